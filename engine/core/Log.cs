@@ -1,0 +1,77 @@
+namespace Brackenfold.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine log: plain lines, warnings ("warning: ...") and errors ("error: ..."). Lines go to the
+/// current runtime's buffer, and to standard error and a log file when the app turns those on.
+/// </summary>
+public static class Log
+{
+    static readonly object sLock = new();
+    static StreamWriter? sFile;
+
+    /// <summary>Echo lines to standard error (the app turns this on; tests leave it off).</summary>
+    public static bool toStandardError { get; set; }
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? lineLogged;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Exception(Exception e, string where)
+        => Write(LogLevel.Error, $"{e.GetType().Name} {where}: {e.Message}\n{e.StackTrace}");
+
+    public static void Write(LogLevel level, string text)
+    {
+        string line = level switch
+        {
+            LogLevel.Warning => "warning: " + text,
+            LogLevel.Error => "error: " + text,
+            _ => text,
+        };
+        Runtime.Current?.OnLog(line);
+        lineLogged?.Invoke(level, text);
+        if (!toStandardError && sFile is null) return;
+        lock (sLock)
+        {
+            if (toStandardError) Console.Error.WriteLine(line);
+            if (sFile is not null)
+            {
+                try { sFile.WriteLine(line); }
+                catch (IOException) { CloseFile(); }
+            }
+        }
+    }
+
+    /// <summary>Starts appending to a log file (the previous run's file is kept as ".1").</summary>
+    public static void OpenFile(string path)
+    {
+        lock (sLock)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
+                sFile = new StreamWriter(path, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                sFile = null;
+                if (toStandardError) Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (sLock)
+        {
+            sFile?.Dispose();
+            sFile = null;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+
+namespace Brackenfold.Engine;
+
+/// <summary>A text resource such as a localization table.</summary>
+public sealed class TextAsset(string name, string text)
+{
+    public string name { get; } = name;
+    public string text { get; } = text;
+    public override string ToString() => name;
+}
+
+/// <summary>
+/// Named resources loadable by path ("Templates/Arrow", "Localization/English"). Code registers
+/// factories for templates and data; text resources are also read from the "Resources" folder next
+/// to the program (path + ".txt", ".json" or ".csv"). Each resource is made once per process.
+/// </summary>
+public static class Resources
+{
+    static readonly ConcurrentDictionary<string, Func<object>> sFactories = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<object?>> sCache = new(StringComparer.Ordinal);
+    static readonly string[] sTextExtensions = [".txt", ".json", ".csv"];
+
+    /// <summary>Folder searched for text resources; defaults to "Resources" beside the program.</summary>
+    public static string folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Registers (or replaces) how the resource at <paramref name="path"/> is made.</summary>
+    public static void Register(string path, Func<object> factory)
+    {
+        sFactories[path] = factory;
+        sCache.TryRemove(path, out _);
+    }
+
+    public static bool Exists(string path) => sFactories.ContainsKey(path) || FindTextFile(path) is not null;
+
+    public static IEnumerable<string> RegisteredPaths => sFactories.Keys;
+
+    /// <summary>The resource at <paramref name="path"/>, or null (with a log line) when there is none of that type.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        var lazy = sCache.GetOrAdd(path, p => new Lazy<object?>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication));
+        object? value;
+        try { value = lazy.Value; }
+        catch (Exception e)
+        {
+            sCache.TryRemove(path, out _);
+            Log.Exception(e, $"loading resource '{path}'");
+            return null;
+        }
+        if (value is T t) return t;
+        if (value is GameObject go && typeof(Component).IsAssignableFrom(typeof(T)))
+        {
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        Log.Warning(value is null ? $"Resource not found: {path}" : $"Resource {path} is a {value.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
+    static object? Make(string path)
+    {
+        if (sFactories.TryGetValue(path, out var f))
+        {
+            var rt = Runtime.Current;
+            if (rt is not null) rt.buildingTemplates++;
+            try { return f(); }
+            finally { if (rt is not null) rt.buildingTemplates--; }
+        }
+        var file = FindTextFile(path);
+        if (file is null) return null;
+        return new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
+    }
+
+    static string? FindTextFile(string path)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var ext in sTextExtensions)
+        {
+            var p = Path.Combine(folder, path + ext);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
