@@ -1,0 +1,22 @@
+using System.Reflection;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Content;
+
+/// <summary>Registers every scene and resource of the game with a runtime.</summary>
+public static class ContentCatalog
+{
+    /// <summary>Scene the game opens when no --scene is given.</summary>
+    public const string FirstScene = "testbed";
+
+    public static void RegisterAll(Runtime runtime)
+    {
+        foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;
+            if (type.GetConstructor(Type.EmptyTypes) is null) continue;
+            var scene = (ISceneDefinition)Activator.CreateInstance(type)!;
+            runtime.scenes.Register(scene.Name, scene.Build);
+        }
+    }
+}
