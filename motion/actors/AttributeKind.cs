@@ -1,0 +1,8 @@
+namespace Brackenfold.Motion;
+
+/// <summary>What an attribute holds.</summary>
+public enum AttributeKind
+{
+    Float = 0,
+    Int = 1,
+}
