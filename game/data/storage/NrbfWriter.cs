@@ -45,9 +45,10 @@ internal sealed class ClassLayout(string typeName, bool isSystem, params MemberI
 }
 
 /// <summary>
-/// Writes the records of an MS-NRBF stream. Nested objects are written in place where their member
-/// value goes; a class's member names and types are written once, later objects of the same
-/// class refer to them (ClassWithId). The caller writes member values in layout order.
+/// Writes the records of an MS-NRBF stream. The caller writes each object's member values in layout
+/// order: primitives in place, strings and enum values as records in place, other objects as a
+/// <see cref="Reference"/> to a record written later at the top level (as the decoder expects).
+/// A class's member names and types are written once; later objects of the class reuse them.
 /// </summary>
 internal sealed class NrbfWriter
 {
@@ -59,6 +60,7 @@ internal sealed class NrbfWriter
         ClassWithMembersAndTypes = 5,
         BinaryObjectString = 6,
         BinaryArray = 7,
+        MemberReference = 9,
         ObjectNull = 10,
         MessageEnd = 11,
         BinaryLibrary = 12,
@@ -98,13 +100,24 @@ internal sealed class NrbfWriter
         mOut.Write(libraryName);
     }
 
-    /// <summary>Starts the root object (id 1); its member values follow.</summary>
-    public void RootClass(ClassLayout layout) => ClassRecord(layout, 1);
+    /// <summary>The root object's id.</summary>
+    public const int RootId = 1;
 
-    /// <summary>Starts an object of <paramref name="layout"/>; its member values follow.</summary>
-    public void Class(ClassLayout layout) => ClassRecord(layout, mNextId++);
+    /// <summary>A new object id (for an object written later).</summary>
+    public int NewId() => mNextId++;
 
-    void ClassRecord(ClassLayout layout, int id)
+    /// <summary>A member value that refers to the object written later under <paramref name="id"/>.</summary>
+    public void Reference(int id)
+    {
+        mOut.Write((byte)Record.MemberReference);
+        mOut.Write(id);
+    }
+
+    /// <summary>Starts an object of <paramref name="layout"/> written in place (enum values); its member values follow.</summary>
+    public void InlineClass(ClassLayout layout) => Class(layout, mNextId++);
+
+    /// <summary>Starts the object <paramref name="id"/> of <paramref name="layout"/>; its member values follow.</summary>
+    public void Class(ClassLayout layout, int id)
     {
         if (mWrittenClasses.TryGetValue(layout, out int metadataId))
         {
@@ -157,38 +170,37 @@ internal sealed class NrbfWriter
         mOut.Write(value);
     }
 
-    /// <summary>A bool[] member value (or null).</summary>
-    public void BooleanArray(bool[]? values)
+    /// <summary>The bool[] object <paramref name="id"/>.</summary>
+    public void BooleanArray(int id, bool[] values)
     {
-        if (values is null) { Null(); return; }
-        PrimitiveArrayHeader(values.Length, PrimitiveKind.Boolean);
+        PrimitiveArrayHeader(id, values.Length, PrimitiveKind.Boolean);
         foreach (bool v in values) mOut.Write(v);
     }
 
-    /// <summary>An int[] member value (or null).</summary>
-    public void Int32Array(int[]? values)
+    /// <summary>The int[] object <paramref name="id"/>.</summary>
+    public void Int32Array(int id, int[] values)
     {
-        if (values is null) { Null(); return; }
-        PrimitiveArrayHeader(values.Length, PrimitiveKind.Int32);
+        PrimitiveArrayHeader(id, values.Length, PrimitiveKind.Int32);
         foreach (int v in values) mOut.Write(v);
     }
 
-    void PrimitiveArrayHeader(int length, PrimitiveKind kind)
+    void PrimitiveArrayHeader(int id, int length, PrimitiveKind kind)
     {
         mOut.Write((byte)Record.ArraySinglePrimitive);
-        mOut.Write(mNextId++);
+        mOut.Write(id);
         mOut.Write(length);
         mOut.Write((byte)kind);
     }
 
     /// <summary>
-    /// Starts a one-dimensional array of a class of the game's library (<paramref name="elementTypeName"/>);
-    /// its <paramref name="length"/> elements follow, each an object or a null (see <see cref="Nulls"/>).
+    /// Starts the array object <paramref name="id"/>, one-dimensional, of a class of the game's library
+    /// (<paramref name="elementTypeName"/>); its <paramref name="length"/> elements follow, each a
+    /// <see cref="Reference"/> or nulls (see <see cref="Nulls"/>).
     /// </summary>
-    public void ClassArray(string elementTypeName, int length)
+    public void ClassArray(int id, string elementTypeName, int length)
     {
         mOut.Write((byte)Record.BinaryArray);
-        mOut.Write(mNextId++);
+        mOut.Write(id);
         mOut.Write(BinaryArraySingle);
         mOut.Write(1); // rank
         mOut.Write(length);

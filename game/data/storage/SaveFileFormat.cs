@@ -5,8 +5,8 @@ using static Brackenfold.Data.Storage.MemberInfo;
 namespace Brackenfold.Data.Storage;
 
 /// <summary>
-/// The save file's layout: the root is the core library's generic list of save records (members
-/// _items, _size, _version), each record a class of the game's library with its fields in
+/// The save file's layout and writer: the root is the core library's generic list of save records
+/// (members _items, _size, _version), each record a class of the game's library with its fields in
 /// declaration order; enums are recorded as objects of the enum type holding value__; the
 /// character events as null references of System.Action.
 /// </summary>
@@ -55,108 +55,133 @@ internal static class SaveFileFormat
     public static readonly ClassLayout Upgrades = new(typeof(UpgradeSaveData).FullName!, false, IntArray("currentUpgradeLevel"));
 
     /// <summary>The stream of <paramref name="records"/> (null entries stay null).</summary>
-    public static byte[] Write(IReadOnlyList<ISavable?> records)
-    {
-        var w = new NrbfWriter();
-        w.Begin(Library);
-        w.RootClass(RootList);
-        w.ClassArray(SavableName, records.Count);
-        int nulls = 0;
-        foreach (var r in records)
-        {
-            if (r is null) { nulls++; continue; }
-            w.Nulls(nulls);
-            nulls = 0;
-            WriteRecord(w, r);
-        }
-        w.Nulls(nulls);
-        w.Int32(records.Count); // _size
-        w.Int32(records.Count); // _version: one change per record added
-        return w.End();
-    }
+    public static byte[] Write(IReadOnlyList<ISavable?> records) => new Writer().Write(records);
 
-    static void WriteRecord(NrbfWriter w, ISavable record)
+    /// <summary>
+    /// Writes breadth-first, as the format's usual writers do: an object's members refer to the
+    /// objects they hold, which follow in the order they were first referred to.
+    /// </summary>
+    sealed class Writer
     {
-        switch (record)
-        {
-            case LevelSaveData l:
-                w.Class(Levels);
-                w.BooleanArray(l.openedLevels);
-                w.BooleanArray(l.completedLevels);
-                break;
-            case MoneySaveData m:
-                w.Class(Money);
-                w.Int32(m.gold);
-                break;
-            case CustomizationSaveData c:
-                w.Class(Customization);
-                w.Boolean(c.firstLaunch);
-                w.Boolean(c.showTutorial);
-                w.BooleanArray(c.boughtSkins);
-                w.Int32(c.skinCurrentIndex);
-                break;
-            case SkillSaveData s:
-                w.Class(Skills);
-                WriteCharacters(w, s.characters);
-                break;
-            case AchievementSaveData a:
-                w.Class(Achievements);
-                w.Boolean(a.achievementTutorFinished);
-                WriteAchieveSaves(w, a.achieveSavings);
-                break;
-            case UpgradeSaveData u:
-                w.Class(Upgrades);
-                w.Int32Array(u.currentUpgradeLevel);
-                break;
-            default:
-                throw new ArgumentException($"{record.GetType().FullName} is not a record of the save file", nameof(record));
-        }
-    }
+        readonly NrbfWriter w = new();
+        readonly Queue<(int id, object value)> mPending = new();
 
-    static void WriteCharacters(NrbfWriter w, List<SkillData.CharacterSkills>? characters)
-    {
-        if (characters is null) { w.Null(); return; }
-        w.Class(CharacterList);
-        w.ClassArray(CharacterName, characters.Count);
-        int nulls = 0;
-        foreach (var c in characters)
-        {
-            if (c is null) { nulls++; continue; }
-            w.Nulls(nulls);
-            nulls = 0;
-            w.Class(Character);
-            w.Null(); // LevelChanged: listeners are never stored
-            w.Null(); // XpChanged
-            w.Null(); // AvatarChanged
-            w.Int32(c.avatarNum);
-            w.String(c.name);
-            w.Int32(c.level);
-            w.Int32(c.currentXp);
-            w.Class(CharType);
-            w.Int32((int)c.charType);
-            w.Class(Gender);
-            w.Int32((int)c.gender);
-        }
-        w.Nulls(nulls);
-        w.Int32(characters.Count);
-        w.Int32(characters.Count);
-    }
+        // The element arrays of the two lists, told apart from the lists themselves.
+        sealed record RecordItems(IReadOnlyList<ISavable?> records);
+        sealed record CharacterItems(List<SkillData.CharacterSkills> characters);
 
-    static void WriteAchieveSaves(NrbfWriter w, AchievementSaveData.AchieveSave[]? saves)
-    {
-        if (saves is null) { w.Null(); return; }
-        w.ClassArray(AchieveSaveName, saves.Length);
-        int nulls = 0;
-        foreach (var s in saves)
+        public byte[] Write(IReadOnlyList<ISavable?> records)
         {
-            if (s is null) { nulls++; continue; }
-            w.Nulls(nulls);
-            nulls = 0;
-            w.Class(AchieveSave);
-            w.Boolean(s.acquired);
-            w.Int32(s.value);
-            w.Boolean(s.completed);
+            w.Begin(Library);
+            w.Class(RootList, NrbfWriter.RootId);
+            Refer(new RecordItems(records));
+            w.Int32(records.Count); // _size
+            w.Int32(records.Count); // _version: one change per record added
+            while (mPending.TryDequeue(out var next)) WriteObject(next.id, next.value);
+            return w.End();
         }
-        w.Nulls(nulls);
+
+        void Refer(object? value)
+        {
+            if (value is null) { w.Null(); return; }
+            int id = w.NewId();
+            w.Reference(id);
+            mPending.Enqueue((id, value));
+        }
+
+        void ReferAll<T>(IReadOnlyList<T?> items) where T : class
+        {
+            int nulls = 0;
+            foreach (var item in items)
+            {
+                if (item is null) { nulls++; continue; }
+                w.Nulls(nulls);
+                nulls = 0;
+                Refer(item);
+            }
+            w.Nulls(nulls);
+        }
+
+        void WriteObject(int id, object value)
+        {
+            switch (value)
+            {
+                case RecordItems r:
+                    w.ClassArray(id, SavableName, r.records.Count);
+                    ReferAll(r.records);
+                    break;
+                case LevelSaveData l:
+                    w.Class(Levels, id);
+                    Refer(l.openedLevels);
+                    Refer(l.completedLevels);
+                    break;
+                case MoneySaveData m:
+                    w.Class(Money, id);
+                    w.Int32(m.gold);
+                    break;
+                case CustomizationSaveData c:
+                    w.Class(Customization, id);
+                    w.Boolean(c.firstLaunch);
+                    w.Boolean(c.showTutorial);
+                    Refer(c.boughtSkins);
+                    w.Int32(c.skinCurrentIndex);
+                    break;
+                case SkillSaveData s:
+                    w.Class(Skills, id);
+                    Refer(s.characters);
+                    break;
+                case List<SkillData.CharacterSkills> list:
+                    w.Class(CharacterList, id);
+                    Refer(new CharacterItems(list));
+                    w.Int32(list.Count);
+                    w.Int32(list.Count);
+                    break;
+                case CharacterItems items:
+                    w.ClassArray(id, CharacterName, items.characters.Count);
+                    ReferAll(items.characters);
+                    break;
+                case SkillData.CharacterSkills c:
+                    w.Class(Character, id);
+                    w.Null(); // LevelChanged: listeners are never stored
+                    w.Null(); // XpChanged
+                    w.Null(); // AvatarChanged
+                    w.Int32(c.avatarNum);
+                    w.String(c.name);
+                    w.Int32(c.level);
+                    w.Int32(c.currentXp);
+                    w.InlineClass(CharType); // enum values are written in place
+                    w.Int32((int)c.charType);
+                    w.InlineClass(Gender);
+                    w.Int32((int)c.gender);
+                    break;
+                case AchievementSaveData a:
+                    w.Class(Achievements, id);
+                    w.Boolean(a.achievementTutorFinished);
+                    Refer(a.achieveSavings);
+                    break;
+                case AchievementSaveData.AchieveSave[] saves:
+                    w.ClassArray(id, AchieveSaveName, saves.Length);
+                    ReferAll(saves);
+                    break;
+                case AchievementSaveData.AchieveSave s:
+                    w.Class(AchieveSave, id);
+                    w.Boolean(s.acquired);
+                    w.Int32(s.value);
+                    w.Boolean(s.completed);
+                    break;
+                case UpgradeSaveData u:
+                    w.Class(Upgrades, id);
+                    Refer(u.currentUpgradeLevel);
+                    break;
+                case bool[] flags:
+                    w.BooleanArray(id, flags);
+                    break;
+                case int[] numbers:
+                    w.Int32Array(id, numbers);
+                    break;
+                default:
+                    throw new ArgumentException($"{value.GetType().FullName} has no place in the save file", nameof(value));
+            }
+        }
     }
 }
