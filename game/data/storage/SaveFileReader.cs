@@ -141,7 +141,7 @@ internal static class SaveFileReader
     {
         string name = record.TypeName.FullName;
         if (name.Length > 160) name = name[..160] + "...";
-        return new InvalidDataException($"expected {what}, found a {record.RecordType} record of type '{name}'");
+        return new InvalidDataException($"expected {what}, found a record {record.RecordType} of type '{name}'");
     }
 
     static void CheckLength(int length, string what)

@@ -9,17 +9,17 @@ namespace Brackenfold.Tests.Game.Data;
 public sealed class NrbfBytes
 {
     public const byte Primitive = 0, String = 1, Object = 2, SystemClass = 3, Class = 4, ObjectArray = 5, StringArray = 6, PrimitiveArray = 7;
-    public const byte Boolean = 1, Int32 = 8;
+    public const byte BoolType = 1, Int32Type = 8;
 
     /// <summary>A member of a class record: name, binary type, and its extra type information
     /// (a primitive type byte, a system class name, or a (class name, library id) pair).</summary>
     public readonly record struct M(string name, byte type, object? info = null);
 
-    public static M Bool(string n) => new(n, Primitive, Boolean);
-    public static M Int(string n) => new(n, Primitive, Int32);
+    public static M Bool(string n) => new(n, Primitive, BoolType);
+    public static M Int(string n) => new(n, Primitive, Int32Type);
     public static M Str(string n) => new(n, String);
-    public static M BoolArr(string n) => new(n, PrimitiveArray, Boolean);
-    public static M IntArr(string n) => new(n, PrimitiveArray, Int32);
+    public static M BoolArr(string n) => new(n, PrimitiveArray, BoolType);
+    public static M IntArr(string n) => new(n, PrimitiveArray, Int32Type);
     public static M Sys(string n, string cls) => new(n, SystemClass, cls);
     public static M Cls(string n, string cls, int lib) => new(n, Class, (cls, lib));
 
@@ -81,14 +81,14 @@ public sealed class NrbfBytes
 
     public NrbfBytes BoolArray(int id, params bool[] values)
     {
-        w.Write((byte)15); w.Write(id); w.Write(values.Length); w.Write(Boolean);
+        w.Write((byte)15); w.Write(id); w.Write(values.Length); w.Write(BoolType);
         foreach (var v in values) w.Write(v);
         return this;
     }
 
     public NrbfBytes IntArray(int id, params int[] values)
     {
-        w.Write((byte)15); w.Write(id); w.Write(values.Length); w.Write(Int32);
+        w.Write((byte)15); w.Write(id); w.Write(values.Length); w.Write(Int32Type);
         foreach (var v in values) w.Write(v);
         return this;
     }
