@@ -175,7 +175,12 @@ public sealed class PreferenceStore
         {
             if (!mDirty) return;
             mDirty = false;
-            try { AtomicFile.Write(path, WriteJson); }
+            try
+            {
+                using var buffer = new MemoryStream(256);
+                WriteJson(buffer);
+                AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 // Kept in memory; the next change tries again.

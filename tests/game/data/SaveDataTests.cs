@@ -2,6 +2,7 @@ using Brackenfold.Data;
 using Brackenfold.Data.Levels;
 using Brackenfold.Data.Storage;
 using Brackenfold.Engine;
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Skills;
 
 namespace Brackenfold.Tests.Game.Data;
@@ -120,7 +121,7 @@ public sealed class SaveDataTests
         w.save.Save();
         byte[] good = File.ReadAllBytes(w.filePath);
         // Something in the way of the temporary file: the write fails before the rename.
-        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(w.filePath));
+        Directory.CreateDirectory(AtomicFileTests.TemporaryPathOf(w.filePath));
         w.money.Money = 1;
         int savedLines = w.runner.runtime.LogLines.Count(l => l.Contains("File saved at", StringComparison.Ordinal));
 
@@ -131,7 +132,7 @@ public sealed class SaveDataTests
         Assert.StartsWith("Cannot write the save file", w.save.lastSaveError, StringComparison.Ordinal);
         Assert.Equal(savedLines, w.runner.runtime.LogLines.Count(l => l.Contains("File saved at", StringComparison.Ordinal)));
 
-        Directory.Delete(AtomicFile.TemporaryPathFor(w.filePath));
+        Directory.Delete(AtomicFileTests.TemporaryPathOf(w.filePath));
         w.save.Save();
         Assert.Equal("", w.save.lastSaveError);
         w.Restart();
