@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brackenfold.Data.Levels;
 using Brackenfold.Data.Storage;
 using Brackenfold.Engine;
@@ -54,6 +55,21 @@ public sealed class SaveData : Behaviour
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    /// <summary>
+    /// Writes the run report's "save" field: { "path", "loadedFrom" ("file", "defaults", or "none"
+    /// when nothing loaded a save file), "error" (the message logged, or empty) }.
+    /// </summary>
+    public static void WriteReport(Utf8JsonWriter w) => WriteReport(w, LastLoad);
+
+    internal static void WriteReport(Utf8JsonWriter w, SaveLoadReport? report)
+    {
+        w.WriteStartObject("save");
+        w.WriteString("path", report?.path ?? filePath);
+        w.WriteString("loadedFrom", report?.loadedFrom ?? "none");
+        w.WriteString("error", report?.error ?? "");
+        w.WriteEndObject();
+    }
 
     /// <summary>A new list with one new, empty instance of each record class, in file order.</summary>
     public static List<ISavable> GetISavableData() =>

@@ -18,7 +18,8 @@ internal static class SaveFileReader
     /// <summary>Longest array accepted, checked before anything is allocated for it.</summary>
     public const int MaxArrayLength = 1 << 16;
 
-    static readonly PayloadOptions sOptions = new();
+    // Some writers split a long generic type name between the type and the library name.
+    static readonly PayloadOptions sOptions = new() { UndoTruncatedTypeNames = true };
 
     /// <summary>The records of the stream in stored order (null entries left out).</summary>
     public static List<ISavable> Read(byte[] bytes)

@@ -238,4 +238,25 @@ public sealed class SaveDataTests
         if (what != "skin index" && what != "negative skin index") Assert.Equal(1, w.customization.skinCurrentIndex);
         if (what == "upgrade above max") Assert.Equal([2, 5], w.upgrades.Select(u => u.currentUpgradeLevel));
     }
+
+    [Fact]
+    public void TheRunReportTellsWhereTheProgressCameFrom()
+    {
+        using var w = new SaveWorld();
+        File.WriteAllBytes(w.filePath, [1, 2, 3]);
+        w.save.Load();
+
+        using var buffer = new MemoryStream();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            SaveData.WriteReport(json, w.save.lastLoad);
+            json.WriteEndObject();
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(buffer.ToArray());
+        var save = doc.RootElement.GetProperty("save");
+        Assert.Equal(w.folder.path + "/archer.dat", save.GetProperty("path").GetString());
+        Assert.Equal("defaults", save.GetProperty("loadedFrom").GetString());
+        Assert.Equal(Assert.Single(w.Errors)["error: ".Length..], save.GetProperty("error").GetString());
+    }
 }
