@@ -89,7 +89,7 @@ internal sealed class NrbfWriter
     public void Begin(string libraryName)
     {
         mOut.Write((byte)Record.SerializedStreamHeader);
-        mOut.Write(1);  // root id
+        mOut.Write(RootId);
         mOut.Write(-1); // header id: no headers
         mOut.Write(1);  // major version
         mOut.Write(0);  // minor version
