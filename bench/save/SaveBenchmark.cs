@@ -29,10 +29,17 @@ public sealed class SaveBenchmark : IBenchmark
         try
         {
             var save = MakeGame();
+            // First calls in the process, compiling as they go: what a player's first save and load cost.
+            var sw = Stopwatch.StartNew();
             save.Save();
+            double firstSave = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            save.Load();
+            double firstLoad = sw.Elapsed.TotalMilliseconds;
             string file = SaveData.filePath;
             Console.WriteLine($"data folder: {folder} (file system of the temp folder)");
             Console.WriteLine($"save file: {new FileInfo(file).Length} bytes, {n} iterations after warm-up");
+            Console.WriteLine($"first Save in the process {firstSave:F2} ms, first Load {firstLoad:F2} ms (JIT included)");
 
             Report("Save (records, stream, atomic write + flush)", Measure(n, save.Save));
             Report("Load (read, decode, check, apply)", Measure(n, save.Load));
