@@ -1,5 +1,6 @@
 using Brackenfold.Engine;
 using Brackenfold.Motion;
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Motion;
@@ -83,17 +84,16 @@ public sealed class AimStanceRuleTests
         using var s = new SceneRunner();
         var r = Make(AimStyle.Shoulder, true, Stances.Longbow);
         r.host.AimStance!.UsePreference = true;
-        var saved = AimStyleSetting.Current;
-        try
-        {
-            AimStyleSetting.Current = AimStyle.Longbow;
-            r.input.Press("Camera Aim");
-            s.Step();
-            Assert.Equal(Stances.Longbow, r.host.Stance);
-            AimStyleSetting.Current = AimStyle.Shoulder;
-            s.Step();
-            Assert.Equal(Stances.RangedCombat, r.host.Stance);
-        }
-        finally { AimStyleSetting.Current = saved; }
+        using var folder = new TempFolder();
+        Assert.Equal(AimStyle.Shoulder, AimStyleSetting.Current); // nothing stored: the default
+        AimStyleSetting.Set(AimStyle.Longbow);
+        r.input.Press("Camera Aim");
+        s.Step();
+        Assert.Equal(Stances.Longbow, r.host.Stance);
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        s.Step();
+        Assert.Equal(Stances.RangedCombat, r.host.Stance);
+        Prefs.SetInt(AimStyleSetting.Key, 7);                      // a value from elsewhere reads as the default
+        Assert.Equal(AimStyle.Shoulder, AimStyleSetting.Current);
     }
 }
