@@ -1,0 +1,200 @@
+using System.Numerics;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Motion;
+
+/// <summary>
+/// Walking and running. In the travel stance the body turns to face the stick (taken from the
+/// camera) and moves forward; in the strafe stances (ranged combat) it keeps facing the camera and
+/// moves in the stick's direction, sideways and backwards included. The stick is smoothed, the last
+/// direction is held for <see cref="StopDelay"/> after it is let go, then the stop is played.
+/// Running needs the "Run" alias held (or not held, with <see cref="DefaultToRun"/>) and a stick past 0.6.
+/// </summary>
+[Serializable]
+public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
+{
+    public const int PHASE_START = 1100;
+    public const int PHASE_STOP = 1105;
+
+    /// <summary>Run unless the alias is held (true) or only while it is held (false).</summary>
+    public bool DefaultToRun;
+
+    /// <summary>Metres per second.</summary>
+    public float WalkSpeed = 1.6f;
+    public float RunSpeed = 4.2f;
+
+    /// <summary>Metres per second while strafing.</summary>
+    public float StrafeWalkSpeed = 1.2f;
+    public float StrafeRunSpeed = 2.6f;
+
+    /// <summary>Stances in which the motion strafes toward the camera instead of facing the stick.</summary>
+    public int[] StrafeStances = [Stances.RangedCombat];
+
+    /// <summary>Seconds the last direction is held after the stick is let go.</summary>
+    public float StopDelay = 0.15f;
+
+    /// <summary>Stick magnitude that starts and keeps walking.</summary>
+    public float StartMagnitude = 0.4f;
+
+    /// <summary>Stick magnitude above which running is possible.</summary>
+    public float RunMagnitude = 0.6f;
+
+    readonly MovingAverage mInputX = new(10);
+    readonly MovingAverage mInputY = new(10);
+    readonly MovingAverage mInputMagnitude = new(15);
+    double mStopTime;
+    Vector2 mStopInput;
+    Vector3 mStoredWorldDirection = Vector3.UnitZ;
+    int mStateMove = -1, mStateStop = -1;
+
+    public BasicWalkRun()
+    {
+        Category = MotionCategories.Walk;
+        Priority = 5f;
+        ActionAlias = "Run";
+        SubStateMachine = "BasicWalkRun-SM";
+    }
+
+    /// <summary>Whether the motion strafes in the current stance.</summary>
+    public bool IsStrafing => Array.IndexOf(StrafeStances, Host.Stance) >= 0;
+
+    public bool IsRunActive
+    {
+        get
+        {
+            float t = Host.TargetNormalizedSpeed;
+            if (t > 0f && t <= 0.5f) return false;
+            var src = Host.InputSource;
+            if (src is null) return DefaultToRun;
+            bool held = src.IsPressed(ActionAlias);
+            return DefaultToRun ? !held : held;
+        }
+    }
+
+    /// <summary>The smoothed stick (what the blend trees see).</summary>
+    public Vector2 SmoothedInput => new(mInputX.Average, mInputY.Average);
+
+    public override void LoadAnimatorData()
+    {
+        var ids = RegisterStates("Move Tree", "Stop");
+        mStateMove = ids[0];
+        mStateStop = ids[1];
+        RegisterMotionTransition(StateName("Move Tree") + " -> " + StateName("Stop"));
+        RegisterMotionTransition(StateName("Stop") + " -> " + StateName("Move Tree"));
+    }
+
+    public override bool TestActivate()
+        => IsStartable && Host.IsGrounded && IsInServedStance && Host.State.InputMagnitude >= StartMagnitude;
+
+    public override bool TestUpdate()
+    {
+        if (IsActivatedFrame) return true;
+        if (!Host.IsGrounded || !IsInServedStance) return false;
+        if (IsAnimatorActive)
+        {
+            if (Age > 0.2f && MotionLayer.AnimatorStateID == mStateStop && !MotionLayer.IsInTransition) return false;
+            return IsInMotionState;
+        }
+        // No animator states to follow: end once the stop is due.
+        return mStopTime <= 0 || Time.time < mStopTime;
+    }
+
+    public override bool TestInterruption(CharacterMotion other)
+    {
+        Host.ForcedInput = SmoothedInput;
+        return true;
+    }
+
+    public override bool Activate(CharacterMotion? previous)
+    {
+        mStopTime = 0;
+        mStopInput = Vector2.Zero;
+        float k = IsRunActive ? 1f : 0.5f;
+        mInputX.Clear(k * Host.State.InputX);
+        mInputY.Clear(k * Host.State.InputY);
+        mInputMagnitude.Clear(k * MathF.Min(Host.State.InputMagnitude, 1f));
+        var stick = StickInWorld();
+        if (stick.LengthSquared() > 1e-4f) mStoredWorldDirection = Vector3.Normalize(stick);
+        Host.MaxSpeed = RunSpeed > 0f ? RunSpeed : 3.2f;
+        Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
+        if (IsStrafing) SubscribeToCameraRig();
+        return base.Activate(previous);
+    }
+
+    public override void Update(float deltaTime, int updateIndex)
+    {
+        var state = Host.State;
+        float x = state.InputX, y = state.InputY, m = state.InputMagnitude;
+        float raw = m;
+        MotionMath.ConvertToRadialInput(ref x, ref y, ref m, IsRunActive ? 1f : 0.5f);
+
+        if (raw >= StartMagnitude)
+        {
+            mStopTime = 0;
+            mInputX.Add(x);
+            mInputY.Add(y);
+            mInputMagnitude.Add(m);
+            var stick = StickInWorld();
+            if (stick.LengthSquared() > 1e-4f) mStoredWorldDirection = Vector3.Normalize(stick);
+        }
+        else
+        {
+            double now = Time.time;
+            if (mStopTime <= 0)
+            {
+                mStopInput = SmoothedInput;
+                mStopTime = now + StopDelay;
+                mInputX.Clear(mStopInput.X);
+                mInputY.Clear(mStopInput.Y);
+                mInputMagnitude.Clear(new Vector2(mInputX.Value, mInputY.Value).Length());
+            }
+            else if (now >= mStopTime)
+            {
+                if (MotionLayer.AnimatorStateID == mStateStop && IsAnimatorActive)
+                {
+                    mInputX.Clear();
+                    mInputY.Clear();
+                    mInputMagnitude.Clear();
+                    Host.SetMotionPhase(LayerIndex, 0, 0);
+                }
+                else Host.SetMotionPhase(LayerIndex, PHASE_STOP, 0);
+            }
+        }
+
+        state.InputX = mInputX.Average;
+        state.InputY = mInputY.Average;
+        state.InputMagnitudeTrend?.Replace(mInputMagnitude.Average);
+        Host.State = state;
+
+        bool strafing = IsStrafing;
+        if (strafing)
+        {
+            if (!IsFollowingRig) SubscribeToCameraRig();
+            if (Host.CameraRig == null) FollowCamera(deltaTime);
+        }
+        else
+        {
+            if (IsFollowingRig) UnsubscribeFromCameraRig();
+            Rotation = TurnToward(mStoredWorldDirection, RotationSpeed * deltaTime);
+        }
+    }
+
+    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
+    {
+        rotation = Quaternion.Identity;
+        bool strafing = IsStrafing;
+        bool run = IsRunActive && Host.State.InputMagnitude > RunMagnitude;
+        float speed = strafing ? (run ? StrafeRunSpeed : StrafeWalkSpeed) : (run ? RunSpeed : WalkSpeed);
+        if (speed <= 0f) return; // the animation moves the character
+        movement = Vector3.Zero;
+        bool moving = !IsAnimatorActive
+            || (MotionLayer.AnimatorStateID == mStateMove && !MotionLayer.IsInTransition)
+            || (MotionLayer.IsInTransition && MotionLayer.AnimatorNextStateID == mStateMove);
+        if (!moving) return;
+        var input = Host.State.InputForward;
+        float length = input.Length();
+        if (length < 1e-4f || Host.State.InputMagnitude < StartMagnitude * 0.5f) return;
+        if (strafing) movement = (length > 1f ? input / length : input) * (speed * deltaTime);
+        else movement = Vector3.UnitZ * (MathF.Min(length, 1f) * speed * deltaTime);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brackenfold.Motion;
+
+/// <summary>A walk or run motion; others ask it whether it runs now (an attack may refuse to start while it does).</summary>
+public interface IWalkRunMotion
+{
+    bool IsRunActive { get; }
+}
