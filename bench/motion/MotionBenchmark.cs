@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Brackenfold.Engine;
+using Brackenfold.Motion;
+
+namespace Brackenfold.Bench.Motion;
+
+/// <summary>
+/// The motion host's frame: characters with the basic motion set walking, running, strafing,
+/// jumping and stopping under a scripted stick, plus one hit message each per frame through the
+/// actor core (pooled). Reports the time per frame and the bytes allocated per frame once warm.
+/// Arguments: [characters] (default 20) [frames] (default 3000).
+/// </summary>
+public sealed class MotionBenchmark : IBenchmark
+{
+    public string Name => "motion";
+
+    sealed class ScriptedInput : InputSource
+    {
+        public float x, y;
+        public bool run, aim, jump;
+        public override bool IsEnabled { get; set; } = true;
+        public override float MovementX => x;
+        public override float MovementY => y;
+        public override float ViewX => 0f;
+        public override float ViewY => 0f;
+        public override bool IsViewingActivated => true;
+        public override bool IsJustPressed(int keyCode) => false;
+        public override bool IsJustPressed(string alias) => alias == "Jump" && jump;
+        public override bool IsPressed(int keyCode) => false;
+        public override bool IsPressed(string alias) => (alias == "Run" && run) || (alias == "Camera Aim" && aim);
+        public override bool IsJustReleased(int keyCode) => false;
+        public override bool IsJustReleased(string alias) => false;
+        public override bool IsReleased(int keyCode) => false;
+        public override bool IsReleased(string alias) => !IsPressed(alias);
+        public override float GetValue(int keyCode) => 0f;
+        public override float GetValue(string alias) => 0f;
+    }
+
+    public void Run(string[] args)
+    {
+        int count = args.Length > 0 && int.TryParse(args[0], out int c) ? c : 20;
+        int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 3000;
+        using var runtime = new Runtime();
+        var inputs = new List<ScriptedInput>();
+        var cores = new List<ActorLifeCore>();
+        var attacker = new GameObject("attacker");
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("archer " + i);
+            go.transform.position = new System.Numerics.Vector3(i * 3f, 0f, 0f);
+            go.AddComponent<BodyDriver>();
+            inputs.Add(go.AddComponent<ScriptedInput>());
+            var host = go.AddComponent<MotionHost>();
+            BasicMotionSet.AddTo(host, serveLongbowStance: true);
+            var inv = go.AddComponent<ItemInventory>();
+            inv.AddArcherDefaults();
+            host.AimStance = new AimStanceRule { UsePreference = false };
+            go.AddComponent<AttributeStore>().SetAttributeValue("Health", 1e9f);
+            cores.Add(go.AddComponent<ActorLifeCore>());
+        }
+        var damage = new DamageMessage { Damage = 1f };
+
+        void Frame(int n)
+        {
+            for (int i = 0; i < inputs.Count; i++)
+            {
+                var s = inputs[i];
+                int phase = (n + i * 37) % 240;
+                s.x = phase is >= 120 and < 160 ? 0.7f : 0f;
+                s.y = phase < 100 ? 1f : phase < 160 ? 0.5f : 0f;
+                s.run = phase is >= 40 and < 100;
+                s.jump = phase == 60;
+                s.aim = phase is >= 120 and < 170;
+            }
+            runtime.Frame(1f / 60f);
+            for (int i = 0; i < cores.Count; i++) cores[i].ReportDamage(damage, attacker);
+        }
+
+        for (int n = 0; n < 600; n++) Frame(n); // warm up: every path taken, pools filled
+        GC.Collect();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        for (int n = 0; n < frames; n++) Frame(n);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.WriteLine($"characters: {count}, frames: {frames} (basic motion set, scripted stick, one hit report per character per frame)");
+        Console.WriteLine($"time per frame: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({sw.Elapsed.TotalMilliseconds * 1000 / frames / count:0.0} us per character)");
+        Console.WriteLine($"allocated per frame: {(double)bytes / frames:0.0} bytes; gen-0 collections: {GC.CollectionCount(0) - gc0}");
+    }
+}
