@@ -23,6 +23,7 @@ public sealed partial class MotionHost
 
     IMotionAnimator? mAnimator;
     readonly Dictionary<string, int> mNameIDs = new(StringComparer.Ordinal);
+    readonly Dictionary<int, string> mIDNames = new();
     LayerAnimatorState[] mLayerStates = new LayerAnimatorState[1];
     int[] mPhaseIDs = [], mParameterIDs = [], mFormIDs = [];
     int mStanceID, mGroundedID, mInputXID, mInputYID, mMagnitudeID, mAvatarAngleID, mCameraAngleID;
@@ -37,6 +38,7 @@ public sealed partial class MotionHost
             if (mAnimator is not null) mAnimator.ClipEvent -= OnClipEvent;
             mAnimator = value;
             mNameIDs.Clear();
+            mIDNames.Clear();
             if (mAnimator is not null) mAnimator.ClipEvent += OnClipEvent;
             CacheParameterIDs();
             if (mInitialised)
@@ -69,7 +71,17 @@ public sealed partial class MotionHost
         if (mNameIDs.TryGetValue(name, out int id)) return id;
         id = mAnimator?.NameToID(name) ?? StableNameID(name);
         mNameIDs[name] = id;
+        mIDNames.TryAdd(id, name);
         return id;
+    }
+
+    /// <summary>The name registered for an ID (for tools), else the animator's own, else "#id"; "" for 0.</summary>
+    public string NameOfAnimatorID(int id)
+    {
+        if (id == 0) return "";
+        if (mIDNames.TryGetValue(id, out var n)) return n;
+        if (mAnimator is IMotionAnimatorNames names && names.NameOf(id) is { } own) return own;
+        return "#" + id;
     }
 
     /// <summary>FNV-1a of the name's characters; never 0.</summary>

@@ -1,0 +1,7 @@
+namespace Brackenfold.Motion;
+
+/// <summary>An animator that can tell the name behind an ID (for the debug overlay).</summary>
+public interface IMotionAnimatorNames
+{
+    string? NameOf(int id);
+}
