@@ -32,7 +32,10 @@ public sealed class InputSystem : RuntimeSystem
     internal bool captureChangedThisFrame;
 
     /// <summary>A focused text field takes the keyboard; key bindings are silent meanwhile.</summary>
-    public bool textInputActive;
+    public bool textInputActive => textInputQuery?.Invoke() ?? false;
+
+    /// <summary>Asks whether a text field has the keyboard (set by the interface).</summary>
+    public Func<bool>? textInputQuery;
 
     /// <summary>The input system of a runtime, created on first use.</summary>
     public static InputSystem Of(Runtime rt) => rt.GetSystem<InputSystem>() ?? rt.AddSystem(new InputSystem());
@@ -56,7 +59,6 @@ public sealed class InputSystem : RuntimeSystem
     protected internal override void EndOfFrame()
     {
         virtualInput.EndFrame(runtime.clock.unscaledDeltaTime);
-        textInputActive = false;
     }
 
     void UpdateCapture()

@@ -27,8 +27,19 @@ public sealed class Font
         this.path = path;
     }
 
-    public static Font Default { get; set; } = FindSystemFont("Sans", bold: false);
-    public static Font DefaultBold { get; set; } = FindSystemFont("Sans Bold", bold: true);
+    static Font? sDefault, sDefaultBold;
+
+    public static Font Default
+    {
+        get => sDefault ??= FindSystemFont("Sans", bold: false);
+        set => sDefault = value;
+    }
+
+    public static Font DefaultBold
+    {
+        get => sDefaultBold ??= FindSystemFont("Sans Bold", bold: true);
+        set => sDefaultBold = value;
+    }
 
     /// <summary>Width of a run of text at a size.</summary>
     public float Measure(ReadOnlySpan<char> text, float size)

@@ -91,7 +91,6 @@ public sealed class InputField : Selectable
         base.Update();
         if (!isFocused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
-        InputSystem.Of(gameObject.runtime!).textInputActive = true;
         bool edited = false;
         mEdit.Clear().Append(mText);
         int caretAt = caretPosition;

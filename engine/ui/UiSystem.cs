@@ -41,6 +41,7 @@ public sealed class UiSystem : RuntimeSystem
     {
         mInput = InputSystem.Of(runtime);
         mInput.pointerOverInterface = IsOverInterface;
+        mInput.textInputQuery = () => focusedField is { isFocused: true } f && f.isActiveAndEnabled;
         TweenRunner.Of(runtime);
         if (!Application.isHeadless) painter = RaylibPainter.Shared;
     }
