@@ -47,6 +47,7 @@ public sealed class InputSystem : RuntimeSystem
 
     protected internal override void BeforeFrame()
     {
+        virtualInput.BeginFrame();
         previous.CopyFrom(current);
         if (device is not null) device.Poll(current);
         else current.ClearTransient();

@@ -24,14 +24,14 @@ public sealed class VirtualButton
     {
         if (pressed) return;
         pressed = true;
-        mDownFrame = mLayer.frame;
+        mDownFrame = mLayer.stampFrame;
     }
 
     public void Released()
     {
         if (!pressed) return;
         pressed = false;
-        mUpFrame = mLayer.frame;
+        mUpFrame = mLayer.stampFrame;
     }
 
     public bool GetButton => pressed;

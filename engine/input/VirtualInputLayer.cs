@@ -4,7 +4,7 @@ namespace Brackenfold.Engine;
 /// The named virtual buttons and axes of one runtime. Names are matched exactly; asking for an
 /// unknown name answers released or 0 and creates nothing.
 /// A press or release belongs to the frame in which it happens; one made between frames (by a test
-/// or a script) belongs to the next frame.
+/// or a script) belongs to the next frame. Read between frames, edges are those of the last frame.
 /// </summary>
 public sealed class VirtualInputLayer
 {
@@ -12,8 +12,13 @@ public sealed class VirtualInputLayer
     readonly Dictionary<string, VirtualAxis> mAxes = new(StringComparer.Ordinal);
     readonly List<VirtualAxis> mAxisList = new(16);
 
-    /// <summary>The input frame: it advances when a frame ends.</summary>
+    /// <summary>The input frame: it advances when a frame begins.</summary>
     public int frame { get; private set; }
+
+    bool mInFrame;
+
+    /// <summary>The frame a press or release made now belongs to: the running one, or the next between frames.</summary>
+    internal int stampFrame => mInFrame ? frame : frame + 1;
 
     /// <summary>Default smoothing of new axes, in axis units per real second.</summary>
     public float defaultAxisSensitivity = 4f;
@@ -59,9 +64,15 @@ public sealed class VirtualInputLayer
         foreach (var a in mAxisList) { a.Update(0f); a.Advance(float.PositiveInfinity); }
     }
 
+    internal void BeginFrame()
+    {
+        frame++;
+        mInFrame = true;
+    }
+
     internal void EndFrame(float realDeltaSeconds)
     {
         for (int i = 0; i < mAxisList.Count; i++) mAxisList[i].Advance(realDeltaSeconds);
-        frame++;
+        mInFrame = false;
     }
 }

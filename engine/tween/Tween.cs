@@ -125,7 +125,10 @@ public abstract class Tween
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration, EngineObject? target = null)
         => To(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, target);
 
-    /// <summary>Kills every running tween of a target; with <paramref name="complete"/>, each jumps to its end.</summary>
+    /// <summary>
+    /// Kills every running tween of an object (given as the object or any of its components); with
+    /// <paramref name="complete"/>, each jumps to its end first.
+    /// </summary>
     public static int Kill(EngineObject target, bool complete = false)
         => Runtime.Current is { } rt ? TweenRunner.Of(rt).Kill(target, complete) : 0;
 

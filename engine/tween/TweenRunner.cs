@@ -26,8 +26,17 @@ public sealed class TweenRunner : RuntimeSystem
         int n = 0;
         foreach (var list in (ReadOnlySpan<List<Tween>>)[mTweens, mAdded])
             foreach (var t in list)
-                if (t.isActive && ReferenceEquals(t.target, target)) { t.Kill(complete); n++; }
+                if (t.isActive && t.target is not null && SameObject(t.target, target)) { t.Kill(complete); n++; }
         return n;
+    }
+
+    // A target is an object or one of its components; either names the object.
+    static bool SameObject(EngineObject a, EngineObject b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        var ga = a as GameObject ?? (a as Component)?.gameObject;
+        var gb = b as GameObject ?? (b as Component)?.gameObject;
+        return ga is not null && ReferenceEquals(ga, gb);
     }
 
     protected internal override void AfterUpdate()
