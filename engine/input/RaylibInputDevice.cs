@@ -23,12 +23,6 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <summary>Which gamepad to read.</summary>
     public int gamepad;
 
-    public RaylibInputDevice()
-    {
-        // Escape belongs to the pause menu, not to closing the window.
-        Raylib.SetExitKey(RKey.Null);
-    }
-
     public void Poll(InputState s)
     {
         s.ClearTransient();

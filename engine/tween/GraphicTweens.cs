@@ -5,8 +5,12 @@ namespace Brackenfold.Engine.UI;
 /// <summary>Colour, alpha and position tweens of widgets.</summary>
 public static class GraphicTweens
 {
+    // Unclamped, so overshooting easings overshoot the colour too.
+    static Color Lerp(Color a, Color b, float t)
+        => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+
     public static Tween TweenColor(this Graphic g, Color end, float duration)
-        => Tween.To(() => g.color, c => g.color = c, end, duration, Color.LerpUnclamped, g);
+        => Tween.To(() => g.color, c => g.color = c, end, duration, Lerp, g);
 
     /// <summary>Fades the colour's alpha, leaving red, green and blue as they are.</summary>
     public static Tween TweenAlpha(this Graphic g, float end, float duration)

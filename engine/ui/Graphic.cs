@@ -33,8 +33,7 @@ public abstract class Graphic : Behaviour
         get
         {
             var c = color * stateTint;
-            c.a *= groupAlpha;
-            return c;
+            return c with { a = c.a * groupAlpha };
         }
     }
 

@@ -17,6 +17,6 @@ public sealed class Pixmap
     public Color GetPixel(int x, int y)
     {
         int i = (y * width + x) * 4;
-        return Color.Bytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+        return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 }

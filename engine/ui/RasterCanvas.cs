@@ -49,7 +49,7 @@ public sealed class RasterCanvas
         {
             float py = (y + 0.5f) / s;
             float gy = fill.gradient ? MathX.Clamp01((py - bounds.yMin) / MathF.Max(1e-4f, bounds.height)) : 0f;
-            var c = fill.gradient ? Color.LerpUnclamped(fill.top, fill.bottom, gy) : fill.top;
+            var c = fill.gradient ? Color.Lerp(fill.top, fill.bottom, gy) : fill.top;
             for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2((x + 0.5f) / s, py);

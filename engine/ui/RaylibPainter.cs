@@ -25,13 +25,15 @@ public sealed class RaylibPainter : IUiPainter
 
     RaylibPainter()
     {
-        Font.backendFactory = f => new Metrics(this, f);
+        // Real glyph metrics only once the window (and its graphics context) exists.
+        Font.backendFactory = f => Raylib.IsWindowReady() ? new Metrics(this, f) : null;
     }
 
     public bool draws => true;
 
     public void Begin(int screenWidth, int screenHeight) { }
-    public void End() { }
+    // Flush the 2D batch so whatever reads the frame next (a screenshot) sees the interface.
+    public void End() => Rlgl.DrawRenderBatchActive();
 
     static RColor C(Brackenfold.Engine.Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -51,16 +53,17 @@ public sealed class RaylibPainter : IUiPainter
         if (pts.Length < 3) return;
         var t = TextureOf(sprite);
         var c = C(tint);
-        Rlgl.CheckRenderBatchLimit(3 * (pts.Length - 2));
+        Rlgl.CheckRenderBatchLimit(4 * (pts.Length - 2));
+        // Quads keep the texture: starting a batch of another primitive resets it to the default.
         Rlgl.SetTexture(t.Id);
-        Rlgl.Begin(4); // triangles
+        Rlgl.Begin(7);
         for (int i = 1; i + 1 < pts.Length; i++)
         {
             int a = 0, b = i, d = i + 1;
             // Keep raylib's winding (negative area with y down) so no face is culled.
             var e1 = pts[b] - pts[a]; var e2 = pts[d] - pts[a];
             if (e1.X * e2.Y - e1.Y * e2.X > 0f) (b, d) = (d, b);
-            Vertex(pts[a], uvs[a], c); Vertex(pts[b], uvs[b], c); Vertex(pts[d], uvs[d], c);
+            Vertex(pts[a], uvs[a], c); Vertex(pts[b], uvs[b], c); Vertex(pts[d], uvs[d], c); Vertex(pts[d], uvs[d], c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -153,7 +156,7 @@ public sealed class RaylibPainter : IUiPainter
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2716, 0x2714]);
         return [.. list];

@@ -63,13 +63,11 @@ public sealed class Slider : Selectable, IDragHandler
         }
         if (handleRect is not null)
         {
-            var a = handleRect.anchorMin;
+            // The handle keeps its own size: anchored at one point, centred across the track.
             float at = reverse ? 1f - t : t;
-            var min = Vector2.Zero; var max = Vector2.One;
-            min[axis] = max[axis] = at;
-            handleRect.anchorMin = min;
-            handleRect.anchorMax = max;
-            _ = a;
+            var p = new Vector2(0.5f, 0.5f);
+            p[axis] = at;
+            handleRect.anchorMin = handleRect.anchorMax = p;
         }
     }
 

@@ -18,10 +18,10 @@ public static class Sprites
     public static Sprite Icon(string name, int pixels, Action<RasterCanvas> draw)
         => new(name, pixels, pixels, () => { var c = new RasterCanvas(pixels, pixels); draw(c); return c.ToPixmap(); });
 
-    static readonly Color Gold0 = Color.Hex("#FFE689"), Gold1 = Color.Hex("#F2A71B"), GoldRim = Color.Hex("#B86E12"), GoldDeep = Color.Hex("#D98A10");
-    static readonly Color Red0 = Color.Hex("#FF6B7A"), Red1 = Color.Hex("#D92B4B");
-    static readonly Color Wood0 = Color.Hex("#C98B4E"), Wood1 = Color.Hex("#8A5427");
-    static readonly Color Steel0 = Color.Hex("#EEF3F8"), Steel1 = Color.Hex("#9AA8B8");
+    static readonly Color Gold0 = Color.FromHex("#FFE689"), Gold1 = Color.FromHex("#F2A71B"), GoldRim = Color.FromHex("#B86E12"), GoldDeep = Color.FromHex("#D98A10");
+    static readonly Color Red0 = Color.FromHex("#FF6B7A"), Red1 = Color.FromHex("#D92B4B");
+    static readonly Color Wood0 = Color.FromHex("#C98B4E"), Wood1 = Color.FromHex("#8A5427");
+    static readonly Color Steel0 = Color.FromHex("#EEF3F8"), Steel1 = Color.FromHex("#9AA8B8");
     static readonly Color Shine = new(1f, 1f, 1f, 0.45f);
 
     // ---------------------------------------------------------------- panels and shapes
@@ -129,7 +129,7 @@ public static class Sprites
     public static Sprite Gem => Get("gem", () => Icon("gem", 128, c =>
     {
         Vector2[] outline = [new(20, 36), new(36, 18), new(64, 18), new(80, 36), new(50, 84)];
-        c.Polygon(outline, new Fill(Color.Hex("#8FF0FF"), Color.Hex("#1C8FD6")), 1.5f);
+        c.Polygon(outline, new Fill(Color.FromHex("#8FF0FF"), Color.FromHex("#1C8FD6")), 1.5f);
         c.Polygon([new(20, 36), new(80, 36), new(50, 84)], new Color(0f, 0.2f, 0.5f, 0.25f));
         c.Polygon([new(36, 18), new(50, 36), new(64, 18)], Shine);
     }));
@@ -138,7 +138,7 @@ public static class Sprites
 
     public static Sprite Heart => Get("heart", () => Icon("heart", 128, c =>
     {
-        DrawHeart(c, 0f, Color.Hex("#9E1C34"));
+        DrawHeart(c, 0f, Color.FromHex("#9E1C34"));
         DrawHeart(c, 3.5f, new Fill(Red0, Red1));
         c.Circle(34, 34, 7, Shine);
     }));
@@ -155,10 +155,10 @@ public static class Sprites
     /// <summary>A drawn bow (bow power).</summary>
     public static Sprite Bow => Get("bow", () => Icon("bow", 128, c =>
     {
-        c.Line(30, 12, 30, 88, 2.2f, Color.Hex("#F4EFE6"));
-        c.Arc(8, 50, 52, 9f, -58f, 58f, Color.Hex("#5B3317"));
+        c.Line(30, 12, 30, 88, 2.2f, Color.FromHex("#F4EFE6"));
+        c.Arc(8, 50, 52, 9f, -58f, 58f, Color.FromHex("#5B3317"));
         c.Arc(8, 50, 52, 6f, -56f, 56f, new Fill(Wood0, Wood1));
-        c.RoundedRect(53, 42, 10, 16, 3, Color.Hex("#3E2410"));
+        c.RoundedRect(53, 42, 10, 16, 3, Color.FromHex("#3E2410"));
     }));
 
     /// <summary>An arrowhead with a shaft (arrow damage).</summary>
@@ -167,7 +167,7 @@ public static class Sprites
         c.Line(18, 82, 58, 42, 7f, Wood1);
         c.Line(18, 82, 58, 42, 4f, Wood0);
         c.Polygon([new(88, 12), new(48, 32), new(68, 52)], new Fill(Steel0, Steel1), 1.5f);
-        c.Polygon([new(12, 70), new(22, 66), new(34, 78), new(30, 88)], Color.Hex("#E8484A"), 1f);
+        c.Polygon([new(12, 70), new(22, 66), new(34, 78), new(30, 88)], Color.FromHex("#E8484A"), 1f);
     }));
 
     /// <summary>Crosshair (aiming); white, tint it.</summary>
@@ -212,19 +212,19 @@ public static class Sprites
 
     public static Sprite Target => Get("target", () => Icon("target", 128, c =>
     {
-        c.Circle(50, 50, 46, Color.Hex("#F7F1E3"));
-        c.Circle(50, 50, 38, Color.Hex("#E8484A"));
-        c.Circle(50, 50, 28, Color.Hex("#F7F1E3"));
-        c.Circle(50, 50, 18, Color.Hex("#E8484A"));
-        c.Circle(50, 50, 8, Color.Hex("#F7F1E3"));
+        c.Circle(50, 50, 46, Color.FromHex("#F7F1E3"));
+        c.Circle(50, 50, 38, Color.FromHex("#E8484A"));
+        c.Circle(50, 50, 28, Color.FromHex("#F7F1E3"));
+        c.Circle(50, 50, 18, Color.FromHex("#E8484A"));
+        c.Circle(50, 50, 8, Color.FromHex("#F7F1E3"));
         c.Line(50, 50, 86, 14, 4.5f, Wood1);
-        c.Polygon([new(86, 14), new(78, 10), new(90, 2), new(94, 12)], Color.Hex("#3D7BE0"), 1f);
+        c.Polygon([new(86, 14), new(78, 10), new(90, 2), new(94, 12)], Color.FromHex("#3D7BE0"), 1f);
     }));
 
     public static Sprite Medal => Get("medal", () => Icon("medal", 128, c =>
     {
-        c.Polygon([new(28, 4), new(46, 4), new(58, 44), new(40, 44)], Color.Hex("#2F6FD6"), 1f);
-        c.Polygon([new(72, 4), new(54, 4), new(42, 44), new(60, 44)], Color.Hex("#E8484A"), 1f);
+        c.Polygon([new(28, 4), new(46, 4), new(58, 44), new(40, 44)], Color.FromHex("#2F6FD6"), 1f);
+        c.Polygon([new(72, 4), new(54, 4), new(42, 44), new(60, 44)], Color.FromHex("#E8484A"), 1f);
         c.Circle(50, 64, 30, GoldRim);
         c.Circle(50, 63, 27, new Fill(Gold0, Gold1));
         c.Polygon(RasterCanvas.StarPoints(50, 64, 16, 7, 5), GoldDeep, 1f);
@@ -247,8 +247,8 @@ public static class Sprites
     public static Sprite Shield => Get("shield", () => Icon("shield", 128, c =>
     {
         Vector2[] sh = [new(50, 6), new(88, 18), new(84, 56), new(50, 94), new(16, 56), new(12, 18)];
-        c.Polygon(sh, Color.Hex("#3A4A63"), 3f);
-        c.Polygon([new(50, 12), new(82, 22), new(78, 55), new(50, 87), new(22, 55), new(18, 22)], new Fill(Color.Hex("#6C8FD9"), Color.Hex("#2F4FA0")), 2f);
+        c.Polygon(sh, Color.FromHex("#3A4A63"), 3f);
+        c.Polygon([new(50, 12), new(82, 22), new(78, 55), new(50, 87), new(22, 55), new(18, 22)], new Fill(Color.FromHex("#6C8FD9"), Color.FromHex("#2F4FA0")), 2f);
         c.Polygon(RasterCanvas.StarPoints(50, 46, 16, 7, 5), Gold0, 1f);
     }));
 
@@ -337,8 +337,8 @@ public static class Sprites
     /// <summary>A gift box (free prize).</summary>
     public static Sprite Gift => Get("gift", () => Icon("gift", 128, c =>
     {
-        c.RoundedRect(14, 38, 72, 50, 5, new Fill(Color.Hex("#FF6B7A"), Color.Hex("#C8243F")));
-        c.RoundedRect(10, 28, 80, 16, 4, Color.Hex("#FF8592"));
+        c.RoundedRect(14, 38, 72, 50, 5, new Fill(Color.FromHex("#FF6B7A"), Color.FromHex("#C8243F")));
+        c.RoundedRect(10, 28, 80, 16, 4, Color.FromHex("#FF8592"));
         c.RoundedRect(44, 28, 12, 60, 1, Gold1);
         c.Ring(38, 20, 9, 6f, Gold1);
         c.Ring(62, 20, 9, 6f, Gold1);

@@ -157,8 +157,7 @@ public sealed class Text : Graphic
             var span = mText.AsSpan(start, length);
             if (shadow)
             {
-                var sc = shadowColor;
-                sc.a *= c.a;
+                var sc = shadowColor with { a = shadowColor.a * c.a };
                 painter.DrawText(f, span, LocalToWindow(new Vector2(x + shadowOffset.X, y + shadowOffset.Y)), pixelSize, sc);
             }
             painter.DrawText(f, span, LocalToWindow(new Vector2(x, y)), pixelSize, c);

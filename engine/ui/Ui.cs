@@ -10,10 +10,10 @@ namespace Brackenfold.Engine.UI;
 public static class Ui
 {
     public static readonly Color PanelColor = new(0.09f, 0.12f, 0.2f, 0.86f);
-    public static readonly Color Accent = Color.Hex("#F2A71B");
-    public static readonly Color ButtonColor = Color.Hex("#3C6FD8");
-    public static readonly Color TextColor = Color.Hex("#F4F6FB");
-    public static readonly Color MutedText = Color.Hex("#A9B4C8");
+    public static readonly Color Accent = Color.FromHex("#F2A71B");
+    public static readonly Color ButtonColor = Color.FromHex("#3C6FD8");
+    public static readonly Color TextColor = Color.FromHex("#F4F6FB");
+    public static readonly Color MutedText = Color.FromHex("#A9B4C8");
 
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
     {
