@@ -253,7 +253,6 @@ public sealed class WidgetsScene : ISceneDefinition
         field.characterLimit = 25;
         field.caretBlinkRate = 0.85f;
         field.text = "Robin";
-        field.gameObject.AddComponent<FocusOnStart>();
 
         var heart = ImgTL(p, "Heart", Sprites.Heart, Color.white, 20, 238, 34, 34);
         heart.preserveAspect = true;
@@ -298,16 +297,12 @@ public sealed class WidgetsScene : ISceneDefinition
         return c.ToPixmap();
     }
 
-    sealed class FocusOnStart : Behaviour
-    {
-        protected override void Start() => GetComponent<InputField>()?.ActivateInputField();
-    }
-
     /// <summary>Sweeps the health bar up and down so the sliced fill can be seen at work.</summary>
     sealed class HealthPulse : Behaviour
     {
         public Text? label;
         float mFill = 0.72f;
+        int mShown = -1;
 
         protected override void Start()
         {
@@ -320,7 +315,8 @@ public sealed class WidgetsScene : ISceneDefinition
         {
             if (label is null) return;
             int p = (int)MathF.Round(mFill * 100f);
-            if (label.text.Length != 0 && label.text[..^1] == p.ToString(CultureInfo.InvariantCulture)) return;
+            if (p == mShown) return;
+            mShown = p;
             label.text = p.ToString(CultureInfo.InvariantCulture) + "%";
             GetComponent<Image>()!.color = p < 40 ? Color.FromHex("#E0475B") : Color.FromHex("#58C76B");
         }
@@ -515,6 +511,7 @@ public sealed class WidgetsScene : ISceneDefinition
             {
                 var r = Ui.Image(transform, "Held", Sprites.Ring, Color.white, new Vector2(0.5f), Vector2.Zero, img.rectTransform.sizeDelta * 1.18f);
                 r.raycastTarget = false;
+                r.transform.SetAsFirstSibling();
             }
             else if (!h && ring is not null) Destroy(ring.gameObject);
         }
@@ -528,6 +525,7 @@ public sealed class WidgetsScene : ISceneDefinition
         public Text? held, angle;
         public FreeLookRig? rig;
         static readonly string[] sButtons = ["Jump", "Run", "Equip Bow", "Dodge", "Camera Aim", "Combat Attack", "Pause"];
+        int mHeldMask = -1, mAngle = -1;
 
         protected override void Update()
         {
@@ -539,13 +537,21 @@ public sealed class WidgetsScene : ISceneDefinition
                 r.sizeDelta = new Vector2(w, 10);
                 r.anchoredPosition = new Vector2(v >= 0 ? 188 : 188 - w, r.anchoredPosition.Y);
             }
-            if (held is not null)
+            // Texts change only when what they show changes.
+            int mask = 0;
+            for (int i = 0; i < sButtons.Length; i++) if (VirtualInput.GetButton(sButtons[i])) mask |= 1 << i;
+            if (held is not null && mask != mHeldMask)
             {
-                var on = sButtons.Where(VirtualInput.GetButton).ToArray();
+                mHeldMask = mask;
+                var on = sButtons.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
                 held.text = on.Length == 0 ? "Held: —" : "Held: " + string.Join(", ", on);
             }
-            if (angle is not null && rig is not null)
-                angle.text = "look " + rig.lookAngle.ToString("0", CultureInfo.InvariantCulture) + "°";
+            int a = rig is null ? 0 : (int)MathF.Round(rig.lookAngle) % 360;
+            if (angle is not null && a != mAngle)
+            {
+                mAngle = a;
+                angle.text = "look " + a.ToString(CultureInfo.InvariantCulture) + "°";
+            }
         }
     }
 

@@ -94,8 +94,10 @@ public sealed class InputField : Selectable
         bool edited = false;
         mEdit.Clear().Append(mText);
         int caretAt = caretPosition;
-        foreach (char c in Input.typedChars)
+        var typed = Input.typedChars;
+        for (int i = 0; i < typed.Count; i++)
         {
+            char c = typed[i];
             if (char.IsControl(c)) continue;
             if (characterLimit > 0 && mEdit.Length >= characterLimit) break;
             mEdit.Insert(caretAt++, c);
@@ -153,7 +155,7 @@ public sealed class InputField : Selectable
         // Keep the caret in view: shift the text left when it runs past the field.
         var area = GetComponent<UiRect>()?.rect ?? tr.rect;
         float room = area.width - 24f;
-        float shift = all > room ? MathF.Max(0f, before - room) : 0f;
+        float shift = isFocused && room > 0f && all > room ? MathF.Max(0f, before - room) : 0f;
         tr.anchoredPosition = new Vector2(-shift, tr.anchoredPosition.Y);
         var cr = caret.rectTransform;
         cr.anchorMin = cr.anchorMax = new Vector2(0f, 0.5f);

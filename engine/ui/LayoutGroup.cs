@@ -34,8 +34,10 @@ public abstract class LayoutGroup : Behaviour
     internal void Arrange(UiRect self)
     {
         mKids.Clear();
-        foreach (var t in self.transform.Children)
+        var children = self.transform.children;
+        for (int c = 0; c < children.Count; c++)
         {
+            var t = children[c];
             if (!t.gameObject.activeSelf) continue;
             var r = t.gameObject.GetComponent<UiRect>();
             if (r is null) continue;

@@ -10,7 +10,7 @@ public struct ColorBlock
     public static ColorBlock Default => new()
     {
         normal = Color.white,
-        highlighted = new Color(1.08f, 1.08f, 1.08f, 1f),
+        highlighted = new Color(1.2f, 1.2f, 1.2f, 1f),
         pressed = new Color(0.78f, 0.78f, 0.78f, 1f),
         disabled = new Color(0.6f, 0.6f, 0.6f, 0.55f),
         fadeDuration = 0.08f,
