@@ -27,7 +27,8 @@ public sealed class DesktopControls
         }
         var s = input.current;
         var layer = input.virtualInput;
-        bool keys = enabled && !input.textInputActive;
+        // Keys held when the window lost focus never report their release: drop them.
+        bool keys = enabled && !input.textInputActive && s.focused;
         bool pad = enabled && s.gamepadConnected;
         bool mouse = enabled && input.cursorCaptured;
         bool mouseMoves = mouse && !input.captureChangedThisFrame;

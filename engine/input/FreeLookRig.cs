@@ -24,7 +24,7 @@ public sealed class FreeLookRig : Behaviour
     public string horizontalAxisName = DesktopBindings.ViewX;
     public string verticalAxisName = DesktopBindings.ViewY;
 
-    float mLookAngle, mTiltAngle;
+    [Authored] float mLookAngle, mTiltAngle;
     int mUpdates;
 
     public event RigUpdated? AfterUpdate;

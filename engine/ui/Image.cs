@@ -33,7 +33,7 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
     public bool preserveAspect;
 
-    float mFill = 1f;
+    [Authored] float mFill = 1f;
 
     /// <summary>The shown part, 0 to 1; values outside are clamped.</summary>
     public float fillAmount

@@ -12,7 +12,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// </summary>
 public sealed class Text : Graphic
 {
-    string mText = "";
+    [Authored] string mText = "";
 
     public Font? font;
     public float fontSize = 24f;
