@@ -74,12 +74,10 @@ public sealed class FreeLookRig : Behaviour
 
     void ApplyRotation()
     {
-        if (!IsAttachedSafe()) return;
+        if (!IsAttached) return;
         transform.localRotation = MathX.Euler(0f, mLookAngle, 0f);
         if (pivot is { } p) p.localRotation = MathX.Euler(mTiltAngle, 0f, 0f);
     }
-
-    bool IsAttachedSafe() => IsAttached;
 
     static float Normalise(float a)
     {

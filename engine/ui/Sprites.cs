@@ -35,27 +35,26 @@ public static class Sprites
     }));
 
     /// <summary>A white rounded rectangle for nine-slice images; <paramref name="radius"/> in reference pixels.</summary>
-    public static Sprite RoundedRect(float radius) => Get($"rr{radius}", () => Sliced($"rounded {radius}", radius, 0f,
+    public static Sprite RoundedRect(float radius) => Get($"rr{radius}", () => Sliced($"rounded {radius}", radius,
         (c, u) => c.RoundedRect(0f, 0f, u, u, radius, Color.white)));
 
     /// <summary>A rounded rectangle lit from above (white to light grey), for panels and buttons.</summary>
-    public static Sprite RoundedPanel(float radius) => Get($"rp{radius}", () => Sliced($"panel {radius}", radius, 0f, (c, u) =>
+    public static Sprite RoundedPanel(float radius) => Get($"rp{radius}", () => Sliced($"panel {radius}", radius, (c, u) =>
     {
         c.RoundedRect(0f, 0f, u, u, radius, new Fill(Color.white, new Color(0.84f, 0.84f, 0.86f)));
         c.RoundedRectOutline(0.5f, 0.5f, u - 1f, u - 1f, radius - 0.5f, 1.2f, new Color(1f, 1f, 1f, 0.35f));
     }));
 
     /// <summary>A rounded outline, <paramref name="thickness"/> reference pixels wide.</summary>
-    public static Sprite RoundedOutline(float radius, float thickness) => Get($"ro{radius}/{thickness}", () => Sliced($"outline {radius}", radius, 0f,
+    public static Sprite RoundedOutline(float radius, float thickness) => Get($"ro{radius}/{thickness}", () => Sliced($"outline {radius}", radius,
         (c, u) => c.RoundedRectOutline(0f, 0f, u, u, radius, thickness, Color.white)));
 
     /// <summary>A soft shadow of a rounded rectangle; draw it <paramref name="blur"/> larger than the panel on every side.</summary>
-    public static Sprite Shadow(float radius, float blur) => Get($"sh{radius}/{blur}", () => Sliced($"shadow {radius}", radius + blur, 0f,
+    public static Sprite Shadow(float radius, float blur) => Get($"sh{radius}/{blur}", () => Sliced($"shadow {radius}", radius + blur,
         (c, u) => c.SoftRect(blur, blur, u - 2f * blur, u - 2f * blur, radius, blur, Color.white)));
 
-    static Sprite Sliced(string name, float border, float unused, Action<RasterCanvas, float> draw)
+    static Sprite Sliced(string name, float border, Action<RasterCanvas, float> draw)
     {
-        _ = unused;
         float u = 2f * border + 8f;          // reference pixels across
         int px = (int)MathF.Ceiling(u * 2f); // drawn at twice the reference size
         return new Sprite(name, px, px, () => { var c = new RasterCanvas(px, px, u); draw(c, u); return c.ToPixmap(); })
@@ -235,12 +234,10 @@ public static class Sprites
     {
         foreach (var flip in (ReadOnlySpan<bool>)[false, true])
         {
-            float s = flip ? -1f : 1f;
             float X(float x) => flip ? 100f - x : x;
             c.Line(X(18), 14, X(72), 68, 9f, new Fill(Steel0, Steel1));
             c.Line(X(62), 82, X(84), 60, 6f, Wood1);
             c.Line(X(72), 72, X(88), 88, 7f, Wood0);
-            _ = s;
         }
     }));
 
