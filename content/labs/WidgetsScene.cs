@@ -82,6 +82,7 @@ public sealed class WidgetsScene : ISceneDefinition
         var cam = new GameObject("Main Camera", pivot.transform) { tag = "MainCamera" };
         cam.transform.localPosition = new Vector3(0.7f, 0.5f, -4.6f);
         cam.AddComponent<Camera>().fieldOfView = 55f;
+        cam.AddComponent<PinchZoom>();
         rig = rigGo.AddComponent<FreeLookRig>();
         rig.turnSpeed = 2f;
         rig.tiltAngle = 8f;
@@ -124,6 +125,23 @@ public sealed class WidgetsScene : ISceneDefinition
             float k = VirtualInput.GetButton("Run") ? 2f : 1f;
             transform.position += dir * speed * k * Time.deltaTime;
             transform.rotation = Quaternion.Slerp(transform.rotation, MathX.LookRotation(dir), MathX.Clamp01(10f * Time.deltaTime));
+        }
+    }
+
+    /// <summary>Zooms the camera by the pinch of two fingers on the 3D view, or the mouse wheel.</summary>
+    sealed class PinchZoom : Behaviour
+    {
+        /// <summary>Zoom factor per wheel step.</summary>
+        public float wheelSensitivity = 0.1f;
+        /// <summary>Field-of-view limits in degrees.</summary>
+        public float min = 25f, max = 70f;
+        readonly List<Finger> mFingers = new();
+
+        protected override void LateUpdate()
+        {
+            var cam = GetComponent<Camera>()!;
+            float ratio = Gestures.GetPinchRatio(Gestures.GetFingers(mFingers, ignoreStartedOverGui: true, requiredFingerCount: 2), wheelSensitivity);
+            cam.fieldOfView = Math.Clamp(cam.fieldOfView * ratio, min, max);
         }
     }
 
