@@ -4,37 +4,63 @@ using Brackenfold.Engine;
 namespace Brackenfold.Motion;
 
 /// <summary>
-/// The motion layer's camera rig: it carries the camera, tells subscribers after it has moved each
-/// frame (delta time, update count, the rig), and can be asked to turn toward a direction.
+/// The motion layer's camera rig, on the object of the engine's free-look rig: after the free-look
+/// rig has moved each frame it turns it toward a requested forward (if any) and tells subscribers
+/// (game delta time, update count, this rig). Without a free-look rig it turns and notifies from
+/// its own late update.
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
-    /// <summary>The camera the rig carries; the first camera below the rig when not set.</summary>
+    /// <summary>The camera the rig carries; the free-look rig's camera, else the first camera below, when not set.</summary>
     public Transform? CameraTransform;
 
-    /// <summary>Raised once per frame after the rig has moved: delta time, update count, the rig.</summary>
+    /// <summary>Raised once per frame after the rig has moved: delta time (game seconds), update count, the rig.</summary>
     public event Action<float, int, CameraRig>? OnPostUpdate;
 
     /// <summary>Frames the rig has updated.</summary>
     public int UpdateCount { get; private set; }
 
+    FreeLookRig? mFreeLook;
+    bool mHooked;
     Vector3 mTargetForward;
     float mTargetSpeed;
     bool mTargetAutoClear;
     bool mHasTarget;
+
+    /// <summary>The free-look rig this rig works over, if any.</summary>
+    public FreeLookRig? FreeLook => mFreeLook;
 
     /// <summary>Whether a target forward is being turned to.</summary>
     public bool HasTargetForward => mHasTarget;
 
     public Vector3 TargetForward => mTargetForward;
 
-    protected override void Awake() => FindCamera();
+    /// <summary>The rig's facing (its yaw; the view may also tilt).</summary>
+    public Vector3 Forward => transform.forward;
 
-    void FindCamera()
+    protected override void Awake() => Hook();
+
+    protected override void Start() => Hook();
+
+    protected override void OnEnable() => Hook();
+
+    protected override void OnDisable()
     {
-        if (CameraTransform != null) return;
-        var cam = GetComponentInChildren<Camera>(includeInactive: true);
-        if (cam is not null) CameraTransform = cam.transform;
+        if (mFreeLook is not null && mHooked) mFreeLook.AfterUpdate -= OnFreeLookUpdated;
+        mHooked = false;
+    }
+
+    void Hook()
+    {
+        mFreeLook ??= GetComponent<FreeLookRig>();
+        if (CameraTransform == null)
+        {
+            if (mFreeLook?.cameraTransform is { } ct) CameraTransform = ct;
+            else if (GetComponentInChildren<Camera>(includeInactive: true) is { } cam) CameraTransform = cam.transform;
+        }
+        if (mFreeLook is null || mHooked) return;
+        mFreeLook.AfterUpdate += OnFreeLookUpdated;
+        mHooked = true;
     }
 
     /// <summary>
@@ -58,7 +84,7 @@ public sealed class CameraRig : Behaviour
 
     public void ClearTargetForward() => mHasTarget = false;
 
-    /// <summary>Degrees of yaw still to turn toward the target this frame (taken by the rig that moves the view).</summary>
+    /// <summary>Degrees of yaw to turn toward the target this frame.</summary>
     internal float TakeTargetTurn(Vector3 currentForward, float deltaTime)
     {
         if (!mHasTarget) return 0f;
@@ -72,13 +98,24 @@ public sealed class CameraRig : Behaviour
         return MathF.Sign(a) * step;
     }
 
+    void OnFreeLookUpdated(float realDeltaTime, int updateCount, FreeLookRig rig) => AfterMove(rig);
+
     protected override void LateUpdate()
+    {
+        if (mFreeLook is null) AfterMove(null);
+    }
+
+    void AfterMove(FreeLookRig? rig)
     {
         float dt = Time.deltaTime;
         if (mHasTarget)
         {
             float turn = TakeTargetTurn(transform.forward, dt);
-            if (turn != 0f) transform.rotation = MotionMath.Yaw(turn) * transform.rotation;
+            if (turn != 0f)
+            {
+                if (rig is not null) rig.lookAngle += turn;
+                else transform.rotation = MotionMath.Yaw(turn) * transform.rotation;
+            }
         }
         UpdateCount++;
         OnPostUpdate?.Invoke(dt, UpdateCount, this);

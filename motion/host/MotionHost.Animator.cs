@@ -84,7 +84,7 @@ public sealed partial class MotionHost
         return "#" + id;
     }
 
-    /// <summary>FNV-1a of the name's characters; never 0.</summary>
+    /// <summary>FNV-1a of the name's characters; never 0 nor -1 (the engine animator's IDs are the same).</summary>
     public static int StableNameID(string name)
     {
         uint h = 2166136261;
@@ -93,7 +93,8 @@ public sealed partial class MotionHost
             h ^= c;
             h *= 16777619;
         }
-        return h == 0 ? 1 : unchecked((int)h);
+        int r = unchecked((int)h);
+        return r == 0 ? 1 : r == -1 ? -2 : r;
     }
 
     void CacheParameterIDs()

@@ -62,6 +62,12 @@ public abstract class InputSource : Behaviour
     public abstract float GetValue(int keyCode);
     public abstract float GetValue(string alias);
 
+    public bool IsJustPressed(KeyCode key) => IsJustPressed((int)key);
+    public bool IsPressed(KeyCode key) => IsPressed((int)key);
+    public bool IsJustReleased(KeyCode key) => IsJustReleased((int)key);
+    public bool IsReleased(KeyCode key) => IsReleased((int)key);
+    public float GetValue(KeyCode key) => GetValue((int)key);
+
 
     /// <summary>Whether pointer buttons activate viewing by <paramref name="activator"/> (see <see cref="ViewActivator"/>).</summary>
     public static bool ViewingActivatedBy(int activator, bool primary, bool secondary, bool middle) => activator switch

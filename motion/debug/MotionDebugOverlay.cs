@@ -1,0 +1,68 @@
+using System.Numerics;
+using System.Text;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Motion;
+
+/// <summary>
+/// F3 shows or hides, over the game, what the motion host of the player is doing: each layer's
+/// active motion, the animator state and transition, the phase and parameter, the stance.
+/// Only while shown does it build its text (once per frame).
+/// </summary>
+public sealed class MotionDebugOverlay : Behaviour
+{
+    /// <summary>The host shown; the "Player" object's host, else the first host found, when not set.</summary>
+    public MotionHost? Host;
+
+    public KeyCode ToggleKey = KeyCode.F3;
+
+    public bool IsShown;
+
+    /// <summary>The panel shown and hidden (a child, so the overlay keeps listening for its key).</summary>
+    public GameObject? Panel;
+    public Text? Label;
+
+    readonly StringBuilder mText = new(1024);
+
+    /// <summary>Builds an overlay in the top-left corner of a canvas.</summary>
+    public static MotionDebugOverlay Create(Transform canvas, bool shown = false)
+    {
+        var root = Ui.Rect(canvas, "Motion Debug Overlay", new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 1f));
+        var overlay = root.gameObject.AddComponent<MotionDebugOverlay>();
+        var panel = Ui.Image(root.transform, "Panel", Sprites.RoundedRect(10f), new Color(0.05f, 0.07f, 0.12f, 0.78f), new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(620f, 330f), new Vector2(0f, 1f));
+        panel.raycastTarget = false;
+        var label = Ui.Label(panel.transform, "Text", "", 15f, Ui.TextColor, new Vector2(0f, 1f), new Vector2(12f, -10f), new Vector2(596f, 310f), TextAnchor.UpperLeft);
+        label.rectTransform.pivot = new Vector2(0f, 1f);
+        label.wrap = false;
+        overlay.Panel = panel.gameObject;
+        overlay.Label = label;
+        overlay.IsShown = shown;
+        panel.gameObject.SetActive(shown);
+        return overlay;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey)) IsShown = !IsShown;
+        if (Panel != null && Panel.activeSelf != IsShown) Panel.SetActive(IsShown);
+        if (!IsShown || Label == null) return;
+        var host = FindHost();
+        if (host is null)
+        {
+            Label.text = "no motion host";
+            return;
+        }
+        MotionDebugReport.Describe(host, mText);
+        mText.Append("F3 hides this");
+        Label.text = mText.ToString();
+    }
+
+    MotionHost? FindHost()
+    {
+        if (Host != null) return Host;
+        var player = GameObject.FindWithTag("Player");
+        Host = player?.GetComponent<MotionHost>() ?? FindObjectOfType<MotionHost>();
+        return Host;
+    }
+}
