@@ -56,6 +56,22 @@ public sealed class MotionDebugOverlay : Behaviour
         MotionDebugReport.Describe(host, mText);
         mText.Append("F3 hides this");
         Label.text = mText.ToString();
+        FitPanel();
+    }
+
+    // The panel grows and shrinks with the lines shown.
+    void FitPanel()
+    {
+        if (Label == null || Panel == null) return;
+        int lines = 1;
+        for (int i = 0; i < mText.Length; i++) if (mText[i] == '\n') lines++;
+        float h = lines * Label.lineAdvance + 22f;
+        var r = UiRect.Of(Panel);
+        if (MathF.Abs(r.sizeDelta.Y - h) > 0.5f)
+        {
+            r.sizeDelta = new Vector2(r.sizeDelta.X, h);
+            Label.rectTransform.sizeDelta = new Vector2(Label.rectTransform.sizeDelta.X, h - 20f);
+        }
     }
 
     MotionHost? FindHost()

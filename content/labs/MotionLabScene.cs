@@ -1,0 +1,307 @@
+using System.Numerics;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Motion;
+
+namespace Brackenfold.Content.Labs;
+
+/// <summary>
+/// The motion lab: the archer on a meadow with the framework's motions, driven by the keyboard,
+/// a gamepad or the on-screen joystick and buttons. "Equip Bow" takes the bow out (stance 10) and
+/// puts it away (stance 0); holding "Camera Aim" with the bow in hand aims over the shoulder
+/// (stance 2) in the shoulder aim style. F3 shows the motion overlay; H lets a dummy hit the archer,
+/// K kills it and R starts the lab over; T switches the aim style.
+/// </summary>
+public sealed class MotionLabScene : ISceneDefinition
+{
+    public string Name => "motion-lab";
+
+    static readonly Color Ink = Color.FromHex("#F4F6FB");
+
+    public void Build()
+    {
+        BuildWorld();
+        var archer = BuildArcher();
+        var rig = BuildCameraRig(archer);
+        archer.GetComponent<MotionHost>()!.CameraRig = rig.GetComponent<CameraRig>();
+        BuildInterface(archer);
+        Input.cursorCaptureRequested = false;
+    }
+
+    // ---------------------------------------------------------------- world
+
+    static void BuildWorld()
+    {
+        RenderSettings.ambientLight = new Color(0.44f, 0.46f, 0.52f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.FromHex("#cfe3f2");
+        RenderSettings.fogDensity = 0.015f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = MathX.Euler(50, -35, 0);
+        sun.intensity = 0.85f;
+
+        var ground = new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#5e8c3e"), 10);
+        Solid("Ground", ground.ToMesh("lab ground"), Vector3.Zero);
+
+        // A marked yard: rings of posts every 5 m and a paved cross, to read speed and turns.
+        var paving = Color.FromHex("#b89a6a");
+        Solid("Path NS", new MeshBuilder().Plane(new Vector3(0, 0.01f, 0), new Vector2(2, 40), paving).ToMesh("path ns"), Vector3.Zero);
+        Solid("Path EW", new MeshBuilder().Plane(new Vector3(0, 0.012f, 0), new Vector2(40, 2), paving).ToMesh("path ew"), Vector3.Zero);
+        var postMesh = new MeshBuilder()
+            .Cylinder(Vector3.Zero, new Vector3(0, 1.1f, 0), 0.08f, 0.07f, Color.FromHex("#6b4a2b"), 6)
+            .Box(new Vector3(0, 1.12f, 0), new Vector3(0.2f, 0.06f, 0.2f), Color.FromHex("#d8402f")).ToMesh("post");
+        for (int ring = 1; ring <= 3; ring++)
+        {
+            float r = ring * 5f;
+            int n = 8 * ring;
+            for (int i = 0; i < n; i++)
+            {
+                float a = i * MathF.Tau / n;
+                Solid("Post", postMesh, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r));
+            }
+        }
+        var rock = new MeshBuilder().Ellipsoid(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.5f, 0.7f), Color.FromHex("#8d8a86"), 4, 6, smooth: false).ToMesh("rock");
+        Solid("Rock", rock, new Vector3(7, 0, 9));
+        Solid("Rock", rock, new Vector3(-9, 0, 4));
+        Solid("Dummy", Dummy(), new Vector3(3, 0, 6));
+    }
+
+    static GameObject Solid(string name, Mesh mesh, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = new Material(name);
+        return go;
+    }
+
+    static Mesh Dummy()
+    {
+        var straw = Color.FromHex("#d6b45a");
+        return new MeshBuilder()
+            .Cylinder(Vector3.Zero, new Vector3(0, 1.1f, 0), 0.06f, 0.06f, Color.FromHex("#6b4a2b"), 6)
+            .Ellipsoid(new Vector3(0, 1.3f, 0), new Vector3(0.28f, 0.38f, 0.2f), straw, 5, 8)
+            .Sphere(new Vector3(0, 1.85f, 0), 0.16f, straw, 5, 8)
+            .Cylinder(new Vector3(-0.45f, 1.45f, 0), new Vector3(0.45f, 1.45f, 0), 0.05f, 0.05f, Color.FromHex("#6b4a2b"), 5)
+            .ToMesh("dummy");
+    }
+
+    // ---------------------------------------------------------------- the archer
+
+    static GameObject BuildArcher()
+    {
+        if (!Resources.Exists(ItemInventory.LongbowResourcePath))
+            Resources.Register(ItemInventory.LongbowResourcePath, LabBow);
+
+        var archer = new GameObject("Archer") { tag = "Player" };
+        BuildPlaceholderBody(archer.transform);
+
+        archer.AddComponent<BodyDriver>();
+        archer.AddComponent<VirtualInputSource>();
+        var inventory = archer.AddComponent<ItemInventory>();
+        inventory.AddArcherDefaults();
+        archer.AddComponent<WeaponHolder>();
+        var attributes = archer.AddComponent<AttributeStore>();
+        attributes.SetAttributeValue("MaxHealth", 20f);
+        attributes.SetAttributeValue("Health", 20f);
+        archer.AddComponent<ActorLifeCore>();
+
+        var host = archer.AddComponent<MotionHost>();
+        host.AimStance = new AimStanceRule();
+        // Until the longbow motions exist, the framework's motions serve the longbow stance too.
+        BasicMotionSet.AddTo(host, serveLongbowStance: true);
+        host.AddMotion(new LabBowToggle());
+        archer.AddComponent<LabCommands>();
+        return archer;
+    }
+
+    /// <summary>A stand-in body: capsule, head and a left hand that holds the bow.</summary>
+    static void BuildPlaceholderBody(Transform root)
+    {
+        var cloth = Color.FromHex("#4f8f55");
+        var skin = Color.FromHex("#e0b48c");
+        var body = new MeshBuilder()
+            .Cylinder(new Vector3(0, 0.1f, 0), new Vector3(0, 1.35f, 0), 0.24f, 0.2f, cloth, 10)
+            .Sphere(new Vector3(0, 1.58f, 0), 0.16f, skin, 6, 10)
+            .Box(new Vector3(0, 1.58f, 0.14f), new Vector3(0.1f, 0.04f, 0.06f), Color.FromHex("#3a2a1a"))
+            .ToMesh("lab body");
+        var visual = new GameObject("Body", root);
+        visual.AddComponent<MeshRenderer>().mesh = body;
+        visual.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Body");
+        var chest = new GameObject(nameof(HumanBodyBones.Chest), root);
+        chest.transform.localPosition = new Vector3(0, 1.2f, -0.22f);
+        var hand = new GameObject(nameof(HumanBodyBones.LeftHand), root);
+        hand.transform.localPosition = new Vector3(-0.32f, 1.05f, 0.2f);
+    }
+
+    static object LabBow()
+    {
+        var bow = new GameObject("Longbow_01");
+        var wood = Color.FromHex("#7a5632");
+        var b = new MeshBuilder();
+        const int segments = 8;
+        var prev = Vector3.Zero;
+        for (int i = 0; i <= segments; i++)
+        {
+            float t = i / (float)segments * 2f - 1f;
+            var p = new Vector3(0, t * 0.75f, 0.12f * (1f - t * t));
+            if (i > 0) b.Cylinder(prev, p, 0.025f, 0.025f, wood, 5);
+            prev = p;
+        }
+        b.Cylinder(new Vector3(0, -0.75f, 0), new Vector3(0, 0.75f, 0), 0.004f, 0.004f, Color.FromHex("#eeeeee"), 3);
+        var r = bow.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("lab bow");
+        r.sharedMaterial = new Material("Bow");
+        bow.AddComponent<LabBowItem>();
+        return bow;
+    }
+
+    sealed class LabBowItem : ItemLifeCore
+    {
+        public override bool IsActive { get => true; set { } }
+    }
+
+    /// <summary>
+    /// Takes the bow out on "Equip Bow" outside the longbow stance and puts it away inside it: a
+    /// stand-in for the equip and store motions, without their animations.
+    /// </summary>
+    [Serializable]
+    sealed class LabBowToggle : CharacterMotion
+    {
+        public LabBowToggle()
+        {
+            Priority = 7f;
+            ActionAlias = "Equip Bow";
+        }
+
+        public override bool TestActivate()
+        {
+            if (!IsStartable || !Host.IsGrounded) return false;
+            var inv = Host.GetComponent<ItemInventory>();
+            if (inv is null || !inv.AllowMotionSelfActivation) return false;
+            if (Host.Stance is not (Stances.Travel or Stances.Longbow)) return false;
+            return Host.InputSource?.IsJustPressed(ActionAlias) ?? false;
+        }
+
+        public override bool TestUpdate() => Age < 0.25f;
+
+        public override bool Activate(CharacterMotion? previous)
+        {
+            var inv = Host.GetComponent<ItemInventory>()!;
+            var holder = Host.GetComponent<WeaponHolder>();
+            if (Host.Stance == Stances.Longbow)
+            {
+                if (holder is not null) holder.SecondaryWeapon = null;
+                inv.StoreItem(ItemInventory.LeftHandSlot);
+                Host.Stance = Stances.Travel;
+            }
+            else
+            {
+                var bow = inv.EquipItem(ItemInventory.LongbowItemID, ItemInventory.LeftHandSlot);
+                if (holder is not null) holder.SecondaryWeapon = bow?.GetComponent<ItemLifeCore>();
+                Host.Stance = Stances.Longbow;
+            }
+            return base.Activate(previous);
+        }
+
+        public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
+        {
+            movement = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Lab keys: H a dummy hits the archer, K kills it, R starts the lab over, T switches the aim style.</summary>
+    sealed class LabCommands : Behaviour
+    {
+        GameObject? mDummy;
+
+        protected override void Update()
+        {
+            var core = GetComponent<ActorLifeCore>();
+            if (core is null) return;
+            mDummy ??= GameObject.Find("Dummy");
+            if (Input.GetKeyDown(KeyCode.H)) core.ApplyDamage(new DamageMessage { Damage = 2f }, mDummy);
+            if (Input.GetKeyDown(KeyCode.K)) core.ApplyDamage(new DamageMessage { Damage = 1000f }, mDummy);
+            if (Input.GetKeyDown(KeyCode.T))
+                AimStyleSetting.Set(AimStyleSetting.Current == AimStyle.Shoulder ? AimStyle.Longbow : AimStyle.Shoulder);
+            if (Input.GetKeyDown(KeyCode.R)) Runtime.Current?.scenes.LoadScene("motion-lab");
+        }
+    }
+
+    // ---------------------------------------------------------------- camera
+
+    static GameObject BuildCameraRig(GameObject archer)
+    {
+        var rigGo = new GameObject("Camera Rig");
+        var pivot = new GameObject("Pivot", rigGo.transform);
+        pivot.transform.localPosition = new Vector3(0, 1.55f, 0);
+        var camGo = new GameObject("Main Camera", pivot.transform) { tag = "MainCamera" };
+        camGo.transform.localPosition = new Vector3(0.55f, 0.15f, -3.6f);
+        camGo.AddComponent<Camera>().fieldOfView = 55f;
+        var look = rigGo.AddComponent<FreeLookRig>();
+        look.target = archer.transform;
+        look.turnSpeed = 2f;
+        look.tiltAngle = 10f;
+        rigGo.AddComponent<CameraRig>();
+        return rigGo;
+    }
+
+    // ---------------------------------------------------------------- interface
+
+    static void BuildInterface(GameObject archer)
+    {
+        var canvas = Ui.CreateCanvas("Lab Interface");
+        var root = canvas.transform;
+
+        var back = Ui.Image(root, "Joystick Back", Sprites.JoystickBase, Color.white, Vector2.Zero, new Vector2(150, 140), new Vector2(210), new Vector2(0.5f));
+        var knob = Ui.Image(back.transform, "Knob", Sprites.JoystickKnob, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(92));
+        knob.gameObject.AddComponent<Joystick>().MovementRange = 62;
+
+        (string name, Sprite icon, float x, float y, float d, Color color)[] buttons =
+        [
+            ("Camera Aim", Sprites.Crosshair, 1185, 110, 110, Color.FromHex("#3C6FD8")),
+            ("Equip Bow", Sprites.EquipGlyph, 1185, 226, 64, Color.FromHex("#8B5CF6")),
+            ("Jump", Sprites.JumpGlyph, 1078, 84, 76, Color.FromHex("#10A3A3")),
+            ("Run", Sprites.RunGlyph, 1070, 196, 64, Color.FromHex("#D97706")),
+        ];
+        foreach (var (name, icon, x, y, d, color) in buttons)
+        {
+            var b = Ui.Image(root, name, Sprites.RoundButton, color, Vector2.Zero, new Vector2(x, y), new Vector2(d), new Vector2(0.5f));
+            var glyph = Ui.Image(b.transform, "Icon", icon, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(d * 0.52f));
+            glyph.raycastTarget = false;
+            glyph.preserveAspect = true;
+            var trigger = b.gameObject.AddComponent<EventTrigger>();
+            string n = name;
+            trigger.pointerDown.AddListener(_ => VirtualInput.SetButtonDown(n));
+            trigger.pointerUp.AddListener(_ => VirtualInput.SetButtonUp(n));
+        }
+
+        var hint = Ui.Label(root, "Hint", "WASD move · Shift run · Space jump · E bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill · R start over · T aim style",
+            14, Ink, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(640, 44), TextAnchor.LowerCenter);
+        hint.shadow = true;
+
+        CrosshairReticle.Create(root);
+        MotionDebugOverlay.Create(root, shown: true).Host = archer.GetComponent<MotionHost>();
+        canvas.gameObject.AddComponent<LabReticle>().host = archer.GetComponent<MotionHost>();
+    }
+
+    /// <summary>Shows the reticle while aiming over the shoulder; it fills while the aim is held, as a draw would. M toggles mouse look.</summary>
+    sealed class LabReticle : Behaviour
+    {
+        public MotionHost? host;
+        float mHeld;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.M)) Input.cursorCaptureRequested = !Input.cursorCaptureRequested;
+            var reticle = CrosshairReticle.Instance;
+            if (reticle is null || host == null) return;
+            bool aiming = host.Stance == Stances.RangedCombat;
+            mHeld = aiming ? mHeld + Time.deltaTime : 0f;
+            reticle.IsVisible = aiming;
+            reticle.FillPercent = mHeld / 1.5f;
+        }
+    }
+}
