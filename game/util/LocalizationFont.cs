@@ -1,0 +1,9 @@
+namespace Brackenfold.Util;
+
+/// <summary>The font, and its material, that one language's texts are drawn with.</summary>
+[Serializable]
+public sealed class LocalizationFont
+{
+    public object? font;
+    public object? material;
+}
