@@ -38,7 +38,7 @@ public sealed class GameTimeController : Behaviour
     {
         var player = GameState.instance != null ? GameState.instance!.player : null;
         playerActor = player != null ? player!.GetComponent<IFreezableBody>() : null;
-        if (playerActor is null) Log.Warning("GameTimeController: the player has no freezable body; pauses will not hold it.");
+        if (playerActor is null && player != null) Log.Warning("GameTimeController: the player has no freezable body; pauses will not hold it.");
         SetState(State.Normal);
         ArrowZoneCounter.Reset();
     }
