@@ -12,6 +12,9 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => sCurrent;
 
     public readonly GameClock clock = new();
+
+    /// <summary>Generator behind <see cref="Rand"/>; replace it with a seeded one for repeatable runs.</summary>
+    public Random random = new();
     internal readonly Scheduler scheduler;
     public readonly SceneManager scenes;
 
