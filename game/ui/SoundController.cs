@@ -1,5 +1,4 @@
 using Brackenfold.Engine;
-using Brackenfold.Services.Audio;
 using Brackenfold.Util;
 
 namespace Brackenfold.UI;
@@ -12,14 +11,14 @@ public sealed class SoundController : Behaviour
     /// <summary>The sound player of the scene created last.</summary>
     public static SoundController? Instance => sInstance.Value is { } s && s.IsAlive ? s : null;
 
-    public SoundSource[] sources = [];
-    public SoundClip[] sounds = [];
-    public Dictionary<string, SoundClip> soundDictionary = new(StringComparer.Ordinal);
+    public AudioSource[] sources = [];
+    public AudioClip[] sounds = [];
+    public Dictionary<string, AudioClip> soundDictionary = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
         sInstance.Value = this;
-        soundDictionary = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
+        soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in sounds)
         {
             if (clip is null) continue;
@@ -33,16 +32,26 @@ public sealed class SoundController : Behaviour
         if (source is null) return;
         if (!soundDictionary.TryGetValue(sound, out var clip)) return;
         source.pitch = pitch;
-        source.PlayOneShot(clip, volume);
+        PlayOnce(source, clip, volume);
     }
 
-    public void Play(SoundClip clip, float volume)
+    public void Play(AudioClip clip, float volume)
     {
         if (clip is null) return;
-        FirstIdle()?.PlayOneShot(clip, volume);
+        if (FirstIdle() is { } source) PlayOnce(source, clip, volume);
     }
 
-    SoundSource? FirstIdle()
+    // The source is idle, so starting the clip on it interrupts nothing; a one-shot would not
+    // mark the source busy and every later sound would pile onto the first source.
+    static void PlayOnce(AudioSource source, AudioClip clip, float volume)
+    {
+        source.loop = false;
+        source.clip = clip;
+        source.volume = volume;
+        source.Play();
+    }
+
+    AudioSource? FirstIdle()
     {
         foreach (var s in sources)
             if (s != null && !s.isPlaying) return s;

@@ -1,5 +1,4 @@
 using Brackenfold.Engine;
-using Brackenfold.Services.Audio;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
 
@@ -7,14 +6,14 @@ namespace Brackenfold.Tests.Game.UI;
 
 public sealed class SoundControllerTests
 {
-    static SoundClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 8000)], 8000);
+    static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 8000)], 8000);
 
-    static SoundController Make(int sources, params SoundClip[] clips)
+    static SoundController Make(int sources, params AudioClip[] clips)
     {
         var go = new GameObject("Sound");
         go.SetActive(false);
         var c = go.AddComponent<SoundController>();
-        c.sources = Enumerable.Range(0, sources).Select(_ => go.AddComponent<SoundSource>()).ToArray();
+        c.sources = Enumerable.Range(0, sources).Select(_ => go.AddComponent<AudioSource>()).ToArray();
         c.sounds = clips;
         go.SetActive(true);
         return c;
