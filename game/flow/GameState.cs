@@ -22,7 +22,7 @@ public sealed class GameState : Behaviour
         set => sInstance.Value = value;
     }
 
-    public Transform? mainCamera;
+    public Camera? mainCamera;
     public GameObject? player;
     /// <summary>The arrow camera control.</summary>
     public Behaviour? arrowControl;

@@ -22,7 +22,7 @@ public sealed class StartPlayerPosition : Behaviour
         }
         else player.transform.SetPositionAndRotation(transform.position, transform.rotation);
         player.SetActive(true);
-        var rig = registry!.mainCamera?.parent?.parent;
+        var rig = registry!.mainCamera != null ? registry.mainCamera!.transform.parent?.parent : null;
         if (rig?.GetComponent<IFreeLookRig>() is { } look)
         {
             float yaw = transform.eulerAngles.Y % 360f;
