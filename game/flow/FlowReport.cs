@@ -11,7 +11,8 @@ public static class FlowReport
     {
         var data = GameData.Instance;
         var registry = GameState.instance;
-        var time = registry != null ? registry!.gameTime : null;
+        // The menu has a time controller too, but no registry.
+        var time = registry != null && registry!.gameTime != null ? registry.gameTime : Engine.EngineObject.FindObjectOfType<GameTimeController>();
         w.WriteString("timeState", time != null ? time!.CurrentState.ToString() : "none");
 
         var levels = data?.levelData;
