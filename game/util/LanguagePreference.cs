@@ -1,22 +1,16 @@
+using Brackenfold.Engine;
+
 namespace Brackenfold.Util;
 
-/// <summary>
-/// The stored language choice (preference key "localization") and the device's language. Kept in
-/// one place so the preference store can back it without touching the service.
-/// </summary>
+/// <summary>The stored language choice (preference key "localization") and the device's language.</summary>
 public static class LanguagePreference
 {
     public const string Key = "localization";
 
-    static readonly RuntimeLocal<string?> sStored = new();
-
     /// <summary>The stored language name, or null when none was stored.</summary>
-    public static string? Get() => sStored.Value;
+    public static string? Get() => Prefs.HasKey(Key) ? Prefs.GetString(Key) : null;
 
-    public static void Set(string name) => sStored.Value = name;
-
-    /// <summary>Forgets the stored choice (a data reset).</summary>
-    public static void Clear() => sStored.Value = null;
+    public static void Set(string name) => Prefs.SetString(Key, name);
 
     /// <summary>The device's language as a name (English, Russian, ...), from the locale variables.</summary>
     public static string SystemLanguageName()

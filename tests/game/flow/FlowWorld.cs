@@ -2,6 +2,7 @@ using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.Skills;
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
 using Brackenfold.Util;
@@ -31,6 +32,7 @@ public sealed class FlowWorld : IDisposable
         """;
 
     public readonly SceneRunner s = new();
+    readonly TempFolder mFolder = new(); // the language choice is a preference
     public readonly LevelData levels = new();
     public readonly MoneyData money = new();
     public readonly SkillData skills = new();
@@ -125,7 +127,11 @@ public sealed class FlowWorld : IDisposable
         s.Step();
     }
 
-    public void Dispose() => s.Dispose();
+    public void Dispose()
+    {
+        s.Dispose();
+        mFolder.Dispose();
+    }
 }
 
 /// <summary>A body that only records its freeze flags.</summary>

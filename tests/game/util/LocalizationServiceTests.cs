@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.Util;
 
@@ -22,6 +23,7 @@ public sealed class LocalizationServiceTests
     [Fact]
     public void DuplicateKeyKeepsTheFirstTextAndLogsOnce()
     {
+        using var folder = new TempFolder();
         using var s = new SceneRunner();
         Assert.Equal("First", StartService(s, "LocDupes").GetTextByKey("hello"));
         int before = s.runtime.LogLines.Count;
@@ -37,6 +39,7 @@ public sealed class LocalizationServiceTests
     [InlineData(null, "[EMPTY]")]
     public void Lookups(string? key, string text)
     {
+        using var folder = new TempFolder();
         using var s = new SceneRunner();
         Assert.Equal(text, StartService(s, "LocDupes").GetTextByKey(key));
     }
@@ -44,6 +47,7 @@ public sealed class LocalizationServiceTests
     [Fact]
     public void ALanguageWithoutATableFallsBackToEnglishAndKeepsTheRequest()
     {
+        using var folder = new TempFolder();
         using var s = new SceneRunner();
         int changes = 0;
         var go = new GameObject("Localization");
@@ -63,6 +67,7 @@ public sealed class LocalizationServiceTests
     [InlineData("LocDupes", "en")]
     public void OnlyRussianTakesTheRussianFont(string language, string font)
     {
+        using var folder = new TempFolder();
         using var s = new SceneRunner();
         var go = new GameObject("Localization");
         LanguagePreference.Set(language);
@@ -76,6 +81,7 @@ public sealed class LocalizationServiceTests
     [Fact]
     public void ASecondServiceDestroysItselfAndTheFirstStays()
     {
+        using var folder = new TempFolder();
         using var s = new SceneRunner();
         var first = StartService(s, "LocDupes");
         var copy = new GameObject("Copy").AddComponent<LocalizationService>();
