@@ -63,12 +63,18 @@ public sealed class FlowWorld : IDisposable
         hub.moneyData = money;
         hub.skillData = skills;
         hub.customizationData = customization;
+        hub.upgradeData = new UpgradeData();
+        hub.achievementData = new AchievementData();
+        hub.settingsData = new SettingsData();
+        hub.saveData = hubObject.AddComponent<SaveData>();
         s.runtime.scenes.Register("menu", () => new GameObject("menu marker"));
         foreach (var q in quests)
             if (!s.runtime.scenes.IsRegistered(q.sceneName)) s.runtime.scenes.Register(q.sceneName, BuildLevel);
     }
 
     /// <summary>Loads the scene of level <paramref name="index"/> now and runs its first frame.</summary>
+    public string saveFile => mFolder.File("archer.dat");
+
     public FlowWorld Start(int index = 0)
     {
         levels.CurrentLevelIndex = index;

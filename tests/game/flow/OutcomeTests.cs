@@ -28,7 +28,9 @@ public sealed class OutcomeTests
         w.CloseMessage();
         int moneyEvents = 0;
         w.money.MoneyChanged += () => moneyEvents++;
+        Assert.False(File.Exists(w.saveFile));
         w.controller.BotNameKilled("Raider");
+        Assert.True(File.Exists(w.saveFile));
         Assert.Equal(Pause, w.time.CurrentState);
         Assert.True(first.opened && first.completed);
         Assert.True(second.opened);
@@ -89,7 +91,9 @@ public sealed class OutcomeTests
         int d = 0, g = 0;
         w.state.PlayerDeath += () => d++;
         w.state.GateBroken += () => g++;
+        Assert.False(File.Exists(w.saveFile));
         w.state.GameOver(message, reason);
+        Assert.True(File.Exists(w.saveFile));
         Assert.Equal((deaths, gates), (d, g));
         Assert.Equal(header, w.over.headerShown);
         Assert.True(w.over.gameOverScreen!.activeSelf);
