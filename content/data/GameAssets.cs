@@ -19,11 +19,7 @@ public sealed class GameAssets
     public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false };
     public readonly AchievementData achievementData = new() { name = "Achievements" };
 
-    GameAssets()
-    {
-        // The fresh-start player; the save file's defaults make the same record.
-        skillData.characters.Add(new SkillData.CharacterSkills { name = "Player", charType = SkillData.CharType.Player });
-    }
+    GameAssets() { }
 
     public static GameAssets Of(Runtime runtime) => sByRuntime.GetValue(runtime, static _ => new GameAssets());
 }

@@ -4,7 +4,8 @@ namespace Brackenfold.Content.Data;
 
 /// <summary>
 /// The levels in play order. Until the real levels arrive they all play on the test ground; their
-/// scene names are those the level scenes register under.
+/// scene names are those the level scenes register under. Which levels are open comes from the
+/// save file (level 0 in a fresh game).
 /// </summary>
 public static class LevelCatalog
 {
@@ -19,7 +20,7 @@ public static class LevelCatalog
             {
                 name = "Raiders at the gate", sceneName = SceneName(0),
                 description = "level0Description", shortDescription = "level0Mission",
-                needKills = 3, reward = 100, xpReward = 30, opened = true,
+                needKills = 3, reward = 100, xpReward = 30,
             },
             new LevelKill
             {
