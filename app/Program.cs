@@ -45,6 +45,7 @@ public static class Program
 
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
+        RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
         var scene = o.scene ?? ContentCatalog.FirstScene;
         if (!runtime.scenes.IsRegistered(scene))
         {
