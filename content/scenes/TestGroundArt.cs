@@ -23,7 +23,7 @@ internal static class TestGroundArt
         RenderSettings.fogColor = Color.FromHex("#d6e4ee");
         RenderSettings.fogDensity = 0.015f;
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = MathX.Euler(48, -35, 0);
+        sun.transform.rotation = MathX.Euler(48, 155, 0);
         sun.intensity = 0.85f;
 
         Solid("Ground", new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#628f40"), 10).ToMesh("ground"), Vector3.Zero);
@@ -65,7 +65,7 @@ internal static class TestGroundArt
         b.Sphere(new Vector3(0, 1.35f, 0), 0.2f, Color.FromHex("#e2b48c"), 6, 10);
         b.Cylinder(new Vector3(0, 1.45f, 0), new Vector3(0, 1.75f, -0.05f), 0.23f, 0.02f, Color.FromHex("#23463c"), 8);
         b.Cylinder(new Vector3(0.3f, 0.4f, 0.15f), new Vector3(0.35f, 1.6f, 0.2f), 0.03f, 0.03f, Color.FromHex("#8a5a2b"), 5);
-        var go = Solid("Player", b.ToMesh("archer"), new Vector3(0, 0, 3));
+        var go = Solid("Player", b.ToMesh("archer"), new Vector3(0, 0, 2));
         go.tag = "Player";
         return go;
     }

@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Util;
 
 namespace Brackenfold.Flow;
@@ -8,17 +9,23 @@ public sealed class GameOverState : Behaviour
 {
     public const string TryAgainKey = "tryAgain";
 
+    public Text? headerText;
+    public Button? menuButton;
+    public Button? restartButton;
     public GameObject? gameOverScreen;
     public GameTimeController? gameTime;
     public LevelStateController? levelController;
     public bool active;
-
-    public string headerShown { get; private set; } = "";
+    public GameState? game;
+    public SceneLoader? sceneLoader;
+    public LevelData? levelData;
 
     protected override void Awake()
     {
         active = false;
         gameOverScreen?.SetActive(false);
+        menuButton?.onClick.AddListener(() => levelController?.LoadMenu());
+        restartButton?.onClick.AddListener(() => levelController?.RestartLevel());
     }
 
     public void GameLose(string message)
@@ -29,6 +36,8 @@ public sealed class GameOverState : Behaviour
             gameOverScreen?.SetActive(true);
             active = true;
         }
-        headerShown = message == "" ? Localize.Text(TryAgainKey) : message;
+        if (headerText is null) return;
+        headerText.text = message == "" ? Localize.Text(TryAgainKey) : message;
+        if (LocalizationService.Instance?.GetFontByLocalization() is { } font) headerText.font = font;
     }
 }

@@ -1,5 +1,9 @@
+using System.Globalization;
+using System.Numerics;
 using Brackenfold.Data;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Services;
 using Brackenfold.UI;
 using Brackenfold.Util;
 
@@ -16,6 +20,16 @@ public sealed class GameStateFinish : Behaviour
 
     public GameObject? winMenu;
     public GameTimeController? time_;
+    public Text? moneyText;
+    public Text? xpText;
+    public Button? resumeButton;
+    public Button? restartButton;
+    public Button? menuButton;
+    public RewardVideoButton? doubleRewardButton;
+    public UiRect? resumeButtonRectTr;
+    public Image? star1;
+    public Image? star2;
+    public Image? star3;
     public List<GameObject> enableElements = [];
     public List<GameObject> disableElements = [];
     public int currentReward;
@@ -23,9 +37,6 @@ public sealed class GameStateFinish : Behaviour
     public IAttributeSource? playerAttibutes;
     public LevelStateController? levelStateCont;
     public bool nextLevelAvailable;
-
-    public string moneyShown { get; private set; } = "";
-    public string xpShown { get; private set; } = "";
 
     /// <summary>The player's economy upgrade level.</summary>
     public int UpgradeEconomy
@@ -55,9 +66,15 @@ public sealed class GameStateFinish : Behaviour
         if (data?.levelData?.NextLevel is { } next) next.opened = true;
 
         currentReward = RewardFor(currentQuest.reward, UpgradeEconomy);
-        SetMoneyText(currentReward);
+        SetText(moneyText, currentReward);
         currentXpReward = currentQuest.xpReward;
-        SetXpText(currentXpReward);
+        SetText(xpText, currentXpReward);
+
+        if (doubleRewardButton is not null)
+        {
+            doubleRewardButton.RewardAction = Reward;
+            doubleRewardButton.gameObject.SetActive(true);
+        }
 
         if (data?.moneyData is { } money)
         {
@@ -67,6 +84,53 @@ public sealed class GameStateFinish : Behaviour
         data?.skillData?.GetPlayerStats()?.AddXp(currentQuest.xpReward);
         SoundController.Instance?.Play("win", 1f, 1f);
         data?.saveData?.Save();
+
+        PlayWinAnimation();
+        WireButtons();
+    }
+
+    void WireButtons()
+    {
+        if (resumeButton is not null)
+        {
+            resumeButton.onClick.RemoveAllListeners();
+            if (nextLevelAvailable)
+            {
+                resumeButton.onClick.AddListener(() =>
+                {
+                    RestoreTime();
+                    levelStateCont?.LoadNextLevel();
+                });
+            }
+            else
+            {
+                resumeButton.interactable = false;
+                var keyed = resumeButton.GetComponentInChildren<UILocalization>(true);
+                if (keyed is not null)
+                {
+                    // Disabled at once, so a key component that has not started yet cannot
+                    // overwrite the text below before the deferred destruction.
+                    keyed.enabled = false;
+                    Destroy(keyed);
+                }
+                if (resumeButton.GetComponentInChildren<Text>(true) is { } label) label.text = Localize.Text(FinishedAllLevelsKey);
+            }
+        }
+        menuButton?.onClick.AddListener(() =>
+        {
+            RestoreTime();
+            levelStateCont?.LoadMenu();
+        });
+        restartButton?.onClick.AddListener(() =>
+        {
+            RestoreTime();
+            levelStateCont?.RestartLevel();
+        });
+    }
+
+    void RestoreTime()
+    {
+        if (time_ != null) time_!.SetState(time_.beforePauseState);
     }
 
     /// <summary>The doubled reward, once a rewarded video has been watched; saved by the next save.</summary>
@@ -79,13 +143,37 @@ public sealed class GameStateFinish : Behaviour
             money.RaiseMoneyChanged();
         }
         data?.skillData?.GetPlayerStats()?.AddXp(currentXpReward);
-        SetMoneyText(2 * currentReward);
-        SetXpText(2 * currentXpReward);
+        SetText(moneyText, 2 * currentReward);
+        SetText(xpText, 2 * currentXpReward);
+        doubleRewardButton?.gameObject.SetActive(false);
     }
 
-    void SetMoneyText(int value) => moneyShown = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Stars fade and shrink into place one after another, then the next-level button grows in;
+    // everything runs on real time because the game is paused behind the screen.
+    void PlayWinAnimation()
+    {
+        Star(star1, 1.2f);
+        Star(star2, 2.0f);
+        Star(star3, 2.8f);
+        if (resumeButtonRectTr is not null)
+        {
+            var t = resumeButtonRectTr.transform;
+            t.localScale = Vector3.Zero;
+            t.TweenScale(1f, 1f).SetDelay(3.1f).SetUpdate(true);
+        }
+    }
 
-    void SetXpText(int value) => xpShown = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static void Star(Image? star, float delay)
+    {
+        if (star is null) return;
+        star.color = new Color(1f, 1f, 1f, 0f);
+        star.transform.localScale = new Vector3(3f);
+        Tween.To(() => star.color, c => star.color = c, new Color(1f, 1f, 1f, 1f), 0.8f, Color.Lerp, star).SetDelay(delay).SetUpdate(true);
+        star.transform.TweenScale(1f, 0.8f).SetDelay(delay).SetUpdate(true);
+    }
 
-    internal static string FinishedAllLevelsText => Localize.Text(FinishedAllLevelsKey);
+    static void SetText(Text? text, int value)
+    {
+        if (text is not null) text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
 }

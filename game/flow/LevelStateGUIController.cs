@@ -1,10 +1,13 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Flow;
 
 /// <summary>Owns the on-screen mission line.</summary>
 public sealed class LevelStateGUIController : Behaviour
 {
+    public Text? missionText;
+
     /// <summary>The mission line as last set (what the text shows).</summary>
     public string missionLine { get; private set; } = "";
 
@@ -15,5 +18,6 @@ public sealed class LevelStateGUIController : Behaviour
     void SetLine(string text)
     {
         missionLine = text;
+        if (missionText is not null) missionText.text = text;
     }
 }

@@ -1,18 +1,35 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Flow;
 
 /// <summary>The pause menu: opening pauses, continuing resumes the state from before, and it leaves through the level controller.</summary>
 public sealed class PauseState : Behaviour
 {
+    public Button? openPauseMenuButton;
+    public Button? menuButton;
+    public Button? continueButton;
+    public Button? continueButton2;
+    public Button? settingsButton;
+    public Button? restartButton;
     public GameObject? settingsMenu;
     public GameObject? gamePauseScreen;
     public GameTimeController? timeController;
     public LevelStateController? levelController;
-    public SceneLoader? sceneLoader;
     public bool active;
+    public SceneLoader? sceneLoader;
+    public LevelData? levelData;
 
-    protected override void Awake() => gamePauseScreen?.SetActive(false);
+    protected override void Awake()
+    {
+        gamePauseScreen?.SetActive(false);
+        settingsButton?.onClick.AddListener(() => settingsMenu?.SetActive(true));
+        openPauseMenuButton?.onClick.AddListener(OpenPauseMenu);
+        continueButton?.onClick.AddListener(Continue);
+        continueButton2?.onClick.AddListener(Continue);
+        menuButton?.onClick.AddListener(() => levelController?.LoadMenu());
+        restartButton?.onClick.AddListener(() => levelController?.RestartLevel());
+    }
 
     public void OpenPauseMenu()
     {
@@ -25,10 +42,4 @@ public sealed class PauseState : Behaviour
         gamePauseScreen?.SetActive(false);
         if (timeController != null) timeController!.SetState(timeController.beforePauseState);
     }
-
-    public void OpenSettings() => settingsMenu?.SetActive(true);
-
-    public void Menu() => levelController?.LoadMenu();
-
-    public void Restart() => levelController?.RestartLevel();
 }

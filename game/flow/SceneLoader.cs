@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Flow;
 
@@ -7,10 +8,10 @@ namespace Brackenfold.Flow;
 public sealed class SceneLoader : Behaviour
 {
     public GameObject? loading;
+    /// <summary>The progress bar, filled from 0 to 1.</summary>
+    public Image? loadingProgress;
     public SceneLoadOperation? asyncLevelLoad;
-
-    /// <summary>The fill shown on the progress bar, 0 to 1.</summary>
-    public float shownProgress { get; private set; }
+    public Image? image;
 
     public void Load(string sceneName)
     {
@@ -25,10 +26,8 @@ public sealed class SceneLoader : Behaviour
     {
         while (!op.isDone)
         {
-            SetFill(op.progress);
+            if (loadingProgress is not null) loadingProgress.fillAmount = op.progress;
             yield return null;
         }
     }
-
-    void SetFill(float progress) => shownProgress = progress;
 }

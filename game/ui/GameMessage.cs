@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
 using Brackenfold.Util;
 
@@ -15,6 +17,10 @@ public sealed class GameMessage : Behaviour
     public const string SuppressedText = "-";
 
     public GameObject? messageObject;
+    public Text? messageText;
+    public Text? shortDescriptionText;
+    public Button? closeButton;
+    public Button? closeButton2;
     public GameTimeController? timeController;
 
     /// <summary>Raised when a message has been closed.</summary>
@@ -25,14 +31,11 @@ public sealed class GameMessage : Behaviour
     /// <summary>The short line as last set.</summary>
     public string shownShortText { get; private set; } = "";
 
-    Action mCloseAction = static () => { };
-
     public bool IsShown => messageObject != null && messageObject!.activeSelf;
-
-    protected override void Awake() => mCloseAction = CloseButtonLogic;
 
     public void ShowWithPause(string v, string? shortDescripton)
     {
+        shortDescriptionText?.gameObject.SetActive(true);
         SetupButtons();
         SetMainText(Localize.Text(v));
         SetShortText(string.IsNullOrEmpty(shortDescripton) ? "" : Localize.Text(shortDescripton));
@@ -48,18 +51,27 @@ public sealed class GameMessage : Behaviour
         SetMainText(Localize.Text(description[startWithIndex]));
         SetShortText(string.IsNullOrEmpty(shortDescription) ? "" : shortDescription);
         messageObject?.SetActive(true);
-        if (startWithIndex < description.Length - 1)
-            SetCloseAction(() => ShowSequenceWithPause(description, shortDescription, startWithIndex + 1));
-        else
-            SetCloseAction(CloseButtonLogic);
+        closeButton?.onClick.RemoveAllListeners();
+        closeButton2?.onClick.RemoveAllListeners();
+        Action next = startWithIndex < description.Length - 1
+            ? () => ShowSequenceWithPause(description, shortDescription, startWithIndex + 1)
+            : CloseButtonLogic;
+        closeButton?.onClick.AddListener(next);
+        closeButton2?.onClick.AddListener(next);
         timeController?.SetState(GameTimeController.State.Pause);
     }
 
     /// <summary>Both close buttons close the message.</summary>
-    public void SetupButtons() => SetCloseAction(CloseButtonLogic);
+    public void SetupButtons()
+    {
+        closeButton?.onClick.RemoveAllListeners();
+        closeButton2?.onClick.RemoveAllListeners();
+        closeButton?.onClick.AddListener(CloseButtonLogic);
+        closeButton2?.onClick.AddListener(CloseButtonLogic);
+    }
 
     /// <summary>Acts as a click on the first close button.</summary>
-    public void InvokeCloseButton() => mCloseAction();
+    public void InvokeCloseButton() => closeButton?.onClick.Invoke();
 
     public void CloseButtonLogic() => StartRoutine(Closing());
 
@@ -72,11 +84,22 @@ public sealed class GameMessage : Behaviour
     }
 
     /// <summary>Moves the short line to <paramref name="height"/>, keeping its horizontal place.</summary>
-    public void ChangeShortMessagePosition(float height) => _ = height;
+    public void ChangeShortMessagePosition(float height)
+    {
+        if (shortDescriptionText is null) return;
+        var r = shortDescriptionText.rectTransform;
+        r.anchoredPosition = new Vector2(r.anchoredPosition.X, height);
+    }
 
-    void SetCloseAction(Action action) => mCloseAction = action;
+    void SetMainText(string text)
+    {
+        shownText = text;
+        if (messageText is not null) messageText.text = text;
+    }
 
-    void SetMainText(string text) => shownText = text;
-
-    void SetShortText(string text) => shownShortText = text;
+    void SetShortText(string text)
+    {
+        shownShortText = text;
+        if (shortDescriptionText is not null) shortDescriptionText.text = text;
+    }
 }

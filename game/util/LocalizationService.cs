@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Util;
 
@@ -64,9 +65,9 @@ public sealed class LocalizationService : Singleton<LocalizationService>
 
     public static string ErrorText(string? key) => $"[ERROR KEY {key}]";
 
-    public object? GetFontByLocalization() => _localization == RUSSIAN ? russianFont.font : defaultFont.font;
+    public Font? GetFontByLocalization() => _localization == RUSSIAN ? russianFont.font : defaultFont.font;
 
-    public object? GetFontMaterialByLocalization() => _localization == RUSSIAN ? russianFont.material : defaultFont.material;
+    public Material? GetFontMaterialByLocalization() => _localization == RUSSIAN ? russianFont.material : defaultFont.material;
 
     public static string GetLocalization() => LanguagePreference.Get() ?? LanguagePreference.SystemLanguageName();
 

@@ -1,5 +1,6 @@
 using Brackenfold.Data;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
 using Brackenfold.Skills;
 using Brackenfold.Tests.Engine.Prefs;
@@ -96,20 +97,35 @@ public sealed class FlowWorld : IDisposable
         message = root.AddComponent<GameMessage>();
         message.messageObject = messagePanel;
         message.timeController = time;
+        message.messageText = Widget<Text>(messagePanel, "MessageText");
+        message.shortDescriptionText = Widget<Text>(messagePanel, "ShortText");
+        message.closeButton = Widget<Button>(messagePanel, "Close");
+        message.closeButton2 = Widget<Button>(messagePanel, "Close2");
         messagePanel.SetActive(false);
         var winMenu = new GameObject("WinMenu", root.transform);
         winMenu.SetActive(false);
         finish = root.AddComponent<GameStateFinish>();
         finish.winMenu = winMenu;
         finish.time_ = time;
+        finish.moneyText = Widget<Text>(winMenu, "MoneyText");
+        finish.xpText = Widget<Text>(winMenu, "XpText");
+        finish.resumeButton = Widget<Button>(winMenu, "Next");
+        var nextLabel = Widget<Text>(finish.resumeButton.gameObject, "Label");
+        nextLabel.gameObject.AddComponent<UILocalization>().Key = "nextLevel";
+        finish.menuButton = Widget<Button>(winMenu, "Menu");
+        finish.restartButton = Widget<Button>(winMenu, "Restart");
         var overScreen = new GameObject("GameOverScreen", root.transform);
         over = root.AddComponent<GameOverState>();
         over.gameOverScreen = overScreen;
         over.gameTime = time;
+        over.headerText = Widget<Text>(overScreen, "Header");
         var pauseScreen = new GameObject("PauseScreen", root.transform);
         pause = root.AddComponent<PauseState>();
         pause.gamePauseScreen = pauseScreen;
         pause.timeController = time;
+        pause.openPauseMenuButton = Widget<Button>(root, "PauseButton");
+        pause.continueButton = Widget<Button>(pauseScreen, "Continue");
+        pause.menuButton = Widget<Button>(pauseScreen, "Menu");
         loader = root.AddComponent<SceneLoader>();
         gui = root.AddComponent<LevelStateGUIController>();
         controller = root.AddComponent<LevelStateController>();
@@ -125,6 +141,8 @@ public sealed class FlowWorld : IDisposable
         state.gameOver = over;
         root.SetActive(true);
     }
+
+    static T Widget<T>(GameObject parent, string name) where T : Component, new() => new GameObject(name, parent.transform).AddComponent<T>();
 
     /// <summary>Closes the shown message and waits the closing frame.</summary>
     public void CloseMessage()

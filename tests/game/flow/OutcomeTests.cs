@@ -1,5 +1,7 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
+using Brackenfold.Util;
 using static Brackenfold.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Game.Flow;
@@ -37,7 +39,7 @@ public sealed class OutcomeTests
         Assert.False(second.completed);
         Assert.Equal((200, 1), (w.money.money, moneyEvents));
         Assert.Equal(30, w.skills.characters[0].currentXp);
-        Assert.Equal(("200", "30"), (w.finish.moneyShown, w.finish.xpShown));
+        Assert.Equal(("200", "30"), (w.finish.moneyText!.text, w.finish.xpText!.text));
         Assert.True(w.finish.nextLevelAvailable);
         Assert.Equal(FlowOutcome.Won, FlowOutcome.outcome);
     }
@@ -66,6 +68,11 @@ public sealed class OutcomeTests
         w.controller.BotNameKilled("Raider");
         Assert.False(w.finish.nextLevelAvailable);
         Assert.True(only.completed);
+        var next = w.finish.resumeButton!;
+        w.s.Step(); // the label's key component goes at the end of the frame
+        Assert.False(next.interactable);
+        Assert.Null(next.GetComponentInChildren<UILocalization>(true));
+        Assert.Equal("All levels complete", next.GetComponentInChildren<Text>(true)!.text);
     }
 
     [Fact]
@@ -77,7 +84,7 @@ public sealed class OutcomeTests
         w.finish.Reward();
         Assert.Equal(400, w.money.money);
         Assert.Equal(40, w.skills.characters[0].currentXp);
-        Assert.Equal(("400", "40"), (w.finish.moneyShown, w.finish.xpShown));
+        Assert.Equal(("400", "40"), (w.finish.moneyText!.text, w.finish.xpText!.text));
     }
 
     [Theory]
@@ -95,7 +102,7 @@ public sealed class OutcomeTests
         w.state.GameOver(message, reason);
         Assert.True(File.Exists(w.saveFile));
         Assert.Equal((deaths, gates), (d, g));
-        Assert.Equal(header, w.over.headerShown);
+        Assert.Equal(header, w.over.headerText!.text);
         Assert.True(w.over.gameOverScreen!.activeSelf);
         Assert.Equal(Pause, w.time.CurrentState);
         Assert.Equal((FlowOutcome.Lost, reason), (FlowOutcome.outcome, FlowOutcome.loseReason));

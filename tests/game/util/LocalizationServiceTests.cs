@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.Util;
@@ -65,17 +66,17 @@ public sealed class LocalizationServiceTests
     [InlineData("Russian", "ru")]
     [InlineData("English", "en")]
     [InlineData("LocDupes", "en")]
-    public void OnlyRussianTakesTheRussianFont(string language, string font)
+    public void OnlyRussianTakesTheRussianFont(string language, string fontName)
     {
         using var folder = new TempFolder();
         using var s = new SceneRunner();
         var go = new GameObject("Localization");
         LanguagePreference.Set(language);
         var service = go.AddComponent<LocalizationService>();
-        service.defaultFont.font = "en";
-        service.russianFont.font = "ru";
+        service.defaultFont.font = new Font("en", null);
+        service.russianFont.font = new Font("ru", null);
         s.Step();
-        Assert.Equal(font, service.GetFontByLocalization());
+        Assert.Equal(fontName, service.GetFontByLocalization()!.name);
     }
 
     [Fact]
