@@ -91,6 +91,22 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void AReachPointReportsThePlayerOnceAndIgnoresOthers()
+    {
+        using var w = new FlowWorld(Kill(1)).Start();
+        var reached = new List<string>();
+        w.controller.PlayerAtSpecialPoint += reached.Add;
+        var point = new GameObject("Tower").AddComponent<ReachPoint>();
+        point.OnEntered(new GameObject("Raider") { tag = "Enemy" });
+        w.s.Step();
+        Assert.True(point.gameObject.IsAlive);
+        point.OnEntered(w.state.player!);
+        w.s.Step();
+        Assert.Equal(["Tower"], reached);
+        Assert.False(point.gameObject.IsAlive);
+    }
+
+    [Fact]
     public void CustomQuestShowsItsLabelAndEndsOnlyWhenTheSceneSaysSo()
     {
         var quest = new LevelCustomLogic { sceneName = "lvl", description = "killDesc", shortDescription = "customShort" };
