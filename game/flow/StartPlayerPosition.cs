@@ -23,10 +23,10 @@ public sealed class StartPlayerPosition : Behaviour
         else player.transform.SetPositionAndRotation(transform.position, transform.rotation);
         player.SetActive(true);
         var rig = registry!.mainCamera != null ? registry.mainCamera!.transform.parent?.parent : null;
-        if (rig?.GetComponent<IFreeLookRig>() is { } look)
+        if (rig?.GetComponent<FreeLookRig>() is { } look)
         {
             float yaw = transform.eulerAngles.Y % 360f;
-            look.LookAngle = yaw < 0f ? yaw + 360f : yaw;
+            look.lookAngle = yaw < 0f ? yaw + 360f : yaw;
         }
     }
 }

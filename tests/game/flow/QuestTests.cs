@@ -107,6 +107,20 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void TheStartMarkerPlacesThePlayerAfterOneFrame()
+    {
+        using var w = new FlowWorld(Kill(1)).Start();
+        var marker = new GameObject("Start");
+        marker.transform.SetPositionAndRotation(new System.Numerics.Vector3(4, 0, 7), MathX.Euler(0, 90, 0));
+        marker.AddComponent<StartPlayerPosition>();
+        w.s.Step();
+        Assert.NotEqual(marker.transform.position, w.state.player!.transform.position);
+        w.s.Step();
+        Assert.Equal(marker.transform.position, w.state.player.transform.position);
+        Assert.True(w.state.player.activeSelf);
+    }
+
+    [Fact]
     public void CustomQuestShowsItsLabelAndEndsOnlyWhenTheSceneSaysSo()
     {
         var quest = new LevelCustomLogic { sceneName = "lvl", description = "killDesc", shortDescription = "customShort" };
