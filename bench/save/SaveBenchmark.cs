@@ -16,7 +16,13 @@ public sealed class SaveBenchmark : IBenchmark
 {
     public string Name => "save";
 
-    sealed class BenchLevel : Level { }
+    sealed class BenchLevel : Level
+    {
+        public override bool RefreshGameInfo => false;
+        public override void Listen(LevelStateController state) { }
+        public override void Unlisten() { }
+        public override string GetLevelInfo() => "";
+    }
 
     sealed class BenchAchievement : Achievement { }
 

@@ -8,7 +8,13 @@ using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Data;
 
-public sealed class TestLevel : Level { }
+public sealed class TestLevel : Level
+{
+    public override bool RefreshGameInfo => false;
+    public override void Listen(LevelStateController state) { }
+    public override void Unlisten() { }
+    public override string GetLevelInfo() => "";
+}
 
 public sealed class TestAchievement : Achievement { }
 
