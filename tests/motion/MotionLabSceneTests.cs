@@ -1,0 +1,84 @@
+using Brackenfold.Content;
+using Brackenfold.Engine;
+using Brackenfold.Motion;
+using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.Engine.UI;
+
+namespace Brackenfold.Tests.Motion;
+
+/// <summary>The motion lab driven through the virtual input layer only, as a player's controls would.</summary>
+public sealed class MotionLabSceneTests
+{
+    static MotionHost Load(UiFixture f)
+    {
+        ContentCatalog.RegisterAll(f.s.runtime);
+        f.s.runtime.scenes.LoadSceneNow("motion-lab");
+        f.s.Step();
+        return GameObject.FindWithTag("Player")!.GetComponent<MotionHost>()!;
+    }
+
+    static void Tap(UiFixture f, string button)
+    {
+        VirtualInput.SetButtonDown(button);
+        f.s.Step();
+        VirtualInput.SetButtonUp(button);
+        f.s.Step(20);
+    }
+
+    [Theory]
+    [InlineData(AimStyle.Shoulder, Stances.RangedCombat)]
+    [InlineData(AimStyle.Longbow, Stances.Longbow)]
+    public void TheBowAndTheAimSwitchStancesByTheAimStyle(AimStyle style, int aimingStance)
+    {
+        using var folder = new TempFolder();
+        using var f = new UiFixture();
+        AimStyleSetting.Set(style);
+        var host = Load(f);
+        Assert.Equal(Stances.Travel, host.Stance);
+
+        VirtualInput.SetButtonDown("Camera Aim");     // no bow: aiming changes nothing
+        f.s.Step(5);
+        Assert.Equal(Stances.Travel, host.Stance);
+        VirtualInput.SetButtonUp("Camera Aim");
+        f.s.Step();
+
+        Tap(f, "Equip Bow");
+        Assert.Equal(Stances.Longbow, host.Stance);
+        Assert.Equal(ItemInventory.LongbowItemID, host.GetComponent<ItemInventory>()!.GetItemID(ItemInventory.LeftHandSlot));
+
+        VirtualInput.SetButtonDown("Camera Aim");
+        f.s.Step(5);
+        Assert.Equal(aimingStance, host.Stance);
+        Assert.Equal(aimingStance == Stances.RangedCombat, CrosshairReticle.Instance!.IsVisible);
+        VirtualInput.SetButtonUp("Camera Aim");
+        f.s.Step(5);
+        Assert.Equal(Stances.Longbow, host.Stance);
+
+        Tap(f, "Equip Bow");
+        Assert.Equal(Stances.Travel, host.Stance);
+    }
+
+    [Fact]
+    public void TheStickWalksRunsAndJumpsTheArcher()
+    {
+        using var folder = new TempFolder();
+        using var f = new UiFixture();
+        var host = Load(f);
+        var start = host.transform.position;
+        VirtualInput.SetAxis("Vertical", 1f);
+        f.s.Step(30);
+        Assert.IsType<BasicWalkRun>(host.GetActiveMotion(0));
+        VirtualInput.SetButtonDown("Run");
+        f.s.Step(30);
+        Assert.True(host.GetMotion<BasicWalkRun>()!.IsRunActive);
+        VirtualInput.SetButtonDown("Jump");
+        f.s.Step();
+        Assert.IsType<RunningJump>(host.GetActiveMotion(0));
+        f.s.Step(60);
+        VirtualInput.SetAxis("Vertical", 0f);
+        VirtualInput.SetButtonUp("Run");
+        VirtualInput.SetButtonUp("Jump");
+        f.s.RunUntil(() => host.GetActiveMotion(0) is BasicIdle, 120);
+        Assert.True(host.transform.position.Z - start.Z > 4f);
+    }
+}
