@@ -20,7 +20,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     public bool DefaultToRun;
 
     /// <summary>Metres per second.</summary>
-    public float WalkSpeed = 1.6f;
+    public float WalkSpeed = 1.4f;
     public float RunSpeed = 4.2f;
 
     /// <summary>Metres per second while strafing.</summary>

@@ -59,7 +59,7 @@ public sealed class BasicMotionTests
     }
 
     [Theory]
-    [InlineData(false, 1.6f)]
+    [InlineData(false, 1.4f)]
     [InlineData(true, 4.2f)]
     public void RunningNeedsTheRunAliasAndGoesFaster(bool run, float speed)
     {
