@@ -23,7 +23,7 @@ public sealed class BasicDamaged : BasicMotion
         ServedStances = [Stances.RangedCombat];
     }
 
-    public override void LoadAnimatorData() => RegisterStates("React");
+    public override void LoadAnimatorData() => RegisterStates("React Front", "React Back");
 
     public override bool TestActivate() => false;
 

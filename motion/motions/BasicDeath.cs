@@ -27,7 +27,7 @@ public sealed class BasicDeath : BasicMotion
 
     public bool IsClean => mIsClean;
 
-    public override void LoadAnimatorData() => RegisterStates("Death");
+    public override void LoadAnimatorData() => RegisterStates("Death Backward", "Death Forward");
 
     public override bool TestActivate() => false;
 

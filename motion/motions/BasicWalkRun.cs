@@ -45,7 +45,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     double mStopTime;
     Vector2 mStopInput;
     Vector3 mStoredWorldDirection = Vector3.UnitZ;
-    int mStateMove = -1, mStateStop = -1;
+    int mStateMove = -1, mStateStrafe = -1, mStateStop = -1;
 
     public BasicWalkRun()
     {
@@ -76,11 +76,15 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
 
     public override void LoadAnimatorData()
     {
-        var ids = RegisterStates("Move Tree", "Stop");
+        var ids = RegisterStates("Move Tree", "Strafe Tree", "Stop");
         mStateMove = ids[0];
-        mStateStop = ids[1];
+        mStateStrafe = ids[1];
+        mStateStop = ids[2];
         RegisterMotionTransition(StateName("Move Tree") + " -> " + StateName("Stop"));
+        RegisterMotionTransition(StateName("Strafe Tree") + " -> " + StateName("Stop"));
         RegisterMotionTransition(StateName("Stop") + " -> " + StateName("Move Tree"));
+        RegisterMotionTransition(StateName("Move Tree") + " -> " + StateName("Strafe Tree"));
+        RegisterMotionTransition(StateName("Strafe Tree") + " -> " + StateName("Move Tree"));
     }
 
     public override bool TestActivate()
@@ -179,6 +183,8 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         }
     }
 
+    bool IsTree(int stateID) => stateID != 0 && (stateID == mStateMove || stateID == mStateStrafe);
+
     public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
     {
         rotation = Quaternion.Identity;
@@ -187,9 +193,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         float speed = strafing ? (run ? StrafeRunSpeed : StrafeWalkSpeed) : (run ? RunSpeed : WalkSpeed);
         if (speed <= 0f) return; // the animation moves the character
         movement = Vector3.Zero;
-        bool moving = !IsAnimatorActive
-            || (MotionLayer.AnimatorStateID == mStateMove && !MotionLayer.IsInTransition)
-            || (MotionLayer.IsInTransition && MotionLayer.AnimatorNextStateID == mStateMove);
+        bool moving = !IsAnimatorActive || IsTree(MotionLayer.IsInTransition ? MotionLayer.AnimatorNextStateID : MotionLayer.AnimatorStateID);
         if (!moving) return;
         var input = Host.State.InputForward;
         float length = input.Length();
