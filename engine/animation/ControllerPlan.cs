@@ -220,7 +220,10 @@ internal sealed class ControllerPlan
         foreach (var t in layer.anyState) Visit(t.target);
         foreach (var s in layer.states) foreach (var t in s.transitions) Visit(t.target);
         for (int i = 0; i < reached.Length; i++)
-            if (!reached[i]) problems.Add($"state '{layer.states[i].fullName}' cannot be reached");
+        {
+            if (!reached[i]) { problems.Add($"state '{layer.states[i].fullName}' cannot be reached"); continue; }
+            for (int m = layer.states[i].machine; m >= 0; m = layer.machines[m].parent) machineReached[m] = true;
+        }
         for (int i = 1; i < machineReached.Length; i++)
             if (!machineReached[i]) problems.Add($"state machine '{layer.machines[i].fullName}' is dangling: nothing leads into it");
     }
