@@ -16,8 +16,5 @@ public static class HumanClips
     public static readonly AnimationClip QuiverPose = Still("pose_quiver", HumanPoses.Quiver(HumanPoses.Stand.Over(HumanPoses.ReadyLegs)));
     public static readonly AnimationClip LoosePose = Still("pose_loose", HumanPoses.Loose(HumanPoses.Stand.Over(HumanPoses.AimLegs), 1f));
 
-    public static readonly AnimationClip Walk = new Gait().Build("unarmed_walk");
-    public static readonly AnimationClip Run = new Gait { speed = 4.2f, cycle = 0.72f, stance = 0.36f, lift = 0.16f, bob = 0.04f, crouch = 0.07f, lean = 10f, armSwing = 40f, elbow = 80f, hipTurn = 8f }.Build("unarmed_run");
-
-    public static IEnumerable<AnimationClip> All => [TPose, StandPose, BowReadyPose, AnchorPose, NockPose, QuiverPose, LoosePose, Walk, Run];
+    public static IEnumerable<AnimationClip> All => [TPose, StandPose, BowReadyPose, AnchorPose, NockPose, QuiverPose, LoosePose];
 }

@@ -61,14 +61,15 @@ public static class HumanPoses
     public static readonly Pose BowReady = Ready(Stand.Over(ReadyLegs));
 
     /// <summary>The bow held low and forward at the left side, upper limb tipped ahead, on any legs.</summary>
-    public static Pose Ready(Pose lower, float breathe = 0f, float look = 0f)
+    public static Pose Ready(Pose lower, float breathe = 0f, float look = 0f, float swing = 0f)
     {
         var p = lower.Set(B.Spine, 3 + breathe, 8, 0).Set(B.Chest, -breathe, 6, 0).Set(B.Neck, 2, -6 + look, 0).Set(B.Head, -2 - breathe * 0.5f, -6 + look, 0)
             .Set(B.LeftShoulder, 0, 0, 4 + breathe).Set(B.RightShoulder, 0, 0, -4 - breathe);
         var hips = MathX.Euler(p[B.Hips]);
         var bowHand = PoseSolver.GripFrame(hips.Rotate(new Vector3(1, 0.1f, -0.25f)), hips.Rotate(new Vector3(0.05f, 0.8f, 0.6f)));
-        p = PoseSolver.Arm(p, left: true, Local(p, new Vector3(-0.25f, -0.5f, 0.17f)), hips.Rotate(new Vector3(-0.5f, 0, -1)), bowHand);
-        p = PoseSolver.Arm(p, left: false, Local(p, new Vector3(0.27f, -0.5f, 0.05f)), hips.Rotate(new Vector3(0.4f, 0, -1)),
+        // A walking swing carries the string hand forward and the bow a little back, and the other way.
+        p = PoseSolver.Arm(p, left: true, Local(p, new Vector3(-0.25f, -0.5f + MathF.Abs(swing) * 0.1f, 0.17f - swing * 0.06f)), hips.Rotate(new Vector3(-0.5f, 0, -1)), bowHand);
+        p = PoseSolver.Arm(p, left: false, Local(p, new Vector3(0.27f, -0.5f + MathF.Abs(swing) * 0.12f, 0.05f + swing * 0.2f)), hips.Rotate(new Vector3(0.4f, 0, -1)),
             PoseSolver.Frame(hips.Rotate(new Vector3(0.1f, -1f, 0.15f)), hips.Rotate(new Vector3(-1, 0, 0.1f))));
         return p;
     }

@@ -303,7 +303,10 @@ public sealed partial class Animator : Behaviour
     AnimatorLayerRuntime? Layer(int index)
     {
         EnsureController();
-        return index >= 0 && index < mLayers.Length ? mLayers[index] : null;
+        if (index < 0 || index >= mLayers.Length) return null;
+        var l = mLayers[index];
+        l.EnsureStarted();
+        return l;
     }
 
     public string GetLayerName(int layerIndex) => Layer(layerIndex)?.plan.name ?? "";

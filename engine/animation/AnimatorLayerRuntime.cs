@@ -89,7 +89,9 @@ internal sealed class AnimatorLayerRuntime
         next.leafWeights = mLeafB;
     }
 
-    /// <summary>Starts over in the state the root machine's entry picks, with no transition.</summary>
+    bool mStarted;
+
+    /// <summary>Starts over: the root machine's entry picks the state when the layer is first used, so parameters set before that count.</summary>
     public void Reset()
     {
         inTransition = false;
@@ -97,12 +99,20 @@ internal sealed class AnimatorLayerRuntime
         transitionId = 0;
         mPendingState = -1;
         weight = plan.defaultWeight;
+        mStarted = false;
+        cur = Start(-1, 0f, mLeafA);
+        next.state = -1;
+        next.leafWeights = mLeafB;
+    }
+
+    public void EnsureStarted()
+    {
+        if (mStarted) return;
+        mStarted = true;
         mEntryChainCount = 0;
         int s = plan.states.Length == 0 ? -1 : ResolveTarget(Target.Machine(0));
         mEntryChainCount = 0;
-        cur = Start(s, 0f, mLeafA);
-        next.state = -1;
-        next.leafWeights = mLeafB;
+        cur = Start(s, 0f, cur.leafWeights);
     }
 
     Playback Start(int state, float offset, float[] leaves)
@@ -132,6 +142,7 @@ internal sealed class AnimatorLayerRuntime
     void ApplyPending()
     {
         if (mPendingState < 0) return;
+        EnsureStarted();
         int s = mPendingState;
         mPendingState = -1;
         float t = float.IsNegativeInfinity(mPendingTime) ? 0f : mPendingTime;
@@ -154,6 +165,7 @@ internal sealed class AnimatorLayerRuntime
 
     public void Step(float dt, bool wantRoot)
     {
+        EnsureStarted();
         ApplyPending();
         rootDelta = Vector3.Zero;
         yawDelta = 0f;
