@@ -6,15 +6,30 @@ namespace Brackenfold.Content.Animation;
 public static class AnimationLibrary
 {
     static readonly Lazy<AnimatorController> sArcher = new(ArcherController.Build);
+    static readonly Lazy<AnimatorController> sWarrior = new(WarriorController.Melee);
+    static readonly Lazy<AnimatorController> sWarriorRanged = new(WarriorController.Ranged);
+    static readonly Lazy<AnimatorController> sDragon = new(DragonController.Build);
+    static readonly Lazy<AnimatorController> sDummy = new(DummyController.Build);
 
     /// <summary>The archer (player and the customization shop's figure).</summary>
     public static AnimatorController Archer => sArcher.Value;
+
+    /// <summary>Melee warriors of both sides.</summary>
+    public static AnimatorController Warrior => sWarrior.Value;
+
+    /// <summary>Warriors that throw.</summary>
+    public static AnimatorController WarriorRanged => sWarriorRanged.Value;
+
+    public static AnimatorController Dragon => sDragon.Value;
+
+    /// <summary>The practice dummy.</summary>
+    public static AnimatorController Dummy => sDummy.Value;
 
     /// <summary>Every controller, by name.</summary>
     public static IReadOnlyDictionary<string, AnimatorController> Controllers => sControllers.Value;
 
     static readonly Lazy<IReadOnlyDictionary<string, AnimatorController>> sControllers = new(() =>
-        new[] { Archer }.ToDictionary(c => c.name, StringComparer.Ordinal));
+        new[] { Archer, Warrior, WarriorRanged, Dragon, Dummy }.ToDictionary(c => c.name, StringComparer.Ordinal));
 
     static readonly Lazy<IReadOnlyDictionary<string, AnimationClip>> sClips = new(() =>
     {

@@ -275,7 +275,7 @@ public static class ArcherClips
     // ---------------------------------------------------------------- builders
 
     /// <summary>A breathing loop: <paramref name="pose"/>(breath degrees, look degrees) at a few points of the cycle.</summary>
-    static AnimationClip Breathing(string name, float seconds, Func<float, float, Pose> pose)
+    internal static AnimationClip Breathing(string name, float seconds, Func<float, float, Pose> pose)
         => new ClipBuilder(name, seconds, loop: true)
             .Key(0f, pose(0f, 0f))
             .Key(0.3f, pose(1.6f, 3f))
@@ -292,7 +292,7 @@ public static class ArcherClips
         return c.Key(1f, rest).Build();
     }
 
-    static AnimationClip Footsteps(AnimationClip clip)
+    internal static AnimationClip Footsteps(AnimationClip clip)
     {
         clip.AddEvent(0.02f, "Footstep");
         clip.AddEvent(0.52f, "Footstep");
@@ -325,14 +325,14 @@ public static class ArcherClips
     }
 
     /// <summary>Hips down by <paramref name="drop"/> with the feet where they stood and the knees forward.</summary>
-    static Pose Crouched(float drop, float lean = 20f)
+    internal static Pose Crouched(float drop, float lean = 20f)
         => PoseSolver.PlantFeet(ReadyBase.Offset(B.Hips, 0, -drop, -drop * 0.3f).Set(B.Hips, lean * 0.5f, 0, 0).Add(B.Spine, lean * 0.5f, 0, 0), ReadyBase, Vector3.UnitZ);
 
-    static Pose Slump(Pose lower, float drop, float back, float pitch)
+    internal static Pose Slump(Pose lower, float drop, float back, float pitch)
         => PoseSolver.PlantFeet(lower.Offset(B.Hips, 0, drop, back).Set(B.Hips, pitch, 0, 0), lower, Vector3.UnitZ)
             .Add(B.Spine, pitch * 0.3f, 0, 0).Over(H.Only(H.Ready(lower), [.. H.ArmBones])).Add(B.LeftUpperArm, 0, -10, -20).Add(B.RightUpperArm, 0, 10, 20);
 
-    static Pose Kneel(float pitch)
+    internal static Pose Kneel(float pitch)
         => StandBase.Offset(B.Hips, 0, -0.42f, 0.05f + pitch * 0.002f).Set(B.Hips, pitch, 0, 0)
             .Set(B.LeftUpperLeg, -pitch + 5, -6, -4).Set(B.LeftLowerLeg, 92, 0, 0).Set(B.LeftFoot, 30, 0, 0)
             .Set(B.RightUpperLeg, -pitch - 5, 6, 4).Set(B.RightLowerLeg, 88, 0, 0).Set(B.RightFoot, 30, 0, 0)
@@ -340,7 +340,7 @@ public static class ArcherClips
             .Set(B.LeftUpperArm, -20, 20, 60).Set(B.LeftLowerArm, 0, 30, 0).Set(B.RightUpperArm, -30, -20, -55).Set(B.RightLowerArm, 0, -35, 0);
 
     /// <summary>Flat on the ground, on the back or face down, the body tipped by <paramref name="tip"/> degrees.</summary>
-    static Pose Lying(bool back, float tip)
+    internal static Pose Lying(bool back, float tip)
     {
         float s = back ? -1f : 1f;
         float t = tip / 90f;

@@ -60,7 +60,7 @@ public static class PreviewRigs
     /// A humanoid mannequin: bones only, or with simple shapes on them (left side blue, right side
     /// red, so a pose reads at a glance) and optionally a bow in the left hand.
     /// </summary>
-    public static GameObject Humanoid(string name = "Mannequin", bool withShapes = false, bool withBow = false, Color? body = null)
+    public static GameObject Humanoid(string name = "Mannequin", bool withShapes = false, bool withBow = false, Color? body = null, bool withSword = false)
     {
         var root = new GameObject(name);
         var bones = new Dictionary<HumanBodyBones, Transform>();
@@ -98,6 +98,15 @@ public static class PreviewRigs
             Shape(B("Foot"), new MeshBuilder().Box(new Vector3(0, -0.03f, 0.06f), new Vector3(0.09f, 0.06f, 0.24f), Color.FromHex("#4a3626")));
         }
         if (withBow) Shape(bones[HumanBodyBones.LeftHand], Bow(), "Bow");
+        if (withSword)
+        {
+            // Blade along the fist's grip axis (+Z), shield on the left forearm facing out.
+            var steel = Color.FromHex("#c8ccd2");
+            Shape(bones[HumanBodyBones.RightHand], new MeshBuilder().Box(new Vector3(0.05f, 0, 0.02f), new Vector3(0.03f, 0.03f, 0.16f), Color.FromHex("#5a3a20"))
+                .Box(new Vector3(0.05f, 0, 0.11f), new Vector3(0.04f, 0.16f, 0.03f), steel)
+                .Box(new Vector3(0.05f, 0, 0.5f), new Vector3(0.012f, 0.06f, 0.75f), steel), "Sword");
+            Shape(bones[HumanBodyBones.LeftLowerArm], new MeshBuilder().Cylinder(new Vector3(-0.15f, 0.06f, 0), new Vector3(-0.15f, 0.1f, 0), 0.28f, 0.28f, Color.FromHex("#8a4b2a"), 12), "Shield");
+        }
         return root;
     }
 

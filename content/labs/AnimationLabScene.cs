@@ -55,8 +55,10 @@ public sealed class AnimationLabScene : ISceneDefinition
             if (!clips.TryGetValue(parts[0], out var clip)) { Log.Warning($"animation lab: no clip '{parts[0]}'"); continue; }
             var c = new AnimatorController("freeze " + clip.name);
             c.AddLayer("Base Layer").stateMachine.AddState("s", clip);
-            bool bow = !clip.name.StartsWith("unarmed", StringComparison.Ordinal) && !clip.name.StartsWith("warrior", StringComparison.Ordinal);
-            var body = PreviewRigs.Humanoid(clip.name, withShapes: true, withBow: bow);
+            bool fighter = clip.name.StartsWith("warrior", StringComparison.Ordinal) || clip.name.StartsWith("thrower", StringComparison.Ordinal);
+            bool bow = !clip.name.StartsWith("unarmed", StringComparison.Ordinal) && !fighter && !clip.name.StartsWith("dummy", StringComparison.Ordinal);
+            var body = clip.name.StartsWith("dragon", StringComparison.Ordinal) ? PreviewRigs.Dragon(clip.name, withShapes: true)
+                : PreviewRigs.Humanoid(clip.name, withShapes: true, withBow: bow, withSword: fighter);
             body.transform.position = across * (i * 1.8f);
             var a = body.AddComponent<Animator>();
             a.runtimeAnimatorController = c;
