@@ -58,8 +58,8 @@ public static class ArcherClips
     /// <summary>Coming to a stop: a small dip onto the planted feet.</summary>
     public static readonly AnimationClip BowStop = new ClipBuilder("bow_stop", 0.5f)
         .Key(0f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.02f, 0.02f).Add(B.Spine, 5, 0, 0)))
-        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.04f, -0.01f).Add(B.Spine, -2, 0, 0)), Ease.OutQuad)
-        .Key(1f, H.BowReady, Ease.InOutSine)
+        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.04f, -0.01f).Add(B.Spine, -2, 0, 0)), KeyEase.OutQuad)
+        .Key(1f, H.BowReady, KeyEase.InOutSine)
         .Build();
 
     // ---------------------------------------------------------------- shooting
@@ -78,10 +78,10 @@ public static class ArcherClips
     /// </summary>
     public static readonly AnimationClip DrawArrow = new ClipBuilder("draw_arrow", 1.1f)
         .Key(0f, H.BowReady)
-        .Key(0.26f, H.Quiver(ReadyBase), Ease.InOutQuad)
-        .Key(0.48f, H.Nock(AimBase), Ease.InOutQuad)
-        .Key(0.62f, H.Aim(AimBase, 0.05f), Ease.InOutSine)
-        .Key(0.9f, H.Anchor, Ease.InOutCubic)
+        .Key(0.26f, H.Quiver(ReadyBase), KeyEase.InOutQuad)
+        .Key(0.48f, H.Nock(AimBase), KeyEase.InOutQuad)
+        .Key(0.62f, H.Aim(AimBase, 0.05f), KeyEase.InOutSine)
+        .Key(0.9f, H.Anchor, KeyEase.InOutCubic)
         .Key(1f, H.Anchor)
         .Event(0.26f, "TakeArrow")
         .Build();
@@ -89,10 +89,10 @@ public static class ArcherClips
     /// <summary>Draws the next arrow straight after a shot, the bow kept up.</summary>
     public static readonly AnimationClip AimDraw = new ClipBuilder("aim_draw", 0.95f)
         .Key(0f, H.Loose(AimBase, 1f))
-        .Key(0.3f, H.Quiver(AimBase), Ease.InOutQuad)
-        .Key(0.52f, H.Nock(AimBase), Ease.InOutQuad)
-        .Key(0.66f, H.Aim(AimBase, 0.05f), Ease.InOutSine)
-        .Key(0.9f, H.Anchor, Ease.InOutCubic)
+        .Key(0.3f, H.Quiver(AimBase), KeyEase.InOutQuad)
+        .Key(0.52f, H.Nock(AimBase), KeyEase.InOutQuad)
+        .Key(0.66f, H.Aim(AimBase, 0.05f), KeyEase.InOutSine)
+        .Key(0.9f, H.Anchor, KeyEase.InOutCubic)
         .Key(1f, H.Anchor)
         .Event(0.3f, "TakeArrow")
         .Build();
@@ -101,16 +101,16 @@ public static class ArcherClips
     public static readonly AnimationClip AimRecoil = new ClipBuilder("aim_recoil", 0.95f)
         .Key(0f, H.Anchor)
         .Key(0.15f, H.Anchor)
-        .Key(0.26f, H.Loose(AimBase, 1f), Ease.OutBack)
-        .Key(0.55f, H.Loose(AimBase.Add(B.Spine, -1, 0, 0), 0.9f), Ease.InOutSine)
-        .Key(1f, H.Ready(AimBase), Ease.InOutSine)
+        .Key(0.26f, H.Loose(AimBase, 1f), KeyEase.OutBack)
+        .Key(0.55f, H.Loose(AimBase.Add(B.Spine, -1, 0, 0), 0.9f), KeyEase.InOutSine)
+        .Key(1f, H.Ready(AimBase), KeyEase.InOutSine)
         .Event(0.18f, "Loose")
         .Build();
 
     /// <summary>Pulling past the anchor: the normalised time is the overdraw.</summary>
     public static readonly AnimationClip Overdraw = new ClipBuilder("aim_overdraw", 1.4f)
         .Key(0f, H.Anchor)
-        .Key(0.5f, H.Aim(AimBase, 1.07f, 0.3f), Ease.InOutSine)
+        .Key(0.5f, H.Aim(AimBase, 1.07f, 0.3f), KeyEase.InOutSine)
         .Key(0.8f, H.Aim(AimBase, 1.11f, -0.2f))
         .Key(1f, H.Aim(AimBase, 1.13f, 0.1f))
         .Build();
@@ -139,55 +139,55 @@ public static class ArcherClips
     /// <summary>Rising out of a roll to the ready stance.</summary>
     public static readonly AnimationClip DodgeRecover = new ClipBuilder("dodge_recover", 0.55f)
         .Key(0f, H.Ready(Crouched(0.22f)))
-        .Key(1f, H.BowReady, Ease.InOutSine)
+        .Key(1f, H.BowReady, KeyEase.InOutSine)
         .Build();
 
     // ---------------------------------------------------------------- hits and deaths
 
     public static readonly AnimationClip ReactFront = new ClipBuilder("react_front", 0.6f)
         .Key(0f, H.BowReady)
-        .Key(0.16f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.04f, -0.06f).Set(B.Hips, -4, 0, 0)).Add(B.Spine, -10, 0, 0).Add(B.Chest, -12, 0, 3).Add(B.Head, -14, 4, 0), Ease.OutCubic)
-        .Key(0.45f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.02f, -0.03f)).Add(B.Spine, -3, 0, 0).Add(B.Head, -4, 0, 0), Ease.InOutSine)
-        .Key(1f, H.BowReady, Ease.InOutSine)
+        .Key(0.16f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.04f, -0.06f).Set(B.Hips, -4, 0, 0)).Add(B.Spine, -10, 0, 0).Add(B.Chest, -12, 0, 3).Add(B.Head, -14, 4, 0), KeyEase.OutCubic)
+        .Key(0.45f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.02f, -0.03f)).Add(B.Spine, -3, 0, 0).Add(B.Head, -4, 0, 0), KeyEase.InOutSine)
+        .Key(1f, H.BowReady, KeyEase.InOutSine)
         .Event(0.1f, "Hurt")
         .Build();
 
     public static readonly AnimationClip ReactHeadshot = new ClipBuilder("react_headshot", 0.75f)
         .Key(0f, H.BowReady)
-        .Key(0.12f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.06f, -0.08f).Set(B.Hips, -6, -6, 0)).Add(B.Chest, -10, -8, 0).Add(B.Neck, -15, 0, 0).Add(B.Head, -28, -18, 12), Ease.OutCubic)
-        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.05f, -0.05f)).Add(B.Spine, 8, 0, 0).Add(B.Head, 12, 6, -4), Ease.InOutSine)
-        .Key(1f, H.BowReady, Ease.InOutSine)
+        .Key(0.12f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.06f, -0.08f).Set(B.Hips, -6, -6, 0)).Add(B.Chest, -10, -8, 0).Add(B.Neck, -15, 0, 0).Add(B.Head, -28, -18, 12), KeyEase.OutCubic)
+        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.05f, -0.05f)).Add(B.Spine, 8, 0, 0).Add(B.Head, 12, 6, -4), KeyEase.InOutSine)
+        .Key(1f, H.BowReady, KeyEase.InOutSine)
         .Event(0.08f, "Hurt")
         .Build();
 
     /// <summary>Hit from the front: staggers back, the knees give, falls onto the back.</summary>
     public static readonly AnimationClip DeathBackward = new ClipBuilder("death_backward", 1.7f)
         .Key(0f, H.BowReady)
-        .Key(0.08f, H.Ready(ReadyBase.Set(B.Hips, -6, 0, 0)).Add(B.Chest, -18, 0, 0).Add(B.Head, -22, 0, 0).Add(B.LeftUpperArm, 0, -20, -25).Add(B.RightUpperArm, 0, 20, 25), Ease.OutCubic)
-        .Key(0.3f, Slump(ReadyBase, -0.2f, -0.18f, -14f).Add(B.Chest, -10, 0, 0).Add(B.Head, -10, 10, 0), Ease.InOutSine)
-        .Key(0.5f, Slump(ReadyBase, -0.5f, -0.3f, -28f).Add(B.Head, 10, 20, 0), Ease.InQuad)
-        .Key(0.74f, Lying(back: true, 70f), Ease.InQuad)
-        .Key(0.84f, Lying(back: true, 92f).Add(B.Head, 0, 10, 0), Ease.InQuad)
-        .Key(1f, Lying(back: true, 90f).Add(B.Head, 0, 35, 0), Ease.OutQuad)
+        .Key(0.08f, H.Ready(ReadyBase.Set(B.Hips, -6, 0, 0)).Add(B.Chest, -18, 0, 0).Add(B.Head, -22, 0, 0).Add(B.LeftUpperArm, 0, -20, -25).Add(B.RightUpperArm, 0, 20, 25), KeyEase.OutCubic)
+        .Key(0.3f, Slump(ReadyBase, -0.2f, -0.18f, -14f).Add(B.Chest, -10, 0, 0).Add(B.Head, -10, 10, 0), KeyEase.InOutSine)
+        .Key(0.5f, Slump(ReadyBase, -0.5f, -0.3f, -28f).Add(B.Head, 10, 20, 0), KeyEase.InQuad)
+        .Key(0.74f, Lying(back: true, 70f), KeyEase.InQuad)
+        .Key(0.84f, Lying(back: true, 92f).Add(B.Head, 0, 10, 0), KeyEase.InQuad)
+        .Key(1f, Lying(back: true, 90f).Add(B.Head, 0, 35, 0), KeyEase.OutQuad)
         .Event(0.84f, "BodyFall")
         .Build();
 
     /// <summary>Hit from behind: pitches forward to the knees, then onto the face.</summary>
     public static readonly AnimationClip DeathForward = new ClipBuilder("death_forward", 1.7f)
         .Key(0f, H.BowReady)
-        .Key(0.08f, H.Ready(ReadyBase.Set(B.Hips, 8, 0, 0)).Add(B.Chest, 14, 0, 0).Add(B.Head, -20, 0, 0), Ease.OutCubic)
-        .Key(0.35f, Kneel(20f), Ease.InQuad)
-        .Key(0.6f, Kneel(55f).Add(B.Head, 10, 0, 0), Ease.InQuad)
-        .Key(0.8f, Lying(back: false, 88f), Ease.InQuad)
-        .Key(1f, Lying(back: false, 90f).Add(B.Head, 0, -40, 0), Ease.OutQuad)
+        .Key(0.08f, H.Ready(ReadyBase.Set(B.Hips, 8, 0, 0)).Add(B.Chest, 14, 0, 0).Add(B.Head, -20, 0, 0), KeyEase.OutCubic)
+        .Key(0.35f, Kneel(20f), KeyEase.InQuad)
+        .Key(0.6f, Kneel(55f).Add(B.Head, 10, 0, 0), KeyEase.InQuad)
+        .Key(0.8f, Lying(back: false, 88f), KeyEase.InQuad)
+        .Key(1f, Lying(back: false, 90f).Add(B.Head, 0, -40, 0), KeyEase.OutQuad)
         .Event(0.8f, "BodyFall")
         .Build();
 
     /// <summary>After a hit outside the bow stance: the bow goes back over the left shoulder.</summary>
     public static readonly AnimationClip DisarmQuick = new ClipBuilder("disarm_quick", 0.8f)
         .Key(0f, H.BowReady)
-        .Key(0.45f, OverShoulder(ReadyBase), Ease.InOutQuad)
-        .Key(1f, StandBase, Ease.InOutSine)
+        .Key(0.45f, OverShoulder(ReadyBase), KeyEase.InOutQuad)
+        .Key(1f, StandBase, KeyEase.InOutSine)
         .Event(0.45f, "StoreBow")
         .Build();
 
@@ -198,10 +198,10 @@ public static class ArcherClips
     /// <summary>Raises the bow, takes and nocks an arrow and draws; "BeginDraw" and "EndDraw" bracket the pull.</summary>
     public static readonly AnimationClip RangedDraw = new ClipBuilder("ranged_draw", 1.1f)
         .Key(0f, H.Ready(UpperBase))
-        .Key(0.28f, H.Quiver(UpperBase), Ease.InOutQuad)
-        .Key(0.5f, H.Nock(UpperBase), Ease.InOutQuad)
-        .Key(0.64f, H.Aim(UpperBase, 0.05f), Ease.InOutSine)
-        .Key(0.9f, H.Aim(UpperBase, 1f), Ease.InOutCubic)
+        .Key(0.28f, H.Quiver(UpperBase), KeyEase.InOutQuad)
+        .Key(0.5f, H.Nock(UpperBase), KeyEase.InOutQuad)
+        .Key(0.64f, H.Aim(UpperBase, 0.05f), KeyEase.InOutSine)
+        .Key(0.9f, H.Aim(UpperBase, 1f), KeyEase.InOutCubic)
         .Key(1f, H.Aim(UpperBase, 1f))
         .Event(0.05f, "BeginDraw")
         .Event(0.95f, "EndDraw")
@@ -213,35 +213,35 @@ public static class ArcherClips
 
     public static readonly AnimationClip RangedOverdraw = new ClipBuilder("ranged_overdraw", 1.4f)
         .Key(0f, H.Aim(UpperBase, 1f))
-        .Key(0.6f, H.Aim(UpperBase, 1.08f, 0.3f), Ease.InOutSine)
+        .Key(0.6f, H.Aim(UpperBase, 1.08f, 0.3f), KeyEase.InOutSine)
         .Key(1f, H.Aim(UpperBase, 1.13f, 0.1f))
         .Build();
 
     /// <summary>The loose; "Release" at the very start lets a shot without aiming fire from the animation.</summary>
     public static readonly AnimationClip RangedRelease = new ClipBuilder("ranged_release", 0.8f)
         .Key(0f, H.Aim(UpperBase, 1f))
-        .Key(0.14f, H.Loose(UpperBase, 1f), Ease.OutBack)
-        .Key(0.5f, H.Loose(UpperBase, 0.9f), Ease.InOutSine)
+        .Key(0.14f, H.Loose(UpperBase, 1f), KeyEase.OutBack)
+        .Key(0.5f, H.Loose(UpperBase, 0.9f), KeyEase.InOutSine)
         .Key(1f, H.Loose(UpperBase, 0.85f))
         .Event(0.02f, "Release")
         .Build();
 
     public static readonly AnimationClip RangedRecover = new ClipBuilder("ranged_recover", 0.6f)
         .Key(0f, H.Loose(UpperBase, 0.85f))
-        .Key(1f, H.Ready(UpperBase), Ease.InOutSine)
+        .Key(1f, H.Ready(UpperBase), KeyEase.InOutSine)
         .Build();
 
     public static readonly AnimationClip RangedCancel = new ClipBuilder("ranged_cancel", 0.5f)
         .Key(0f, H.Nock(UpperBase))
-        .Key(1f, H.Ready(UpperBase), Ease.InOutSine)
+        .Key(1f, H.Ready(UpperBase), KeyEase.InOutSine)
         .Build();
 
     /// <summary>Reaches over the left shoulder for the bow (in hand at 0.25) and brings it down to the ready hold.</summary>
     public static readonly AnimationClip EquipBow = new ClipBuilder("equip_bow", 1.0f)
         .Key(0f, UpperBase)
-        .Key(0.25f, OverShoulder(UpperBase), Ease.InOutQuad)
-        .Key(0.55f, BowBeforeChest(UpperBase), Ease.InOutSine)
-        .Key(0.85f, H.Ready(UpperBase), Ease.InOutSine)
+        .Key(0.25f, OverShoulder(UpperBase), KeyEase.InOutQuad)
+        .Key(0.55f, BowBeforeChest(UpperBase), KeyEase.InOutSine)
+        .Key(0.85f, H.Ready(UpperBase), KeyEase.InOutSine)
         .Key(1f, H.Ready(UpperBase))
         .Event(0.25f, "GrabBow")
         .Build();
@@ -249,9 +249,9 @@ public static class ArcherClips
     /// <summary>Puts the bow back over the left shoulder (let go at 0.4) and lets the arm down.</summary>
     public static readonly AnimationClip DisarmBow = new ClipBuilder("disarm_bow", 1.0f)
         .Key(0f, H.Ready(UpperBase))
-        .Key(0.2f, BowBeforeChest(UpperBase), Ease.InOutSine)
-        .Key(0.4f, OverShoulder(UpperBase), Ease.InOutQuad)
-        .Key(0.75f, UpperBase, Ease.InOutSine)
+        .Key(0.2f, BowBeforeChest(UpperBase), KeyEase.InOutSine)
+        .Key(0.4f, OverShoulder(UpperBase), KeyEase.InOutQuad)
+        .Key(0.75f, UpperBase, KeyEase.InOutSine)
         .Key(1f, UpperBase)
         .Event(0.4f, "StoreBow")
         .Build();
@@ -315,10 +315,10 @@ public static class ArcherClips
         bool lead = side > 0; // turning right: the right foot leads
         return new ClipBuilder(name, 0.75f)
             .Key(0f, H.BowReady)
-            .Key(0.25f, Step(!lead, 0.08f, 10f), Ease.InOutSine)
-            .Key(0.5f, Step(!lead, 0f, 14f), Ease.InOutSine)
-            .Key(0.72f, Step(lead, 0.07f, 8f), Ease.InOutSine)
-            .Key(1f, H.BowReady, Ease.InOutSine)
+            .Key(0.25f, Step(!lead, 0.08f, 10f), KeyEase.InOutSine)
+            .Key(0.5f, Step(!lead, 0f, 14f), KeyEase.InOutSine)
+            .Key(0.72f, Step(lead, 0.07f, 8f), KeyEase.InOutSine)
+            .Key(1f, H.BowReady, KeyEase.InOutSine)
             .Event(0.5f, "Footstep")
             .Event(0.95f, "Footstep")
             .Build();
@@ -392,18 +392,18 @@ public static class ArcherClips
         var dir = MathX.Euler(0, forward ? yaw : 180f, 0).Rotate(Vector3.UnitZ);
         var c = new ClipBuilder(name, 0.85f)
             .Key(0f, H.BowReady)
-            .Key(0.12f, H.Ready(Crouched(0.3f, 30f)), Ease.InOutSine)
-            .Key(0.26f, Tucked(70f, 0.45f, yaw), Ease.InQuad)
+            .Key(0.12f, H.Ready(Crouched(0.3f, 30f)), KeyEase.InOutSine)
+            .Key(0.26f, Tucked(70f, 0.45f, yaw), KeyEase.InQuad)
             .Key(0.4f, Tucked(160f, 0.62f, yaw))
             .Key(0.54f, Tucked(250f, 0.64f, yaw))
             .Key(0.68f, Tucked(330f, 0.5f, yaw * 0.8f))
-            .Key(0.82f, H.Ready(Crouched(0.25f, 25f)), Ease.OutQuad)
-            .Key(1f, H.Ready(Crouched(0.12f, 10f)), Ease.InOutSine)
+            .Key(0.82f, H.Ready(Crouched(0.25f, 25f)), KeyEase.OutQuad)
+            .Key(1f, H.Ready(Crouched(0.12f, 10f)), KeyEase.InOutSine)
             .Event(0.4f, "RollImpact")
             .Root(0f, 0, 0)
-            .Root(0.12f, dir.X * 0.25f, dir.Z * 0.25f, 0, Ease.InQuad)
-            .Root(0.7f, dir.X * 2.6f, dir.Z * 2.6f, 0, Ease.Linear)
-            .Root(1f, dir.X * 3.0f, dir.Z * 3.0f, 0, Ease.OutQuad);
+            .Root(0.12f, dir.X * 0.25f, dir.Z * 0.25f, 0, KeyEase.InQuad)
+            .Root(0.7f, dir.X * 2.6f, dir.Z * 2.6f, 0, KeyEase.Linear)
+            .Root(1f, dir.X * 3.0f, dir.Z * 3.0f, 0, KeyEase.OutQuad);
         return c.Build();
     }
 }

@@ -11,7 +11,7 @@ public sealed class ClipBuilder
     public ClipBuilder(string name, float seconds, bool loop = false) => mClip = new AnimationClip(name, seconds, loop);
 
     /// <summary>Keys every bone of the pose at <paramref name="time"/>; the ease shapes the way in from the previous key.</summary>
-    public ClipBuilder Key(float time, Pose pose, Ease ease = Ease.Smooth)
+    public ClipBuilder Key(float time, Pose pose, KeyEase ease = KeyEase.Smooth)
     {
         foreach (var (bone, euler) in pose.rotations) mClip.Curve(bone).Rotation(time, euler, ease);
         foreach (var (bone, offset) in pose.offsets) mClip.Curve(bone).Position(time, offset, ease);
@@ -28,7 +28,7 @@ public sealed class ClipBuilder
     }
 
     /// <summary>Root position (metres, character space) and yaw (degrees) reached at <paramref name="time"/>.</summary>
-    public ClipBuilder Root(float time, float x, float z, float yaw = 0f, Ease ease = Ease.Linear)
+    public ClipBuilder Root(float time, float x, float z, float yaw = 0f, KeyEase ease = KeyEase.Linear)
     {
         mClip.RootKey(time, new Vector3(x, 0, z), yaw, ease);
         return this;

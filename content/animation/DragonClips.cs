@@ -47,25 +47,25 @@ public static class DragonClips
     /// <summary>Rears back, lunges with the jaw wide and breathes fire ("Breath" at the lunge).</summary>
     public static readonly AnimationClip Attack = new ClipBuilder("dragon_attack", 1.3f)
         .Key(0f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(40, 15, 6)))
-        .Key(0.3f, Body(-22, 0.15f, -40, -10, 10, 0, jaw: 10).Over(Wings(70, 30, 12)), Ease.InOutQuad)
-        .Key(0.45f, Body(-2, 0.05f, 25, 18, -10, 0, jaw: 38).Over(Wings(-25, -15, -10)), Ease.InQuad)
+        .Key(0.3f, Body(-22, 0.15f, -40, -10, 10, 0, jaw: 10).Over(Wings(70, 30, 12)), KeyEase.InOutQuad)
+        .Key(0.45f, Body(-2, 0.05f, 25, 18, -10, 0, jaw: 38).Over(Wings(-25, -15, -10)), KeyEase.InQuad)
         .Key(0.75f, Body(-4, 0.08f, 22, 16, -8, 5, jaw: 34).Over(Wings(10, 5, 0)))
-        .Key(1f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(40, 15, 6)), Ease.InOutSine)
+        .Key(1f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(40, 15, 6)), KeyEase.InOutSine)
         .Event(0.45f, "Breath")
         .Build();
 
     public static readonly AnimationClip Hit = new ClipBuilder("dragon_hit", 0.55f)
         .Key(0f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(30, 10, 0)))
-        .Key(0.2f, Body(-25, 0.1f, -35, -15, 15, 12, jaw: 25).Over(Wings(55, 40, -15)), Ease.OutCubic)
-        .Key(1f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(30, 10, 0)), Ease.InOutSine)
+        .Key(0.2f, Body(-25, 0.1f, -35, -15, 15, 12, jaw: 25).Over(Wings(55, 40, -15)), KeyEase.OutCubic)
+        .Key(1f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(30, 10, 0)), KeyEase.InOutSine)
         .Event(0.12f, "Hurt")
         .Build();
 
     /// <summary>Wings crumple, the body rolls and noses down, the tail goes limp (the body itself falls by physics).</summary>
     public static readonly AnimationClip Die = new ClipBuilder("dragon_die", 2.0f)
         .Key(0f, Body(-12, 0.0f, -15, 20, -6, 0).Over(Wings(30, 10, 0)))
-        .Key(0.15f, Body(-30, 0.05f, -40, -25, 20, 15, jaw: 30).Over(Wings(70, 50, -20)), Ease.OutCubic)
-        .Key(0.5f, Body(25, -0.1f, 30, 30, 25, -10, jaw: 20).Set("Body", 25, 0, 60).Over(Wings(-50, -70, 35)), Ease.InQuad)
-        .Key(1f, Body(40, -0.2f, 40, 35, 30, 10, jaw: 22).Set("Body", 40, 0, 85).Over(Wings(-70, -90, 45)), Ease.OutQuad)
+        .Key(0.15f, Body(-30, 0.05f, -40, -25, 20, 15, jaw: 30).Over(Wings(70, 50, -20)), KeyEase.OutCubic)
+        .Key(0.5f, Body(25, -0.1f, 30, 30, 25, -10, jaw: 20).Set("Body", 25, 0, 60).Over(Wings(-50, -70, 35)), KeyEase.InQuad)
+        .Key(1f, Body(40, -0.2f, 40, 35, 30, 10, jaw: 22).Set("Body", 40, 0, 85).Over(Wings(-70, -90, 45)), KeyEase.OutQuad)
         .Build();
 }

@@ -53,52 +53,52 @@ public static class WarriorClips
     public static readonly AnimationClip Walk = ArcherClips.Footsteps(new Gait { speed = 1.5f, cycle = 1.05f, lean = 6f, crouch = 0.05f, upper = MarchUpper }.Build("warrior_walk"));
     public static readonly AnimationClip Run = ArcherClips.Footsteps(new Gait { speed = 4.5f, cycle = 0.7f, stance = 0.36f, lift = 0.16f, bob = 0.04f, crouch = 0.08f, lean = 14f, hipTurn = 8f, upper = MarchUpper }.Build("warrior_run"));
 
-    static AnimationClip Attack(string name, float seconds, float strike, params (float t, Pose p, Ease e)[] keys)
+    static AnimationClip Attack(string name, float seconds, float strike, params (float t, Pose p, KeyEase e)[] keys)
     {
         var c = new ClipBuilder(name, seconds).Key(0f, Stance);
         foreach (var (t, p, e) in keys) c.Key(t, p, e);
-        return c.Key(1f, Stance, Ease.InOutSine).Event(strike, "Strike").Build();
+        return c.Key(1f, Stance, KeyEase.InOutSine).Event(strike, "Strike").Build();
     }
 
     /// <summary>Overhead chop.</summary>
     public static readonly AnimationClip Attack1 = Attack("warrior_attack_1", 1.1f, 0.45f,
-        (0.3f, Fighter(new Vector3(0.16f, 1.9f, -0.12f), new Vector3(0, 0.2f, -1), twist: 15, lean: -6, drop: 0.03f), Ease.InOutQuad),
-        (0.45f, Fighter(new Vector3(0.05f, 1.0f, 0.62f), new Vector3(0, -0.45f, 1), twist: -15, lean: 26, drop: 0.13f, step: 0.2f), Ease.InQuad),
-        (0.6f, Fighter(new Vector3(-0.05f, 0.8f, 0.45f), new Vector3(0, -0.9f, 0.3f), twist: -18, lean: 30, drop: 0.15f, step: 0.2f), Ease.OutQuad));
+        (0.3f, Fighter(new Vector3(0.16f, 1.9f, -0.12f), new Vector3(0, 0.2f, -1), twist: 15, lean: -6, drop: 0.03f), KeyEase.InOutQuad),
+        (0.45f, Fighter(new Vector3(0.05f, 1.0f, 0.62f), new Vector3(0, -0.45f, 1), twist: -15, lean: 26, drop: 0.13f, step: 0.2f), KeyEase.InQuad),
+        (0.6f, Fighter(new Vector3(-0.05f, 0.8f, 0.45f), new Vector3(0, -0.9f, 0.3f), twist: -18, lean: 30, drop: 0.15f, step: 0.2f), KeyEase.OutQuad));
 
     /// <summary>Forehand slash from right to left.</summary>
     public static readonly AnimationClip Attack2 = Attack("warrior_attack_2", 1.0f, 0.48f,
-        (0.3f, Fighter(new Vector3(0.55f, 1.35f, -0.08f), new Vector3(0.3f, 0.3f, -1), twist: 40, lean: 4), Ease.InOutQuad),
-        (0.48f, Fighter(new Vector3(0.02f, 1.3f, 0.58f), new Vector3(-0.3f, 0, 1), twist: -20, lean: 14, step: 0.15f), Ease.InQuad),
-        (0.62f, Fighter(new Vector3(-0.45f, 1.2f, 0.25f), new Vector3(-1, 0, -0.3f), twist: -45, lean: 16, step: 0.15f), Ease.OutQuad));
+        (0.3f, Fighter(new Vector3(0.55f, 1.35f, -0.08f), new Vector3(0.3f, 0.3f, -1), twist: 40, lean: 4), KeyEase.InOutQuad),
+        (0.48f, Fighter(new Vector3(0.02f, 1.3f, 0.58f), new Vector3(-0.3f, 0, 1), twist: -20, lean: 14, step: 0.15f), KeyEase.InQuad),
+        (0.62f, Fighter(new Vector3(-0.45f, 1.2f, 0.25f), new Vector3(-1, 0, -0.3f), twist: -45, lean: 16, step: 0.15f), KeyEase.OutQuad));
 
     /// <summary>Lunging thrust.</summary>
     public static readonly AnimationClip Attack3 = Attack("warrior_attack_3", 0.95f, 0.5f,
-        (0.35f, Fighter(new Vector3(0.3f, 1.1f, -0.15f), new Vector3(0, 0.1f, 1), twist: 25, lean: 0), Ease.InOutQuad),
-        (0.5f, Fighter(new Vector3(0.1f, 1.25f, 0.78f), new Vector3(0, 0, 1), twist: -20, lean: 20, drop: 0.12f, step: 0.35f), Ease.InQuad),
-        (0.68f, Fighter(new Vector3(0.12f, 1.22f, 0.7f), new Vector3(0, 0.05f, 1), twist: -16, lean: 18, drop: 0.11f, step: 0.35f), Ease.OutQuad));
+        (0.35f, Fighter(new Vector3(0.3f, 1.1f, -0.15f), new Vector3(0, 0.1f, 1), twist: 25, lean: 0), KeyEase.InOutQuad),
+        (0.5f, Fighter(new Vector3(0.1f, 1.25f, 0.78f), new Vector3(0, 0, 1), twist: -20, lean: 20, drop: 0.12f, step: 0.35f), KeyEase.InQuad),
+        (0.68f, Fighter(new Vector3(0.12f, 1.22f, 0.7f), new Vector3(0, 0.05f, 1), twist: -16, lean: 18, drop: 0.11f, step: 0.35f), KeyEase.OutQuad));
 
     /// <summary>Rising backhand from low left to high right.</summary>
     public static readonly AnimationClip Attack4 = Attack("warrior_attack_4", 1.05f, 0.5f,
-        (0.32f, Fighter(new Vector3(-0.35f, 0.95f, 0.3f), new Vector3(-0.6f, -0.5f, 0.5f), twist: -40, lean: 16), Ease.InOutQuad),
-        (0.5f, Fighter(new Vector3(0.35f, 1.55f, 0.42f), new Vector3(0.6f, 0.8f, 0.2f), twist: 30, lean: -4, step: 0.1f), Ease.InQuad),
-        (0.65f, Fighter(new Vector3(0.45f, 1.7f, 0.1f), new Vector3(0.3f, 1, -0.3f), twist: 35, lean: -6, step: 0.1f), Ease.OutQuad));
+        (0.32f, Fighter(new Vector3(-0.35f, 0.95f, 0.3f), new Vector3(-0.6f, -0.5f, 0.5f), twist: -40, lean: 16), KeyEase.InOutQuad),
+        (0.5f, Fighter(new Vector3(0.35f, 1.55f, 0.42f), new Vector3(0.6f, 0.8f, 0.2f), twist: 30, lean: -4, step: 0.1f), KeyEase.InQuad),
+        (0.65f, Fighter(new Vector3(0.45f, 1.7f, 0.1f), new Vector3(0.3f, 1, -0.3f), twist: 35, lean: -6, step: 0.1f), KeyEase.OutQuad));
 
     public static readonly AnimationClip Hit = new ClipBuilder("warrior_hit", 0.5f)
         .Key(0f, Stance)
-        .Key(0.18f, Fighter(new Vector3(0.32f, 1.2f, 0.1f), new Vector3(0.1f, 0.9f, 0.3f), twist: 10, lean: -14, drop: 0.1f).Add(B.Head, -18, 8, 0), Ease.OutCubic)
-        .Key(1f, Stance, Ease.InOutSine)
+        .Key(0.18f, Fighter(new Vector3(0.32f, 1.2f, 0.1f), new Vector3(0.1f, 0.9f, 0.3f), twist: 10, lean: -14, drop: 0.1f).Add(B.Head, -18, 8, 0), KeyEase.OutCubic)
+        .Key(1f, Stance, KeyEase.InOutSine)
         .Event(0.1f, "Hurt")
         .Build();
 
     public static readonly AnimationClip Death = new ClipBuilder("warrior_death", 1.8f)
         .Key(0f, Stance)
-        .Key(0.1f, Fighter(new Vector3(0.4f, 1.3f, 0.0f), new Vector3(0.4f, 0.9f, -0.2f), twist: 20, lean: -20, drop: 0.05f).Add(B.Head, -25, 0, 0), Ease.OutCubic)
-        .Key(0.35f, ArcherClips.Slump(H.Stand.Over(H.ReadyLegs), -0.25f, -0.2f, -16f).Add(B.Head, -10, 12, 0), Ease.InOutSine)
-        .Key(0.55f, ArcherClips.Slump(H.Stand.Over(H.ReadyLegs), -0.5f, -0.3f, -30f).Add(B.Head, 8, 20, 0), Ease.InQuad)
-        .Key(0.76f, ArcherClips.Lying(back: true, 70f), Ease.InQuad)
-        .Key(0.86f, ArcherClips.Lying(back: true, 92f), Ease.InQuad)
-        .Key(1f, ArcherClips.Lying(back: true, 90f).Add(B.Head, 0, -30, 0), Ease.OutQuad)
+        .Key(0.1f, Fighter(new Vector3(0.4f, 1.3f, 0.0f), new Vector3(0.4f, 0.9f, -0.2f), twist: 20, lean: -20, drop: 0.05f).Add(B.Head, -25, 0, 0), KeyEase.OutCubic)
+        .Key(0.35f, ArcherClips.Slump(H.Stand.Over(H.ReadyLegs), -0.25f, -0.2f, -16f).Add(B.Head, -10, 12, 0), KeyEase.InOutSine)
+        .Key(0.55f, ArcherClips.Slump(H.Stand.Over(H.ReadyLegs), -0.5f, -0.3f, -30f).Add(B.Head, 8, 20, 0), KeyEase.InQuad)
+        .Key(0.76f, ArcherClips.Lying(back: true, 70f), KeyEase.InQuad)
+        .Key(0.86f, ArcherClips.Lying(back: true, 92f), KeyEase.InQuad)
+        .Key(1f, ArcherClips.Lying(back: true, 90f).Add(B.Head, 0, -30, 0), KeyEase.OutQuad)
         .Event(0.86f, "BodyFall")
         .Build();
 
@@ -112,10 +112,10 @@ public static class WarriorClips
     static AnimationClip Throw(string name, float seconds, float release, Vector3 windWrist, Vector3 releaseWrist, Vector3 followWrist, float windTwist)
         => new ClipBuilder(name, seconds)
             .Key(0f, ThrowStance)
-            .Key(release - 0.15f, Fighter(windWrist, new Vector3(0, 0.6f, -1), twist: windTwist, lean: -8, guard: new Vector3(-0.3f, 1.4f, 0.45f)), Ease.InOutQuad)
-            .Key(release, Fighter(releaseWrist, new Vector3(0, 0.3f, 1), twist: -windTwist * 0.7f, lean: 20, drop: 0.1f, step: 0.28f, guard: new Vector3(-0.35f, 1.0f, 0.1f)), Ease.InQuad)
-            .Key(release + 0.15f, Fighter(followWrist, new Vector3(0, -0.6f, 0.8f), twist: -windTwist * 0.8f, lean: 28, drop: 0.12f, step: 0.28f, guard: new Vector3(-0.3f, 0.95f, 0.0f)), Ease.OutQuad)
-            .Key(1f, ThrowStance, Ease.InOutSine)
+            .Key(release - 0.15f, Fighter(windWrist, new Vector3(0, 0.6f, -1), twist: windTwist, lean: -8, guard: new Vector3(-0.3f, 1.4f, 0.45f)), KeyEase.InOutQuad)
+            .Key(release, Fighter(releaseWrist, new Vector3(0, 0.3f, 1), twist: -windTwist * 0.7f, lean: 20, drop: 0.1f, step: 0.28f, guard: new Vector3(-0.35f, 1.0f, 0.1f)), KeyEase.InQuad)
+            .Key(release + 0.15f, Fighter(followWrist, new Vector3(0, -0.6f, 0.8f), twist: -windTwist * 0.8f, lean: 28, drop: 0.12f, step: 0.28f, guard: new Vector3(-0.3f, 0.95f, 0.0f)), KeyEase.OutQuad)
+            .Key(1f, ThrowStance, KeyEase.InOutSine)
             .Event(release, "Throw")
             .Build();
 
@@ -136,10 +136,10 @@ public static class WarriorClips
     /// <summary>Topples backward stiff as a plank, bounces once and lies still.</summary>
     public static readonly AnimationClip DummyDeath = new ClipBuilder("dummy_death", 1.3f)
         .Key(0f, Scarecrow)
-        .Key(0.15f, Scarecrow.Set(B.Hips, -8, 0, 0).Add(B.Head, -15, 0, 0), Ease.OutQuad)
-        .Key(0.6f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), Ease.InQuad)
-        .Key(0.72f, Scarecrow.Set(B.Hips, -80, 0, 0).Offset(B.Hips, 0, -0.82f, -0.9f), Ease.OutQuad)
-        .Key(0.85f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), Ease.InQuad)
+        .Key(0.15f, Scarecrow.Set(B.Hips, -8, 0, 0).Add(B.Head, -15, 0, 0), KeyEase.OutQuad)
+        .Key(0.6f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), KeyEase.InQuad)
+        .Key(0.72f, Scarecrow.Set(B.Hips, -80, 0, 0).Offset(B.Hips, 0, -0.82f, -0.9f), KeyEase.OutQuad)
+        .Key(0.85f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), KeyEase.InQuad)
         .Key(1f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f))
         .Event(0.6f, "BodyFall")
         .Build();

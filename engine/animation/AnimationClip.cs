@@ -43,7 +43,7 @@ public sealed class AnimationClip : Motion
     }
 
     /// <summary>Root motion key: where the character has moved (character space, metres) and turned (degrees of yaw) since the start.</summary>
-    public AnimationClip RootKey(float normalizedTime, Vector3 position, float yaw = 0f, Ease ease = Ease.Linear)
+    public AnimationClip RootKey(float normalizedTime, Vector3 position, float yaw = 0f, KeyEase ease = KeyEase.Linear)
     {
         rootMotion ??= new RootMotionCurve();
         rootMotion.keys.Add(new RootMotionKey(normalizedTime, position, yaw, ease));
@@ -60,13 +60,13 @@ public sealed class BoneCurve
 
     public BoneCurve(string bone) => this.bone = bone;
 
-    public BoneCurve Rotation(float normalizedTime, Vector3 eulerDegrees, Ease ease = Ease.Smooth)
+    public BoneCurve Rotation(float normalizedTime, Vector3 eulerDegrees, KeyEase ease = KeyEase.Smooth)
     {
         rotationKeys.Add(new RotationKey(normalizedTime, eulerDegrees, ease));
         return this;
     }
 
-    public BoneCurve Position(float normalizedTime, Vector3 offset, Ease ease = Ease.Smooth)
+    public BoneCurve Position(float normalizedTime, Vector3 offset, KeyEase ease = KeyEase.Smooth)
     {
         positionKeys.Add(new PositionKey(normalizedTime, offset, ease));
         return this;
@@ -76,13 +76,13 @@ public sealed class BoneCurve
 }
 
 /// <summary>A rotation at a normalised time; <paramref name="ease"/> shapes the segment that ends here.</summary>
-public readonly record struct RotationKey(float time, Vector3 euler, Ease ease = Ease.Smooth);
+public readonly record struct RotationKey(float time, Vector3 euler, KeyEase ease = KeyEase.Smooth);
 
 /// <summary>An offset from the rest position in the parent's space (metres for a rig whose hips stand 1 m high).</summary>
-public readonly record struct PositionKey(float time, Vector3 offset, Ease ease = Ease.Smooth);
+public readonly record struct PositionKey(float time, Vector3 offset, KeyEase ease = KeyEase.Smooth);
 
 /// <summary>Where the character root has got to at a normalised time of its clip.</summary>
-public readonly record struct RootMotionKey(float time, Vector3 position, float yaw, Ease ease = Ease.Linear);
+public readonly record struct RootMotionKey(float time, Vector3 position, float yaw, KeyEase ease = KeyEase.Linear);
 
 /// <summary>Movement of the character over a clip, handed to the body as a delta every update.</summary>
 public sealed class RootMotionCurve

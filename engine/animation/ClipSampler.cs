@@ -16,7 +16,7 @@ internal static class ClipSampler
         var b = q[j];
         if (Quaternion.Dot(a, b) < 0f) b = -b;
         var ease = tr.re[j];
-        if (ease != Ease.Smooth) return Quaternion.Slerp(a, b, Easing.Evaluate(ease, f));
+        if (ease != KeyEase.Smooth) return Quaternion.Slerp(a, b, KeyEasing.Evaluate(ease, f));
         // Cubic Hermite through the neighbours, tangents from the keys around each end.
         Neighbours(t, i, j, loop, out int pi, out float tp, out int nj, out float tn);
         var qa = pi >= 0 ? Align(q[pi], a) : a;
@@ -38,7 +38,7 @@ internal static class ClipSampler
         if (n == 1) return v[0];
         if (!Segment(t, u, loop, out int i, out int j, out float f, out float span)) return u <= t[0] ? v[0] : v[n - 1];
         var ease = tr.pe[j];
-        if (ease != Ease.Smooth) return Vector3.Lerp(v[i], v[j], Easing.Evaluate(ease, f));
+        if (ease != KeyEase.Smooth) return Vector3.Lerp(v[i], v[j], KeyEasing.Evaluate(ease, f));
         Neighbours(t, i, j, loop, out int pi, out float tp, out int nj, out float tn);
         float ti = t[i], tj = ti + span;
         var m1 = pi >= 0 ? (v[j] - v[pi]) / MathF.Max(tj - tp, 1e-5f) : Vector3.Zero;
@@ -151,7 +151,7 @@ internal static class RootMotion
         int k = 0;
         while (k < n - 2 && f >= t[k + 1]) k++;
         float span = t[k + 1] - t[k];
-        float e = Easing.Evaluate(r.ease[k + 1] == Ease.Smooth ? Ease.InOutSine : r.ease[k + 1], span > 1e-6f ? (f - t[k]) / span : 1f);
+        float e = KeyEasing.Evaluate(r.ease[k + 1] == KeyEase.Smooth ? KeyEase.InOutSine : r.ease[k + 1], span > 1e-6f ? (f - t[k]) / span : 1f);
         pos = Vector3.Lerp(r.pos[k], r.pos[k + 1], e);
         yaw = r.yaw[k] + (r.yaw[k + 1] - r.yaw[k]) * e;
     }

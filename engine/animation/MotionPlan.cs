@@ -45,23 +45,23 @@ internal sealed class ClipPlan : MotionPlan
 }
 
 /// <summary>Keys of one bone, times normalised; consecutive rotation keys share a hemisphere.</summary>
-internal sealed class BoneTrack(int bone, float[] rt, Quaternion[] rq, Ease[] re, float[] pt, Vector3[] pv, Ease[] pe)
+internal sealed class BoneTrack(int bone, float[] rt, Quaternion[] rq, KeyEase[] re, float[] pt, Vector3[] pv, KeyEase[] pe)
 {
     public readonly int bone = bone;
     public readonly float[] rt = rt;
     public readonly Quaternion[] rq = rq;
-    public readonly Ease[] re = re;
+    public readonly KeyEase[] re = re;
     public readonly float[] pt = pt;
     public readonly Vector3[] pv = pv;
-    public readonly Ease[] pe = pe;
+    public readonly KeyEase[] pe = pe;
 }
 
-internal sealed class RootPlan(float[] t, Vector3[] pos, float[] yaw, Ease[] ease)
+internal sealed class RootPlan(float[] t, Vector3[] pos, float[] yaw, KeyEase[] ease)
 {
     public readonly float[] t = t;
     public readonly Vector3[] pos = pos;
     public readonly float[] yaw = yaw;
-    public readonly Ease[] ease = ease;
+    public readonly KeyEase[] ease = ease;
 }
 
 internal sealed class TreePlan : MotionPlan

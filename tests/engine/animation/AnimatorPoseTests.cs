@@ -42,7 +42,7 @@ public sealed class AnimatorPoseTests
         var rest = MathX.Euler(0, 0, -10);
         arm.localRotation = rest;
         var clip = new AnimationClip("lower arm", 1f, loop: false);
-        clip.Curve(HumanBodyBones.RightUpperArm).Rotation(0f, new Vector3(0, 0, 0)).Rotation(1f, new Vector3(0, 0, -80), Ease.Linear);
+        clip.Curve(HumanBodyBones.RightUpperArm).Rotation(0f, new Vector3(0, 0, 0)).Rotation(1f, new Vector3(0, 0, -80), KeyEase.Linear);
         var c = new AnimatorController("rest");
         c.AddLayer("Base Layer").stateMachine.AddState("s", clip);
         var a = TestRig.Animate(go, c);
@@ -56,12 +56,12 @@ public sealed class AnimatorPoseTests
     }
 
     [Theory]
-    [InlineData(Ease.Linear, 0.25f, 22.5f)]
-    [InlineData(Ease.Step, 0.25f, 0f)]
-    [InlineData(Ease.InOutQuad, 0.5f, 45f)]
-    [InlineData(Ease.InQuad, 0.5f, 22.5f)]
-    [InlineData(Ease.Smooth, 0.5f, 45f)]
-    public void KeysAreEasedBetween(Ease ease, float at, float expected)
+    [InlineData(KeyEase.Linear, 0.25f, 22.5f)]
+    [InlineData(KeyEase.Step, 0.25f, 0f)]
+    [InlineData(KeyEase.InOutQuad, 0.5f, 45f)]
+    [InlineData(KeyEase.InQuad, 0.5f, 22.5f)]
+    [InlineData(KeyEase.Smooth, 0.5f, 45f)]
+    public void KeysAreEasedBetween(KeyEase ease, float at, float expected)
     {
         using var s = new SceneRunner();
         var go = TestRig.Humanoid();
@@ -225,7 +225,7 @@ public sealed class AnimatorPoseTests
         hips.localPosition = new Vector3(0, 2, 0);
         var c = new AnimatorController("tall");
         var clip = new AnimationClip("crouch", 1f, loop: false);
-        clip.Curve("Hips").Position(0f, Vector3.Zero).Position(1f, new Vector3(0, -0.5f, 0), Ease.Linear);
+        clip.Curve("Hips").Position(0f, Vector3.Zero).Position(1f, new Vector3(0, -0.5f, 0), KeyEase.Linear);
         clip.RootKey(0f, Vector3.Zero).RootKey(1f, new Vector3(0, 0, 1));
         c.AddLayer("Base Layer").stateMachine.AddState("Crouch", clip);
         var a = TestRig.Animate(go, c);
