@@ -270,3 +270,36 @@ public sealed class AnimatorTransitionTests
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Run"));
     }
 }
+
+public sealed class AnimatorInterruptionTests
+{
+    [Fact]
+    public void AnInterruptibleFadeIsCutShortFromWhereItWas()
+    {
+        var c = new AnimatorController("interrupt");
+        c.AddParameter("Go", P.Int);
+        var root = c.AddLayer("Base Layer").stateMachine;
+        root.AddState("A", TestRig.Pose("a", "Spine", new Vector3(0, 0, 0)));
+        root.AddState("B", TestRig.Pose("b", "Spine", new Vector3(60, 0, 0)));
+        root.AddState("C", TestRig.Pose("c", "Spine", new Vector3(-60, 0, 0)));
+        root.FindState("A")!.AddTransition("B").Equals("Go", 1).Fade(1f).interruptible = true;
+        root.AddAnyStateTransition("C").Equals("Go", 2).Fade(0.5f);
+        using var s = new SceneRunner();
+        var go = TestRig.Humanoid();
+        var a = TestRig.Animate(go, c);
+        var spine = go.transform.FindDeep("Spine")!;
+        a.SetInteger("Go", 1);
+        a.Update(0.01f);
+        a.Update(0.5f);
+        float halfway = MathX.DeltaAngle(0, MathX.ToEuler(spine.localRotation).X);
+        Assert.InRange(halfway, 20f, 40f);
+        a.SetInteger("Go", 2);
+        a.Update(0.01f);
+        // The new fade starts from the pose on screen, not from A or B.
+        Assert.Equal(Animator.StringToHash("AnyState -> Base Layer.C"), a.GetAnimatorTransitionInfo(0).fullPathHash);
+        Assert.InRange(MathX.DeltaAngle(0, MathX.ToEuler(spine.localRotation).X), halfway - 5f, halfway + 1f);
+        a.Update(0.6f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("C"));
+        Assert.Equal(-60f, MathX.DeltaAngle(0, MathX.ToEuler(spine.localRotation).X), 1);
+    }
+}
