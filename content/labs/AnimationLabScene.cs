@@ -6,14 +6,26 @@ using Brackenfold.Engine;
 namespace Brackenfold.Content.Labs;
 
 /// <summary>
-/// Characters running the animation assets side by side. For pose work, BRACKENFOLD_ANIMLAB lists
-/// clips to freeze ("clip@time,clip@time"), and BRACKENFOLD_ANIMLAB_CAM sets the camera ("yaw,pitch,distance").
+/// Characters running the animation assets side by side, steered by small scripts that write the
+/// same parameters their game code will write. For pose work, BRACKENFOLD_ANIMLAB lists clips to
+/// freeze ("clip@time,clip@time") and BRACKENFOLD_ANIMLAB_CAM sets the camera ("yaw,pitch,distance").
 /// </summary>
-public sealed class AnimationLabScene : ISceneDefinition
+public sealed partial class AnimationLabScene : ISceneDefinition
 {
     public string Name => "animation-lab";
 
     public void Build()
+    {
+        var spec = Environment.GetEnvironmentVariable("BRACKENFOLD_ANIMLAB");
+        if (string.IsNullOrWhiteSpace(spec))
+        {
+            Showcase();
+            return;
+        }
+        BuildFrozen(spec);
+    }
+
+    void BuildFrozen(string spec)
     {
         RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.52f);
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -25,7 +37,6 @@ public sealed class AnimationLabScene : ISceneDefinition
         gr.mesh = ground.ToMesh("ground");
         gr.sharedMaterial = new Material("ground");
 
-        var spec = Environment.GetEnvironmentVariable("BRACKENFOLD_ANIMLAB");
         float yaw = 200, pitch = 8, dist = 0;
         var camSpec = Environment.GetEnvironmentVariable("BRACKENFOLD_ANIMLAB_CAM");
         if (!string.IsNullOrWhiteSpace(camSpec))
@@ -35,7 +46,7 @@ public sealed class AnimationLabScene : ISceneDefinition
         }
         // Frozen figures stand in a row across the view.
         var across = MathX.Euler(0, yaw, 0).Rotate(new Vector3(-1, 0, 0));
-        int count = string.IsNullOrWhiteSpace(spec) ? 0 : FreezeClips(spec, across);
+        int count = FreezeClips(spec, across);
         if (dist <= 0) dist = 3.2f + count * 1.1f;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().fieldOfView = 40f;
@@ -59,7 +70,7 @@ public sealed class AnimationLabScene : ISceneDefinition
             bool bow = !clip.name.StartsWith("unarmed", StringComparison.Ordinal) && !fighter && !clip.name.StartsWith("dummy", StringComparison.Ordinal);
             var body = clip.name.StartsWith("dragon", StringComparison.Ordinal) ? PreviewRigs.Dragon(clip.name, withShapes: true)
                 : PreviewRigs.Humanoid(clip.name, withShapes: true, withBow: bow, withSword: fighter);
-            body.transform.position = across * (i * 1.8f);
+            body.transform.position = across * (i * (clip.name.StartsWith("dragon", StringComparison.Ordinal) ? 5f : 1.8f));
             var a = body.AddComponent<Animator>();
             a.runtimeAnimatorController = c;
             a.speed = 0f;
