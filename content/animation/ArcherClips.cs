@@ -103,6 +103,7 @@ public static class ArcherClips
         .Key(0.15f, H.Anchor)
         .Key(0.26f, H.Loose(AimBase, 1f), KeyEase.OutBack)
         .Key(0.55f, H.Loose(AimBase.Add(B.Spine, -1, 0, 0), 0.9f), KeyEase.InOutSine)
+        .Key(0.78f, StringHandDown(H.Loose(AimBase, 0.7f)), KeyEase.InOutSine)
         .Key(1f, H.Ready(AimBase), KeyEase.InOutSine)
         .Event(0.18f, "Loose")
         .Build();
@@ -350,6 +351,14 @@ public static class ArcherClips
             .Set(B.RightUpperLeg, back ? -18 : 6, 10, 8).Set(B.RightLowerLeg, back ? 30 : 4, 0, 0).Set(B.RightFoot, back ? -10 : 40, 0, 0)
             .Set(B.LeftUpperArm, back ? 10 : -60, back ? 20 : 50, back ? 25 : 40).Set(B.LeftLowerArm, 0, 25, 0)
             .Set(B.RightUpperArm, back ? 10 : -50, back ? -30 : -40, back ? -40 : -30).Set(B.RightLowerArm, 0, -35, 0);
+    }
+
+    /// <summary>The string hand brought down in front of the chest on its way back to the side.</summary>
+    static Pose StringHandDown(Pose p)
+    {
+        var (cp, cr) = PoseSolver.World(p, B.Chest);
+        return PoseSolver.Arm(p, left: false, cp + cr.Rotate(new Vector3(0.2f, -0.05f, 0.22f)), cr.Rotate(new Vector3(0.6f, -1, -0.2f)),
+            PoseSolver.Frame(cr.Rotate(new Vector3(0, -0.6f, 1)), cr.Rotate(new Vector3(-1, 0, 0))));
     }
 
     /// <summary>The left hand up behind the left shoulder, where the bow hangs on the back.</summary>

@@ -117,7 +117,10 @@ public sealed partial class Animator : Behaviour
         return t is not null && t.IsAlive ? t : null;
     }
 
-    /// <summary>Finds the bones again (after a model change) and starts the layers over.</summary>
+    /// <summary>
+    /// Finds the bones again and starts the layers over. Bones are found once, on first use; call
+    /// this after swapping the model (a skin) or adding bones later.
+    /// </summary>
     public void Rebind()
     {
         mBonesBound = false;
@@ -221,7 +224,24 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    static Transform? Find(Transform root, string name) => root.gameObject.name == name ? root : root.FindDeep(name);
+    /// <summary>The shallowest object of that name below the root, so a weapon part called "Head" deep in a hand loses to the head.</summary>
+    static Transform? Find(Transform root, string name)
+    {
+        if (root.gameObject.name == name) return root;
+        var queue = new Queue<Transform>();
+        queue.Enqueue(root);
+        while (queue.Count > 0)
+        {
+            var t = queue.Dequeue();
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i);
+                if (c.gameObject.name == name) return c;
+                queue.Enqueue(c);
+            }
+        }
+        return null;
+    }
 
     // ------------------------------------------------------------------ the update
 

@@ -24,6 +24,11 @@ public sealed class AnimatorPoseTests
             else Assert.Equal(role.ToString(), t!.name);
         }
         Assert.Same(go.transform.FindDeep("LeftHand"), a.GetBoneTransform(HumanBodyBones.LeftHand));
+        // A part named like a bone deeper in the tree (an axe's head in the hand) does not win.
+        var axe = TestRig.Bone("Axe", go.transform.FindDeep("RightHand")!, Vector3.Zero);
+        TestRig.Bone("Head", axe, Vector3.Zero);
+        a.Rebind();
+        Assert.Same(go.transform.FindDeep("Neck")!.GetChild(0), a.GetBoneTransform(HumanBodyBones.Head));
         Assert.Equal(1f, a.humanScale, 4);
 
         var dragon = new GameObject("Dragon");
