@@ -8,14 +8,26 @@ namespace Brackenfold.Engine;
 /// </summary>
 public static class MotionParameterNames
 {
+    const int CachedLayers = 8;
+    static readonly string[] sPhase = Names("MotionPhase");
+    static readonly string[] sParameter = Names("MotionParameter");
+    static readonly string[] sForm = Names("MotionForm");
+
+    static string[] Names(string suffix)
+    {
+        var a = new string[CachedLayers];
+        for (int i = 0; i < a.Length; i++) a[i] = $"L{i}{suffix}";
+        return a;
+    }
+
     /// <summary>Int: the phase a motion asks its layer for (0: none).</summary>
-    public static string Phase(int layer) => $"L{layer}MotionPhase";
+    public static string Phase(int layer) => (uint)layer < CachedLayers ? sPhase[layer] : $"L{layer}MotionPhase";
 
     /// <summary>Int: the motion's parameter for that phase (a variant, a direction, an aim flag).</summary>
-    public static string Parameter(int layer) => $"L{layer}MotionParameter";
+    public static string Parameter(int layer) => (uint)layer < CachedLayers ? sParameter[layer] : $"L{layer}MotionParameter";
 
     /// <summary>Int: the form (weapon kind) the layer's motion plays in.</summary>
-    public static string Form(int layer) => $"L{layer}MotionForm";
+    public static string Form(int layer) => (uint)layer < CachedLayers ? sForm[layer] : $"L{layer}MotionForm";
 
     /// <summary>Float: stick sideways (-1 left .. 1 right).</summary>
     public const string InputX = "InputX";
