@@ -52,7 +52,20 @@ public static class PreviewRigs
         ("RightLeg", "Body", new Vector3(0.35f, -0.3f, 0.1f)),
     ];
 
-    /// <summary>Bone names of every rig the clips may drive (humanoid roles, the dragon's bones).</summary>
+    /// <summary>A practice dummy: a post with a straw body, all on one bone "Body" that pivots at the foot.</summary>
+    public static GameObject Dummy(string name = "Dummy", bool withShapes = false)
+    {
+        var root = new GameObject(name);
+        var body = new GameObject("Body", root.transform).transform;
+        if (withShapes)
+            Shape(body, new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 1.75f, 0), 0.06f, 0.05f, Color.FromHex("#7a5632"), 6)
+                .Cylinder(new Vector3(-0.55f, 1.32f, 0), new Vector3(0.55f, 1.32f, 0), 0.04f, 0.04f, Color.FromHex("#7a5632"), 5)
+                .Cylinder(new Vector3(0, 0.8f, 0), new Vector3(0, 1.42f, 0), 0.2f, 0.24f, Color.FromHex("#d9c27a"), 8)
+                .Sphere(new Vector3(0, 1.62f, 0), 0.15f, Color.FromHex("#d9c27a"), 5, 8));
+        return root;
+    }
+
+    /// <summary>Bone names of every rig the clips may drive (humanoid roles, the dragon's bones, the dummy's).</summary>
     public static IReadOnlySet<string> KnownBones { get; } = new HashSet<string>(
         Enum.GetNames<HumanBodyBones>().Concat(DragonLayout.Select(d => d.bone)), StringComparer.Ordinal);
 

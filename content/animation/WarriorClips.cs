@@ -126,21 +126,21 @@ public static class WarriorClips
 
     // ---------------------------------------------------------------- practice dummy
 
-    static readonly Pose Scarecrow = H.Stand.Set(B.LeftUpperArm, 0, 0, 8).Set(B.RightUpperArm, 0, 0, -8).Set(B.LeftLowerArm, 0, 0, 0).Set(B.RightLowerArm, 0, 0, 0)
-        .Set(B.LeftUpperLeg, 0, 0, 0).Set(B.RightUpperLeg, 0, 0, 0).Set(B.LeftLowerLeg, 0, 0, 0).Set(B.RightLowerLeg, 0, 0, 0).Set(B.LeftFoot, 0, 0, 0).Set(B.RightFoot, 0, 0, 0);
+    /// <summary>The dummy's post pivots at its foot: one bone, "Body".</summary>
+    static Pose Post(float pitch, float roll) => new Pose().Set("Body", pitch, 0, roll);
 
     public static readonly AnimationClip DummyIdle = new ClipBuilder("dummy_idle", 4f, loop: true)
-        .Key(0f, Scarecrow).Key(0.3f, Scarecrow.Add(B.Spine, 1, 0, 2).Add(B.Head, 2, 0, 3)).Key(0.7f, Scarecrow.Add(B.Spine, -1, 0, -2).Add(B.Head, 0, 0, -3)).Key(1f, Scarecrow)
+        .Key(0f, Post(0, 0)).Key(0.3f, Post(0.8f, 1.4f)).Key(0.7f, Post(-0.6f, -1.2f)).Key(1f, Post(0, 0))
         .Build();
 
     /// <summary>Topples backward stiff as a plank, bounces once and lies still.</summary>
     public static readonly AnimationClip DummyDeath = new ClipBuilder("dummy_death", 1.3f)
-        .Key(0f, Scarecrow)
-        .Key(0.15f, Scarecrow.Set(B.Hips, -8, 0, 0).Add(B.Head, -15, 0, 0), KeyEase.OutQuad)
-        .Key(0.6f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), KeyEase.InQuad)
-        .Key(0.72f, Scarecrow.Set(B.Hips, -80, 0, 0).Offset(B.Hips, 0, -0.82f, -0.9f), KeyEase.OutQuad)
-        .Key(0.85f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f), KeyEase.InQuad)
-        .Key(1f, Scarecrow.Set(B.Hips, -90, 0, 0).Offset(B.Hips, 0, -0.88f, -0.95f))
+        .Key(0f, Post(0, 0))
+        .Key(0.15f, Post(-7, 2), KeyEase.OutQuad)
+        .Key(0.6f, Post(-88, 4), KeyEase.InQuad)
+        .Key(0.72f, Post(-76, 3), KeyEase.OutQuad)
+        .Key(0.85f, Post(-88, 4), KeyEase.InQuad)
+        .Key(1f, Post(-88, 4))
         .Event(0.6f, "BodyFall")
         .Build();
 }

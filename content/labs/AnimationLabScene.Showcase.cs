@@ -48,7 +48,7 @@ public sealed partial class AnimationLabScene
         var da = dragon.AddComponent<Animator>();
         da.runtimeAnimatorController = AnimationLibrary.Dragon;
         dragon.AddComponent<ScriptedWarrior>().dragon = true;
-        var dummy = PreviewRigs.Humanoid("Dummy", withShapes: true, body: Color.FromHex("#c9b36a"));
+        var dummy = PreviewRigs.Dummy("Dummy", withShapes: true);
         dummy.transform.SetPositionAndRotation(new Vector3(-9f, 0, 7f), MathX.Euler(0, 150, 0));
         dummy.AddComponent<Animator>().runtimeAnimatorController = AnimationLibrary.Dummy;
         dummy.AddComponent<ScriptedWarrior>().dummy = true;

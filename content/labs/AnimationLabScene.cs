@@ -69,6 +69,7 @@ public sealed partial class AnimationLabScene : ISceneDefinition
             bool fighter = clip.name.StartsWith("warrior", StringComparison.Ordinal) || clip.name.StartsWith("thrower", StringComparison.Ordinal);
             bool bow = !clip.name.StartsWith("unarmed", StringComparison.Ordinal) && !fighter && !clip.name.StartsWith("dummy", StringComparison.Ordinal);
             var body = clip.name.StartsWith("dragon", StringComparison.Ordinal) ? PreviewRigs.Dragon(clip.name, withShapes: true)
+                : clip.name.StartsWith("dummy", StringComparison.Ordinal) ? PreviewRigs.Dummy(clip.name, withShapes: true)
                 : PreviewRigs.Humanoid(clip.name, withShapes: true, withBow: bow, withSword: fighter);
             body.transform.position = across * (i * (clip.name.StartsWith("dragon", StringComparison.Ordinal) ? 5f : 1.8f));
             var a = body.AddComponent<Animator>();

@@ -8,9 +8,9 @@ namespace Brackenfold.Tests.Content.Animation;
 /// <summary>The warriors' and the dragon's controllers answer the warrior code's parameters.</summary>
 public sealed class EnemyControllerTests
 {
-    static Animator Make(AnimatorController c, bool dragon = false)
+    static Animator Make(AnimatorController c, bool dragon = false, bool dummy = false)
     {
-        var go = dragon ? PreviewRigs.Dragon() : PreviewRigs.Humanoid();
+        var go = dragon ? PreviewRigs.Dragon() : dummy ? PreviewRigs.Dummy() : PreviewRigs.Humanoid();
         var a = go.AddComponent<Animator>();
         a.runtimeAnimatorController = c;
         a.Update(0.02f);
@@ -81,10 +81,13 @@ public sealed class EnemyControllerTests
     public void TheDummyFallsWhenDeadAndStandsWhenNot()
     {
         using var s = new SceneRunner();
-        var a = Make(AnimationLibrary.Dummy);
+        var a = Make(AnimationLibrary.Dummy, dummy: true);
         a.SetBool(DummyController.Dead, true);
         a.Update(0.02f);
         Assert.Equal("Death", Heading(a));
+        a.Update(1.5f);
+        // Toppled: the post lies nearly flat.
+        Assert.True(MathX.Angle(a.transform.FindDeep("Body")!.up, a.transform.up) > 80f);
         a.SetBool(DummyController.Dead, false);
         for (int i = 0; i < 30; i++) a.Update(1 / 60f);
         Assert.Equal("Idle", Heading(a));
