@@ -25,8 +25,7 @@ public sealed partial class AnimationLabScene
         var acts = new[] { Act.Walker, Act.Shooter, Act.Aimer, Act.Ranger, Act.Dodger, Act.Equipper };
         for (int i = 0; i < acts.Length; i++)
         {
-            var archer = PreviewRigs.Humanoid("Archer " + acts[i], withShapes: true, withBow: true, body: Color.FromHex(i % 2 == 0 ? "#6f8a4a" : "#8a6f4a"));
-            archer.transform.position = new Vector3(-7.5f + i * 3f, 0, 0);
+            var archer = Models.Archer(new Vector3(-7.5f + i * 3f, 0, 0), 0f, i);
             var a = archer.AddComponent<Animator>();
             a.runtimeAnimatorController = AnimationLibrary.Archer;
             a.applyRootMotion = acts[i] == Act.Dodger;
@@ -37,19 +36,16 @@ public sealed partial class AnimationLabScene
         for (int i = 0; i < 4; i++)
         {
             bool thrower = i == 3;
-            var w = PreviewRigs.Humanoid(thrower ? "Thrower" : "Warrior", withShapes: true, withSword: true, body: Color.FromHex("#7a3b35"));
-            w.transform.SetPositionAndRotation(new Vector3(-5f + i * 3.4f, 0, 8f), MathX.Euler(0, 180, 0));
+            var w = Models.Warrior(new Vector3(-5f + i * 3.4f, 0, 8f), 180f, thrower, i);
             var a = w.AddComponent<Animator>();
             a.runtimeAnimatorController = thrower ? AnimationLibrary.WarriorRanged : AnimationLibrary.Warrior;
             w.AddComponent<ScriptedWarrior>().offset = i * 0.45f;
         }
-        var dragon = PreviewRigs.Dragon("Dragon", withShapes: true);
-        dragon.transform.SetPositionAndRotation(new Vector3(-2f, 4.2f, 14f), MathX.Euler(0, 215, 0));
+        var dragon = Models.Dragon(new Vector3(-2f, 4.2f, 14f), 215f);
         var da = dragon.AddComponent<Animator>();
         da.runtimeAnimatorController = AnimationLibrary.Dragon;
         dragon.AddComponent<ScriptedWarrior>().dragon = true;
-        var dummy = PreviewRigs.Dummy("Dummy", withShapes: true);
-        dummy.transform.SetPositionAndRotation(new Vector3(-9f, 0, 7f), MathX.Euler(0, 150, 0));
+        var dummy = Models.Dummy(new Vector3(-9f, 0, 7f), 150f);
         dummy.AddComponent<Animator>().runtimeAnimatorController = AnimationLibrary.Dummy;
         dummy.AddComponent<ScriptedWarrior>().dummy = true;
 

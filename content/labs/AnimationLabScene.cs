@@ -67,11 +67,10 @@ public sealed partial class AnimationLabScene : ISceneDefinition
             var c = new AnimatorController("freeze " + clip.name);
             c.AddLayer("Base Layer").stateMachine.AddState("s", clip);
             bool fighter = clip.name.StartsWith("warrior", StringComparison.Ordinal) || clip.name.StartsWith("thrower", StringComparison.Ordinal);
-            bool bow = !clip.name.StartsWith("unarmed", StringComparison.Ordinal) && !fighter && !clip.name.StartsWith("dummy", StringComparison.Ordinal);
-            var body = clip.name.StartsWith("dragon", StringComparison.Ordinal) ? PreviewRigs.Dragon(clip.name, withShapes: true)
-                : clip.name.StartsWith("dummy", StringComparison.Ordinal) ? PreviewRigs.Dummy(clip.name, withShapes: true)
-                : PreviewRigs.Humanoid(clip.name, withShapes: true, withBow: bow, withSword: fighter);
-            body.transform.position = across * (i * (clip.name.StartsWith("dragon", StringComparison.Ordinal) ? 5f : 1.8f));
+            var at = across * (i * (clip.name.StartsWith("dragon", StringComparison.Ordinal) ? 5f : 1.8f));
+            var body = clip.name.StartsWith("dragon", StringComparison.Ordinal) ? Models.Dragon(at, 0)
+                : clip.name.StartsWith("dummy", StringComparison.Ordinal) ? Models.Dummy(at, 0)
+                : fighter ? Models.Warrior(at, 0, clip.name.StartsWith("thrower", StringComparison.Ordinal), i) : Models.Archer(at, 0, i);
             var a = body.AddComponent<Animator>();
             a.runtimeAnimatorController = c;
             a.speed = 0f;
