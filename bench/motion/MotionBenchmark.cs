@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Bench.Motion;
+namespace Brackenfold.Bench.Characters;
 
 /// <summary>
 /// The motion host's frame: characters with the basic motion set walking, running, strafing,

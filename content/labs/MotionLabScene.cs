@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
 namespace Brackenfold.Content.Labs;
 

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>What an attribute holds.</summary>
 public enum AttributeKind

@@ -1,6 +1,6 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// Named float and int attributes of a character ("Health", "MaxHealth", "Bowstring", ...). Asking for

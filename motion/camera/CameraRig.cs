@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The motion layer's camera rig, on the object of the engine's free-look rig: after the free-look

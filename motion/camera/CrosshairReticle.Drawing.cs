@@ -2,7 +2,7 @@ using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The reticle's drawing: a crosshair in the middle of the screen and a ring around it that fills clockwise from the top.</summary>
 public sealed partial class CrosshairReticle

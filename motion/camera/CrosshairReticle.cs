@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The aiming reticle in the middle of the screen: one per scene (<see cref="Instance"/>), shown while

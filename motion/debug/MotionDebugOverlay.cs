@@ -3,7 +3,7 @@ using System.Text;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// F3 shows or hides, over the game, what the motion host of the player is doing: each layer's

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The debug overlay's text: stance and ground, then per layer its active motion, animator state, transition, phase and parameter.</summary>
 public static class MotionDebugReport

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>What an animator layer plays now: the state's ID (of its full name), its tag's ID and its normalised time.</summary>
 public readonly record struct MotionStateInfo(int ID, int TagID, float NormalizedTime)

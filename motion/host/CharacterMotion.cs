@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// A motion of a character: something it does on one animator layer (idle, walk, jump, shoot).

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>An animator that can tell the name behind an ID (for the debug overlay).</summary>
 public interface IMotionAnimatorNames

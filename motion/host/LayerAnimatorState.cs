@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The values a layer's motions write to the animator: phase, parameter and form. A phase written

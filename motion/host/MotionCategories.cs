@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>Categories of motions, by which other motions tell what took over.</summary>
 public static class MotionCategories

@@ -1,24 +1,26 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The host's side of the animator: names to IDs, layer read-outs, phases and parameters.</summary>
 public sealed partial class MotionHost
 {
-    /// <summary>Names of the animator parameters the host writes.</summary>
+    /// <summary>Names of the animator parameters the host writes (the engine's motion parameter names).</summary>
     public static class Parameters
     {
-        public const string Stance = "Stance";
-        public const string IsGrounded = "IsGrounded";
-        public const string InputX = "InputX";
-        public const string InputY = "InputY";
-        public const string InputMagnitude = "InputMagnitude";
-        public const string InputAngleFromAvatar = "InputAngleFromAvatar";
+        public const string Stance = MotionParameterNames.Stance;
+        public const string IsGrounded = MotionParameterNames.IsGrounded;
+        public const string InputX = MotionParameterNames.InputX;
+        public const string InputY = MotionParameterNames.InputY;
+        public const string InputMagnitude = MotionParameterNames.InputMagnitude;
+        public const string InputAngleFromAvatar = MotionParameterNames.InputAngleFromAvatar;
+
+        /// <summary>Float: degrees from the camera's facing to the stick (written when a controller declares it).</summary>
         public const string InputAngleFromCamera = "InputAngleFromCamera";
 
-        public static string Phase(int layer) => $"Layer{layer}Phase";
-        public static string Parameter(int layer) => $"Layer{layer}Parameter";
-        public static string Form(int layer) => $"Layer{layer}Form";
+        public static string Phase(int layer) => MotionParameterNames.Phase(layer);
+        public static string Parameter(int layer) => MotionParameterNames.Parameter(layer);
+        public static string Form(int layer) => MotionParameterNames.Form(layer);
     }
 
     IMotionAnimator? mAnimator;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// Runs a character's motions. Each frame it reads the ground, the stick and the animator, then per

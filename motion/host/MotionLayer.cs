@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The motions bound to one animator layer, of which at most one is active. It mirrors what its

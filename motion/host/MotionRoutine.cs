@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// A routine that the <see cref="MotionHost"/> steps once per frame, after the motions, until it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The host's state of this frame that motions read and may write back: stance, ground, and the

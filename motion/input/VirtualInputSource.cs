@@ -1,6 +1,6 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// An input source that answers straight from the virtual input layer: movement from the

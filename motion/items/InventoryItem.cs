@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// One entry of an <see cref="ItemInventory"/>: what it is made from, how many there are, and the

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// A place for an item on the character ("LEFT_HAND", "READY_PROJECTILE"). The slot remembers its

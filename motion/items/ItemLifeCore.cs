@@ -1,6 +1,6 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// Base of every item that a character holds or fires (bows, arrows). The owner is the character

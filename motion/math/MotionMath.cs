@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>Angles, easing and stick helpers shared by the motions. Angles are in degrees.</summary>
 public static class MotionMath

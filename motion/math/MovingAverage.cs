@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The last N samples of a value, for smoothing sticks: add a sample, fill every sample with one

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The IDs of combat messages (<see cref="HitMessage"/>).</summary>
 public static class CombatMessages

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>A damage record: hit points to take away and where the hit landed.</summary>
 public class DamageMessage : Message

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The combat message: a damage record with the attacker, the defender, the weapon and the hit

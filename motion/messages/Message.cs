@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// A message passed to a character's motions through its <see cref="ActorLifeCore"/>. The ID says what

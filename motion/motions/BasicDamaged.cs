@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The hit reaction, started by a defender-damaged message from someone else. The activation

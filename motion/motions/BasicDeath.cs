@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The death, started by a defender-killed message from someone else; the parameter is the hit's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// Standing still when nothing else runs on the layer. In the ranged-combat stance the body keeps

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The framework's motions for a character's base layer, so that every stance stands, walks, jumps, falls and falls over.</summary>
 public static class BasicMotionSet

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>Falling: the character left the ground without jumping (off a ledge) for more than a moment.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>Where a hit came from, as the hit and death motions pass it to their animations.</summary>
 public static class HitAngles

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>A motion that equips or stores an item; the overrides name the item and slot for its next use only.</summary>
 public interface IEquipStoreMotion

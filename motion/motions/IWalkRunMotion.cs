@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>A walk or run motion; others ask it whether it runs now (an attack may refuse to start while it does).</summary>
 public interface IWalkRunMotion

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The landing after a jump or fall long enough to show one; the stick cuts it short.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>Questions motions ask about each other.</summary>
 public static class MotionKinds

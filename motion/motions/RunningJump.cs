@@ -1,4 +1,4 @@
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>The longer jump taken from a run: a little higher, and it carries more of the run's speed.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The ranged-combat stance rule: with the <see cref="AimStyle.Shoulder"/> style, while the bow is in

@@ -1,6 +1,6 @@
 using Brackenfold.Engine;
 
-namespace Brackenfold.Motion;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// The aim style kept in the preference store under <see cref="Key"/> (0 shoulder, the default;

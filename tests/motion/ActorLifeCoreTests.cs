@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class ActorLifeCoreTests
 {

@@ -1,8 +1,8 @@
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class AttributeStoreTests
 {

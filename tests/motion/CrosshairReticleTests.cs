@@ -1,7 +1,7 @@
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class CrosshairReticleTests
 {

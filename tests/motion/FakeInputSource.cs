@@ -1,6 +1,6 @@
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 /// <summary>An input source driven by the test: held aliases, edges of this frame, stick and view.</summary>
 public sealed class FakeInputSource : InputSource

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 /// <summary>An animator whose layers are set by hand: state, tag, times and a transition by name.</summary>
 public sealed class FakeMotionAnimator : IMotionAnimator

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class HitMessageTests
 {

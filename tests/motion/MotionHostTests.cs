@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class MotionHostTests
 {

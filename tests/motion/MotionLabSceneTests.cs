@@ -1,10 +1,10 @@
 using Brackenfold.Content;
 using Brackenfold.Engine;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 /// <summary>The motion lab driven through the virtual input layer only, as a player's controls would.</summary>
 public sealed class MotionLabSceneTests

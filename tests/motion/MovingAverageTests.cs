@@ -1,6 +1,6 @@
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 public sealed class MovingAverageTests
 {

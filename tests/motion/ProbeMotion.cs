@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Motion;
+using Brackenfold.Characters;
 
-namespace Brackenfold.Tests.Motion;
+namespace Brackenfold.Tests.Characters;
 
 /// <summary>A motion whose answers the test sets, recording what the host asked of it.</summary>
 [Serializable]
