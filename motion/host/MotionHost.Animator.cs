@@ -43,7 +43,7 @@ public sealed partial class MotionHost
             mIDNames.Clear();
             if (mAnimator is not null) mAnimator.ClipEvent += OnClipEvent;
             CacheParameterIDs();
-            if (mInitialised)
+            if (mReady)
             {
                 foreach (var layer in MotionLayers) layer.AnimatorLayerName = LayerNameOf(layer.AnimatorLayerIndex);
                 LoadAnimatorData();

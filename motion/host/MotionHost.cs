@@ -67,6 +67,8 @@ public sealed partial class MotionHost : Behaviour
     bool mInputSourceSearched;
     BodyDriver? mBody;
     bool mInitialised;
+    // Layers bound and motions initialised: from here a new animator re-registers the motions' names.
+    bool mReady;
     readonly List<MotionRoutine> mRoutines = new(4);
 
     public int Stance
@@ -124,6 +126,7 @@ public sealed partial class MotionHost : Behaviour
         foreach (var layer in MotionLayers)
             foreach (var m in layer.Motions) m.Initialize();
         LoadAnimatorData();
+        mReady = true;
     }
 
     void BindLayer(MotionLayer layer, int index)
@@ -149,7 +152,7 @@ public sealed partial class MotionHost : Behaviour
             MotionLayers.Add(new MotionLayer { Name = MotionLayers.Count == 0 ? "Base Layer" : "Layer " + MotionLayers.Count, AnimatorLayerIndex = MotionLayers.Count });
         var layer = MotionLayers[layerIndex];
         layer.Motions.Add(motion);
-        if (mInitialised)
+        if (mReady)
         {
             BindLayer(layer, layerIndex);
             motion.Initialize();

@@ -14,7 +14,6 @@ public sealed class BasicIdle : BasicMotion
     /// <summary>Face the camera in the ranged-combat stance.</summary>
     public bool FaceCameraWhenAiming = true;
 
-    int mStateIdle = -1;
 
     public BasicIdle()
     {
@@ -23,7 +22,7 @@ public sealed class BasicIdle : BasicMotion
         SubStateMachine = "BasicIdle-SM";
     }
 
-    public override void LoadAnimatorData() => mStateIdle = RegisterStates("Idle")[0];
+    public override void LoadAnimatorData() => RegisterStates("Idle", "Bow Idle", "Aim Idle");
 
     public override bool TestActivate()
         => IsStartable && Host.IsGrounded && IsInServedStance && MotionLayer.ActiveMotion is null;
@@ -36,7 +35,7 @@ public sealed class BasicIdle : BasicMotion
 
     public override bool Activate(CharacterMotion? previous)
     {
-        if (MotionLayer.AnimatorStateID != mStateIdle) Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
+        if (!IsMotionState(MotionLayer.AnimatorStateID)) Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         if (FaceCameraWhenAiming && Host.Stance == Stances.RangedCombat) SubscribeToCameraRig();
         return base.Activate(previous);
     }

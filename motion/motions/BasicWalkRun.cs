@@ -45,7 +45,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     double mStopTime;
     Vector2 mStopInput;
     Vector3 mStoredWorldDirection = Vector3.UnitZ;
-    int mStateMove = -1, mStateStrafe = -1, mStateStop = -1;
+    int mStateMove = -1, mStateBowMove = -1, mStateStrafe = -1, mStateStop = -1;
 
     public BasicWalkRun()
     {
@@ -76,15 +76,18 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
 
     public override void LoadAnimatorData()
     {
-        var ids = RegisterStates("Move Tree", "Strafe Tree", "Stop");
+        string[] trees = ["Move Tree", "Bow Move Tree", "Strafe Tree"];
+        var ids = RegisterStates("Move Tree", "Bow Move Tree", "Strafe Tree", "Stop");
         mStateMove = ids[0];
-        mStateStrafe = ids[1];
-        mStateStop = ids[2];
-        RegisterMotionTransition(StateName("Move Tree") + " -> " + StateName("Stop"));
-        RegisterMotionTransition(StateName("Strafe Tree") + " -> " + StateName("Stop"));
-        RegisterMotionTransition(StateName("Stop") + " -> " + StateName("Move Tree"));
-        RegisterMotionTransition(StateName("Move Tree") + " -> " + StateName("Strafe Tree"));
-        RegisterMotionTransition(StateName("Strafe Tree") + " -> " + StateName("Move Tree"));
+        mStateBowMove = ids[1];
+        mStateStrafe = ids[2];
+        mStateStop = ids[3];
+        foreach (var a in trees)
+        {
+            RegisterMotionTransition(StateName(a) + " -> " + StateName("Stop"));
+            RegisterMotionTransition(StateName("Stop") + " -> " + StateName(a));
+            foreach (var b in trees) if (a != b) RegisterMotionTransition(StateName(a) + " -> " + StateName(b));
+        }
     }
 
     public override bool TestActivate()
@@ -97,6 +100,8 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         if (IsAnimatorActive)
         {
             if (Age > 0.2f && MotionLayer.AnimatorStateID == mStateStop && !MotionLayer.IsInTransition) return false;
+            // An animator that has no way into the stop state ends the walk a moment after the stop was due.
+            if (mStopTime > 0 && Time.time > mStopTime + 0.5) return false;
             return IsInMotionState;
         }
         // No animator states to follow: end once the stop is due.
@@ -154,13 +159,11 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
             }
             else if (now >= mStopTime)
             {
-                if (MotionLayer.AnimatorStateID == mStateStop && IsAnimatorActive)
-                {
-                    mInputX.Clear();
-                    mInputY.Clear();
-                    mInputMagnitude.Clear();
-                    Host.SetMotionPhase(LayerIndex, 0, 0);
-                }
+                // The held direction is spent: the blend trees settle to standing whether or not a stop state follows.
+                mInputX.Clear();
+                mInputY.Clear();
+                mInputMagnitude.Clear();
+                if (MotionLayer.AnimatorStateID == mStateStop && IsAnimatorActive) Host.SetMotionPhase(LayerIndex, 0, 0);
                 else Host.SetMotionPhase(LayerIndex, PHASE_STOP, 0);
             }
         }
@@ -183,7 +186,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         }
     }
 
-    bool IsTree(int stateID) => stateID != 0 && (stateID == mStateMove || stateID == mStateStrafe);
+    bool IsTree(int stateID) => stateID != 0 && (stateID == mStateMove || stateID == mStateBowMove || stateID == mStateStrafe);
 
     public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
     {
