@@ -2,6 +2,9 @@ using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
+using Brackenfold.Content.Animation;
+using A = Brackenfold.Content.Animation.ArcherClips;
+using B = Brackenfold.Engine.HumanBodyBones;
 
 namespace Brackenfold.Content.Labs;
 
@@ -94,13 +97,20 @@ public sealed class MotionLabScene : ISceneDefinition
         if (!Resources.Exists(ItemInventory.LongbowResourcePath))
             Resources.Register(ItemInventory.LongbowResourcePath, LabBow);
 
-        var archer = new GameObject("Archer") { tag = "Player" };
-        BuildPlaceholderBody(archer.transform);
+        // The animation mannequin stands in for the archer model.
+        var archer = PreviewRigs.Humanoid("Archer", withShapes: true, body: Color.FromHex("#4f8f55"));
+        archer.tag = "Player";
+        var animator = archer.AddComponent<Animator>();
+        animator.controller = LabController();
+        archer.AddComponent<AnimatorLink>();
 
         archer.AddComponent<BodyDriver>();
         archer.AddComponent<VirtualInputSource>();
         var inventory = archer.AddComponent<ItemInventory>();
         inventory.AddArcherDefaults();
+        var bowItem = inventory.GetItem(ItemInventory.LongbowItemID)!;
+        bowItem.StoreLocalPosition = new Vector3(0.05f, 0.12f, -0.16f);
+        bowItem.StoreLocalRotation = new Vector3(0f, 90f, 60f);
         archer.AddComponent<WeaponHolder>();
         var attributes = archer.AddComponent<AttributeStore>();
         attributes.SetAttributeValue("MaxHealth", 20f);
@@ -116,40 +126,79 @@ public sealed class MotionLabScene : ISceneDefinition
         return archer;
     }
 
-    /// <summary>A stand-in body: capsule, head and a left hand that holds the bow.</summary>
-    static void BuildPlaceholderBody(Transform root)
+    /// <summary>The basic motions' machines on one full-body layer, playing the archer's clips and the lab's airborne ones.</summary>
+    static AnimatorController LabController()
     {
-        var cloth = Color.FromHex("#4f8f55");
-        var skin = Color.FromHex("#e0b48c");
-        var body = new MeshBuilder()
-            .Cylinder(new Vector3(0, 0.1f, 0), new Vector3(0, 1.35f, 0), 0.24f, 0.2f, cloth, 10)
-            .Sphere(new Vector3(0, 1.58f, 0), 0.16f, skin, 6, 10)
-            .Box(new Vector3(0, 1.58f, 0.14f), new Vector3(0.1f, 0.04f, 0.06f), Color.FromHex("#3a2a1a"))
-            .ToMesh("lab body");
-        var visual = new GameObject("Body", root);
-        visual.AddComponent<MeshRenderer>().mesh = body;
-        visual.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Body");
-        var chest = new GameObject(nameof(HumanBodyBones.Chest), root);
-        chest.transform.localPosition = new Vector3(0, 1.2f, -0.22f);
-        var hand = new GameObject(nameof(HumanBodyBones.LeftHand), root);
-        hand.transform.localPosition = new Vector3(-0.32f, 1.05f, 0.2f);
+        var c = new AnimatorController("Motion Lab Archer");
+        var layer = c.AddLayer("Base Layer");
+        BasicMotionStates.AddTo(c, layer, 0, new BasicMotionClips
+        {
+            Idle = A.UnarmedIdle, BowIdle = A.BowIdle, AimIdle = A.AimIdle,
+            Walk = A.UnarmedWalk, Run = A.UnarmedRun, BowWalk = A.BowWalkForward, BowRun = A.BowRunForward,
+            StrafeWalkForward = A.AimWalkForward, StrafeWalkBack = A.AimWalkBack, StrafeWalkLeft = A.AimWalkLeft, StrafeWalkRight = A.AimWalkRight,
+            StrafeRunForward = A.BowRunForward, StrafeRunBack = A.BowRunBack, StrafeRunLeft = A.BowRunLeft, StrafeRunRight = A.BowRunRight,
+            Stop = A.BowStop,
+            JumpRise = JumpRise, JumpAir = JumpAir, Fall = FallClip, Land = LandClip,
+            HitFront = A.ReactFront, HitBack = A.ReactHeadshot,
+            DeathBackward = A.DeathBackward, DeathForward = A.DeathForward,
+        });
+        return c;
     }
 
+    static readonly Pose Stand = HumanPoses.Stand;
+
+    static Pose Crouch(float depth) => Stand.Offset(B.Hips, 0, -depth, 0)
+        .Set(B.LeftUpperLeg, -depth * 260f, -6, -3).Set(B.RightUpperLeg, -depth * 260f, 6, 3)
+        .Set(B.LeftLowerLeg, depth * 480f, 0, 0).Set(B.RightLowerLeg, depth * 480f, 0, 0)
+        .Set(B.LeftFoot, -depth * 220f, 6, 0).Set(B.RightFoot, -depth * 220f, -6, 0)
+        .Set(B.Spine, 2 + depth * 80f, 0, 0);
+
+    static Pose ArmsUp(Pose p, float lift) => p
+        .Set(B.LeftUpperArm, -lift * 0.3f, 6, 74 - lift).Set(B.RightUpperArm, -lift * 0.3f, -6, -74 + lift)
+        .Set(B.LeftLowerArm, 0, 30, 0).Set(B.RightLowerArm, 0, -30, 0);
+
+    static readonly Pose Tucked = ArmsUp(Stand.Offset(B.Hips, 0, 0.02f, 0)
+        .Set(B.LeftUpperLeg, -38, -6, -3).Set(B.LeftLowerLeg, 62, 0, 0).Set(B.LeftFoot, 10, 6, 0)
+        .Set(B.RightUpperLeg, -18, 6, 3).Set(B.RightLowerLeg, 40, 0, 0).Set(B.RightFoot, 10, -6, 0), 40f);
+
+    static readonly AnimationClip JumpRise = new ClipBuilder("lab_jump_rise", 0.32f)
+        .Key(0f, ArmsUp(Crouch(0.12f), 10f))
+        .Key(0.45f, ArmsUp(Stand.Set(B.LeftFoot, 30, 6, 0).Set(B.RightFoot, 30, -6, 0), 55f), KeyEase.OutCubic)
+        .Key(1f, Tucked, KeyEase.InOutSine)
+        .Build();
+
+    static readonly AnimationClip JumpAir = new ClipBuilder("lab_jump_air", 0.8f, loop: true)
+        .Key(0f, Tucked).Key(0.5f, ArmsUp(Tucked, 48f)).Key(1f, Tucked)
+        .Build();
+
+    static readonly AnimationClip FallClip = new ClipBuilder("lab_fall", 0.6f, loop: true)
+        .Key(0f, ArmsUp(Stand.Set(B.LeftUpperLeg, -20, -6, -6).Set(B.LeftLowerLeg, 30, 0, 0).Set(B.RightUpperLeg, -5, 6, 6).Set(B.RightLowerLeg, 20, 0, 0), 60f))
+        .Key(0.5f, ArmsUp(Stand.Set(B.LeftUpperLeg, -8, -6, -6).Set(B.LeftLowerLeg, 20, 0, 0).Set(B.RightUpperLeg, -18, 6, 6).Set(B.RightLowerLeg, 32, 0, 0), 68f))
+        .Key(1f, ArmsUp(Stand.Set(B.LeftUpperLeg, -20, -6, -6).Set(B.LeftLowerLeg, 30, 0, 0).Set(B.RightUpperLeg, -5, 6, 6).Set(B.RightLowerLeg, 20, 0, 0), 60f))
+        .Build();
+
+    static readonly AnimationClip LandClip = new ClipBuilder("lab_land", 0.3f)
+        .Key(0f, ArmsUp(Crouch(0.04f), 30f))
+        .Key(0.3f, ArmsUp(Crouch(0.14f), 15f), KeyEase.OutCubic)
+        .Key(1f, Stand, KeyEase.InOutSine)
+        .Event(0.05f, "Footstep")
+        .Build();
+
+    /// <summary>A longbow in the left fist's frame: limbs along ±Z, the string toward +X, the grip at the hand's hold.</summary>
     static object LabBow()
     {
         var bow = new GameObject("Longbow_01");
-        var wood = Color.FromHex("#7a5632");
+        var wood = Color.FromHex("#7a4a24");
         var b = new MeshBuilder();
-        const int segments = 8;
-        var prev = Vector3.Zero;
-        for (int i = 0; i <= segments; i++)
+        var grip = HandHolds.BowPosition;
+        Vector3 Limb(float t, float dir) => grip + new Vector3(0.12f * t * t, 0, 0.72f * t * dir);
+        for (int i = 1; i <= 6; i++)
         {
-            float t = i / (float)segments * 2f - 1f;
-            var p = new Vector3(0, t * 0.75f, 0.12f * (1f - t * t));
-            if (i > 0) b.Cylinder(prev, p, 0.025f, 0.025f, wood, 5);
-            prev = p;
+            float t0 = (i - 1) / 6f, t1 = i / 6f;
+            b.Cylinder(Limb(t0, 1), Limb(t1, 1), 0.02f - 0.007f * t0, 0.02f - 0.007f * t1, wood, 5);
+            b.Cylinder(Limb(t0, -1), Limb(t1, -1), 0.02f - 0.007f * t0, 0.02f - 0.007f * t1, wood, 5);
         }
-        b.Cylinder(new Vector3(0, -0.75f, 0), new Vector3(0, 0.75f, 0), 0.004f, 0.004f, Color.FromHex("#eeeeee"), 3);
+        b.Cylinder(grip + new Vector3(0.12f, 0, 0.72f), grip + new Vector3(0.12f, 0, -0.72f), 0.003f, 0.003f, Color.FromHex("#f0ead8"), 3);
         var r = bow.AddComponent<MeshRenderer>();
         r.mesh = b.ToMesh("lab bow");
         r.sharedMaterial = new Material("Bow");
