@@ -81,4 +81,28 @@ public sealed class MotionLabSceneTests
         f.s.RunUntil(() => host.GetActiveMotion(0) is BasicIdle, 120);
         Assert.True(host.transform.position.Z - start.Z > 4f);
     }
+
+    [Fact]
+    public void TheGamepadDrivesTheSameControls()
+    {
+        using var folder = new TempFolder();
+        using var f = new UiFixture();
+        var host = Load(f);
+        var pad = f.device.state;
+        pad.gamepadConnected = true;
+        pad.gamepadAxes[(int)GamepadAxis.LeftY] = 1f;
+        pad.gamepadButtons[(int)GamepadButton.LeftShoulder] = true; // run
+        f.s.Step(40);
+        Assert.True(host.GetMotion<BasicWalkRun>()!.IsRunActive);
+        pad.gamepadButtons[(int)GamepadButton.South] = true;           // jump
+        f.s.Step();
+        Assert.IsType<RunningJump>(host.GetActiveMotion(0));
+        pad.gamepadButtons[(int)GamepadButton.South] = false;
+        pad.gamepadAxes[(int)GamepadAxis.LeftY] = 0f;
+        pad.gamepadButtons[(int)GamepadButton.LeftShoulder] = false;
+        f.s.RunUntil(() => host.GetActiveMotion(0) is BasicIdle, 180);
+        pad.gamepadButtons[(int)GamepadButton.West] = true;            // equip
+        f.s.Step(3);
+        Assert.Equal(Stances.Longbow, host.Stance);
+    }
 }
