@@ -12,6 +12,7 @@ public sealed class RenderWorld : RuntimeSystem
     public readonly List<MeshRenderer> renderers = new(256);
     public readonly List<ParticleSystem> particleSystems = new(32);
     public readonly List<TrailRenderer> trails = new(16);
+    public readonly List<LineRenderer> lines = new(16);
     public readonly List<Projector> projectors = new(16);
     public readonly List<TextMesh> textMeshes = new(16);
     public readonly List<Terrain> terrains = new(1);

@@ -213,7 +213,7 @@ internal static class LitShader
             vec4 c = vColor;
             if (mode < 0.5) { float r = length(vUv - 0.5) * 2.0; c.a *= smoothstep(1.0, 0.35, r); }
             else if (mode < 1.5) { c.a *= texture(texture0, vUv).a; }
-            else if (mode < 2.5) { c.a *= smoothstep(0.0, 0.35, 1.0 - abs(vUv.y - 0.5) * 2.0); }
+            else if (mode < 2.5) { c.a *= smoothstep(0.0, 0.3, 1.0 - abs(vUv.x - 0.5) * 2.0); }
             else { float r = length(vUv - 0.5) * 2.0; c.a *= smoothstep(1.0, 0.55, r); }
             if (c.a < 0.004) discard;
             float d = length(viewPos - vWorld);

@@ -30,6 +30,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         mOrder.Clear();
         foreach (var p in world.particleSystems) if (p.count > 0) mOrder.Add((Vector3.DistanceSquared(p.transform.position, mEye), p));
         foreach (var tr in world.trails) if (tr.count > 1) mOrder.Add((Vector3.DistanceSquared(tr.transform.position, mEye), tr));
+        foreach (var ln in world.lines) if (ln.positionCount > 1) mOrder.Add((Vector3.DistanceSquared(ln.transform.position, mEye), ln));
         foreach (var tm in world.textMeshes) if (tm.text.Length > 0) mOrder.Add((Vector3.DistanceSquared(tm.transform.position, mEye), tm));
         if (mOrder.Count == 0 && world.projectors.Count == 0) return 0;
         mOrder.Sort(static (a, b) => b.dist.CompareTo(a.dist));
@@ -51,7 +52,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         }
         foreach (var (_, c) in mOrder)
         {
-            Material? m = c switch { ParticleSystem p => p.material, TrailRenderer tr => tr.material, _ => null };
+            Material? m = c switch { ParticleSystem p => p.material, TrailRenderer tr => tr.material, LineRenderer ln => ln.material, _ => null };
             var want = m?.blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
             if (want != blend)
             {
@@ -69,6 +70,10 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
                 case TrailRenderer tr:
                     SetState(2f, Rlgl.GetTextureIdDefault());
                     DrawTrail(tr, m);
+                    break;
+                case LineRenderer ln:
+                    SetState(2f, Rlgl.GetTextureIdDefault());
+                    DrawLine(ln, m);
                     break;
                 case TextMesh tm:
                     DrawText(tm);
@@ -190,6 +195,25 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
                 Quad(prevL, l, r, prevR, cc);
             }
             prevL = l; prevR = r; prevC = c;
+        }
+    }
+
+    void DrawLine(LineRenderer ln, Material? m)
+    {
+        var tint = Tint(m);
+        int n = ln.positionCount;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = ln.GetPosition(i);
+            var b = ln.GetPosition(i + 1);
+            float ta = (float)i / (n - 1), tb = (float)(i + 1) / (n - 1);
+            var dir = MathX.NormalizeSafe(b - a);
+            var sa = MathX.NormalizeSafe(Vector3.Cross(dir, mEye - a)) * (MathX.LerpUnclamped(ln.startWidth, ln.endWidth, ta) * 0.5f);
+            var sb = MathX.NormalizeSafe(Vector3.Cross(dir, mEye - b)) * (MathX.LerpUnclamped(ln.startWidth, ln.endWidth, tb) * 0.5f);
+            var c = Color.Lerp(ln.startColor, ln.endColor, (ta + tb) * 0.5f) * tint;
+            // Reach a little past each joint so corners close.
+            var ext = dir * MathF.Max(ln.startWidth, ln.endWidth) * 0.5f;
+            Quad(a - sa - ext, b - sb + ext, b + sb + ext, a + sa - ext, c);
         }
     }
 
