@@ -94,6 +94,7 @@ public sealed class ParticleSystem : Behaviour
     internal int count;
 
     bool mPlaying;
+    bool mAutoPlay;
     bool mEmitting;
     float mTime;
     float mEmitDebt;
@@ -117,7 +118,8 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         RenderWorld.Of(gameObject.runtime!).particleSystems.Add(this);
-        if (playOnAwake && !mPlaying && count == 0) Play(false);
+        // Checked at the first update, so code that adds the component can still turn it off.
+        mAutoPlay = true;
     }
 
     protected internal override void OnDisable()
@@ -131,6 +133,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts emitting from the beginning of the cycle (this system and, by default, those below it).</summary>
     public void Play(bool withChildren = true)
     {
+        mAutoPlay = false;
         if (withChildren) { foreach (var ps in Descendants()) ps.Play(false); return; }
         if (particles.Length < Math.Max(1, maxParticles)) Array.Resize(ref particles, Math.Max(1, maxParticles));
         mPlaying = true;
@@ -192,6 +195,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update()
     {
+        if (mAutoPlay)
+        {
+            mAutoPlay = false;
+            if (playOnAwake && !mPlaying && count == 0) Play(false);
+        }
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         var m = transform.localToWorldMatrix;

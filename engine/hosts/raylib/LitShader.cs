@@ -215,8 +215,10 @@ internal static class LitShader
             else if (mode < 1.5) { c.a *= texture(texture0, vUv).a; }
             else if (mode < 2.5) { c.a *= smoothstep(0.0, 0.3, 1.0 - abs(vUv.x - 0.5) * 2.0); }
             else { float r = length(vUv - 0.5) * 2.0; c.a *= smoothstep(1.0, 0.55, r); }
-            if (c.a < 0.004) discard;
             float d = length(viewPos - vWorld);
+            // Particles right at the lens would fill the screen: fade them out up close.
+            if (mode < 0.5) c.a *= smoothstep(0.6, 2.5, d);
+            if (c.a < 0.004) discard;
             float f = 1.0 - exp(-(fogDensity * d) * (fogDensity * d));
             c.rgb = mix(c.rgb, fogColor.rgb, clamp(f, 0.0, 1.0) * fogColor.a);
             finalColor = c;
