@@ -28,9 +28,9 @@ public static class QualitySettings
     static readonly QualityLevel[] sLevels =
     [
         new("Low", ShadowQuality.Disable, 512, 30f, 0, 0.6f, 0.35f, 0.5f),
-        new("Medium", ShadowQuality.HardOnly, 1024, 40f, 0, 0.8f, 0.6f, 0.75f),
-        new("High", ShadowQuality.All, 2048, 50f, 4, 1f, 1f, 1f),
-        new("Ultra", ShadowQuality.All, 4096, 70f, 4, 1.25f, 1.3f, 1f),
+        new("Medium", ShadowQuality.HardOnly, 1024, 30f, 0, 0.8f, 0.6f, 0.75f),
+        new("High", ShadowQuality.All, 2048, 35f, 4, 1f, 1f, 1f),
+        new("Ultra", ShadowQuality.All, 4096, 50f, 4, 1.25f, 1.3f, 1f),
     ];
 
     /// <summary>Index of the level a fresh runtime starts with.</summary>

@@ -21,7 +21,8 @@ internal static class LitShader
         {
             vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
             vWorld = w.xyz;
-            vNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Models are scaled uniformly, so the model matrix turns normals correctly (and cheaply).
+            vNormal = normalize(mat3(instanceTransform) * vertexNormal);
             vColor = vertexColor;
             vUv = vertexTexCoord;
             vLight = lightVP * w;
@@ -126,31 +127,20 @@ internal static class LitShader
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // Gradient and clouds are worked out per vertex of a dense dome (soft clouds, cheap on software
+    // renderers); only the sun's disc is per pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 vDir;
-        void main()
-        {
-            vDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 vDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
-        uniform vec3 sunDir;     // toward the sun
-        uniform vec3 sunColor;
-        uniform float sunSize;
         uniform vec3 cloudColor;
         uniform float clouds;
         uniform float time;
-        out vec4 finalColor;
+        out vec3 vDir;
+        out vec3 vColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
@@ -162,11 +152,10 @@ internal static class LitShader
 
         void main()
         {
-            vec3 d = normalize(vDir);
+            vDir = vertexPosition;
+            vec3 d = normalize(vertexPosition);
             float h = d.y;
             vec3 c = h > 0.0 ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55)) : mix(skyHorizon, skyBottom, clamp(-h * 6.0, 0.0, 1.0));
-            float sd = max(dot(d, sunDir), 0.0);
-            c += sunColor * (pow(sd, 12.0) * 0.25 + smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.015, sd) * 1.2);
             if (clouds > 0.0 && h > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.12) * 1.6 + vec2(time * 0.01, 0.0);
@@ -174,6 +163,24 @@ internal static class LitShader
                 float cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.3, n) * smoothstep(0.0, 0.25, h);
                 c = mix(c, cloudColor * (0.85 + 0.15 * n), cover * 0.9);
             }
+            vColor = c;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        in vec3 vColor;
+        uniform vec3 sunDir;     // toward the sun
+        uniform vec3 sunColor;
+        uniform float sunSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(vDir);
+            float sd = max(dot(d, sunDir), 0.0);
+            vec3 c = vColor + sunColor * (pow(sd, 12.0) * 0.25 + smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.015, sd) * 1.2);
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -95,7 +95,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         mLocBatchFog = Rl.GetShaderLocation(mBatch, "fogColor");
         mLocBatchFogDensity = Rl.GetShaderLocation(mBatch, "fogDensity");
         mEffects = new EffectsPainter(mBatch, Rl.GetShaderLocation(mBatch, "mode"));
-        mSkyDome = Rl.GenMeshSphere(1f, 16, 24);
+        mSkyDome = Rl.GenMeshSphere(1f, 40, 64);
         FontCache.available = true;
     }
 
@@ -185,7 +185,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         mLightVP = Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         mItems.Clear();
-        float reach2 = dist * dist * 2.2f;
+        // Casters inside the shadow box (plus a margin for tall things just outside it).
+        float reach2 = (dist * 1.45f + 6f) * (dist * 1.45f + 6f);
         foreach (var r in world.renderers)
         {
             if (!r.castShadows || r.mesh is null || r.mesh.vertexCount == 0) continue;
