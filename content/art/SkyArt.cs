@@ -42,10 +42,10 @@ public static class SkyArt
         }
         else
         {
-            RenderSettings.ambientLight = Color.FromHex("#8a93a3");
+            RenderSettings.ambientLight = Color.FromHex("#7f8899");
             RenderSettings.fogColor = Color.FromHex("#cfe4f3");
             RenderSettings.fogDensity = 0.011f;
-            if (sun is not null) { sun.intensity = 1.0f; sun.color = Color.FromHex("#fff1d6"); sun.shadowStrength = 0.8f; }
+            if (sun is not null) { sun.intensity = 0.88f; sun.color = Color.FromHex("#fff1d6"); sun.shadowStrength = 0.8f; }
         }
     }
 }

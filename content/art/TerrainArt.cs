@@ -28,8 +28,8 @@ public static class TerrainArt
     public static TerrainData Build(float size = 160f, float flatRadius = 30f, int seed = 3, int grass = 16000)
     {
         var d = new TerrainData(65, 128, 3) { size = new Vector3(size, 24f, size) };
-        d.terrainLayers[GroundLayer] = new TerrainLayer { name = "Grass", color = Color.FromHex("#5a8a36"), color2 = Color.FromHex("#65963b") };
-        d.terrainLayers[DirtLayer] = new TerrainLayer { name = "Dirt", color = Color.FromHex("#9c7b4e"), color2 = Color.FromHex("#8d6f45") };
+        d.terrainLayers[GroundLayer] = new TerrainLayer { name = "Grass", color = Color.FromHex("#4e7e2f"), color2 = Color.FromHex("#5b8c35") };
+        d.terrainLayers[DirtLayer] = new TerrainLayer { name = "Dirt", color = Color.FromHex("#8f7048"), color2 = Color.FromHex("#84663f") };
         d.terrainLayers[SnowLayer] = new TerrainLayer { name = "Snow", color = Palette.Snow, color2 = Color.FromHex("#e3ebf3") };
         int res = d.heightmapResolution;
         var h = new float[res, res];

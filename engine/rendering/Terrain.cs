@@ -103,6 +103,8 @@ public sealed class Terrain : Behaviour
 
     void Paint(TerrainData d)
     {
+        // Layers blend per vertex (soft borders); each face gets a small brightness jitter from the
+        // layers' second colours, which keeps the faceted low-poly look.
         int layers = d.alphamapLayers;
         var weights = new float[layers];
         foreach (var m in chunks)
@@ -112,19 +114,23 @@ public sealed class Terrain : Behaviour
             for (int i = 0; i + 2 < v.Length; i += 3)
             {
                 var centre = (v[i] + v[i + 1] + v[i + 2]) / 3f;
-                float u = centre.X / d.size.X, w = centre.Z / d.size.Z;
-                float sum = 0f;
-                for (int l = 0; l < layers; l++) { weights[l] = SampleWeight(d, u, w, l); sum += weights[l]; }
                 float noise = Hash(centre.X * 1.7f + centre.Z * 3.1f);
-                float r = 0, g = 0, b = 0;
-                for (int l = 0; l < layers; l++)
+                for (int k = 0; k < 3; k++)
                 {
-                    float wl = sum > 1e-5f ? weights[l] / sum : (l == 0 ? 1f : 0f);
-                    var layer = d.terrainLayers[l];
-                    var c = Color.Lerp(layer.color, layer.color2, noise);
-                    r += c.r * wl; g += c.g * wl; b += c.b * wl;
+                    var p = v[i + k];
+                    float u = p.X / d.size.X, w = p.Z / d.size.Z;
+                    float sum = 0f;
+                    for (int l = 0; l < layers; l++) { weights[l] = SampleWeight(d, u, w, l); sum += weights[l]; }
+                    float r = 0, g = 0, b = 0;
+                    for (int l = 0; l < layers; l++)
+                    {
+                        float wl = sum > 1e-5f ? weights[l] / sum : (l == 0 ? 1f : 0f);
+                        var layer = d.terrainLayers[l];
+                        var c = Color.Lerp(layer.color, layer.color2, noise);
+                        r += c.r * wl; g += c.g * wl; b += c.b * wl;
+                    }
+                    col[i + k] = new Color(r, g, b);
                 }
-                col[i] = col[i + 1] = col[i + 2] = new Color(r, g, b);
             }
             m.MarkChanged();
         }
