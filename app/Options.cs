@@ -7,6 +7,7 @@ public sealed class Options
 {
     public bool headless;
     public string? scene;
+    public int? level;
     public long frames;
     public double seconds;
     public string? screenshot;
@@ -18,6 +19,7 @@ public sealed class Options
         usage: BrackenfoldArcher [flags]
           --headless          run without a window (fixed 1/60 s frames, no drawing)
           --scene NAME        start in scene NAME instead of the first scene
+          --level INDEX       start level INDEX (0 is the first level)
           --frames N          stop after N frames
           --seconds S         stop after S seconds of frame time (simulated when headless)
           --screenshot PATH   save the last frame as a PNG (window only)
@@ -47,6 +49,10 @@ public sealed class Options
                     o.scene = Value();
                     if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name"; return null; }
                     break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lvl)) { error = "--level needs a level index (0, 1, 2, ...)"; return null; }
+                    o.level = lvl;
+                    break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out o.frames) || o.frames <= 0) { error = "--frames needs a whole number above 0"; return null; }
                     break;
@@ -70,6 +76,7 @@ public sealed class Options
                     return null;
             }
         }
+        if (o.level is not null && o.scene is not null) { error = "--level and --scene cannot be used together"; return null; }
         if (o.headless && o.screenshot is not null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         return o;
     }

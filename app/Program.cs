@@ -45,13 +45,26 @@ public static class Program
 
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
-        var scene = o.scene ?? ContentCatalog.FirstScene;
-        if (!runtime.scenes.IsRegistered(scene))
+        RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
+        RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);
+        if (o.level is int level)
         {
-            Console.Error.WriteLine($"error: unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
-            return 2;
+            if (!Brackenfold.Content.Scenes.LevelLaunch.Start(runtime, level, out var levelError))
+            {
+                Console.Error.WriteLine("error: " + levelError);
+                return 2;
+            }
         }
-        runtime.scenes.LoadSceneNow(scene);
+        else
+        {
+            var scene = o.scene ?? ContentCatalog.FirstScene;
+            if (!runtime.scenes.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"error: unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
+                return 2;
+            }
+            runtime.scenes.LoadSceneNow(scene);
+        }
 
         FrameStats stats;
         if (o.headless)

@@ -35,7 +35,8 @@ public sealed class AppRunTests
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
-        Assert.Equal("testbed", root.GetProperty("scene").GetString());
+        Assert.Equal("menu", root.GetProperty("scene").GetString());
+        Assert.Equal("defaults", root.GetProperty("save").GetProperty("loadedFrom").GetString());
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("realSeconds").GetDouble(), 2);
         Assert.True(root.GetProperty("frameMs").GetProperty("median").GetDouble() >= 0);
@@ -43,7 +44,22 @@ public sealed class AppRunTests
         Assert.True(File.Exists(Path.Combine(dir.FullName, "log.txt")));
     }
 
+    [Fact]
+    public void LevelFlagStartsThatLevel()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-level");
+        var report = Path.Combine(dir.FullName, "r.json");
+        var (code, _, err) = RunApp($"--headless --level 1 --frames 30 --data-dir \"{dir.FullName}\" --report \"{report}\"");
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, doc.RootElement.GetProperty("levelIndex").GetInt32());
+        Assert.Equal("none", doc.RootElement.GetProperty("outcome").GetString());
+        Assert.Equal("defaults", doc.RootElement.GetProperty("save").GetProperty("loadedFrom").GetString());
+    }
+
     [Theory]
+    [InlineData("--level 99 --headless --frames 1", "there is no level 99")]
+    [InlineData("--level x", "--level needs")]
     [InlineData("--frames nope", "--frames needs")]
     [InlineData("--scene no-such-scene --headless --frames 1", "unknown scene")]
     public void BadInputExitsWithStatusTwoAndSaysWhy(string args, string expected)

@@ -16,6 +16,7 @@ internal sealed class PresentSystem : RuntimeSystem
     {
         if (screenshotPath is not null)
         {
+            Raylib_cs.Rlgl.DrawRenderBatchActive(); // 2D drawing still sits in raylib's batch
             var img = Rl.LoadImageFromScreen();
             var full = Path.GetFullPath(screenshotPath);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -46,6 +46,9 @@ public sealed class WindowHost(Runtime runtime)
         render.backend = new RaylibRenderer();
         runtime.AddSystem(new BeginDrawSystem());
         var present = runtime.AddSystem(new PresentSystem());
+        var audio = AudioSystem.Of(runtime);
+        audio.backend = RaylibAudio.TryOpen();
+        audio.backend?.SetMasterVolume(AudioListener.volume);
 
         var sw = new Stopwatch();
         long frames = 0;
@@ -82,6 +85,8 @@ public sealed class WindowHost(Runtime runtime)
             runtime.NotifyQuit();
             render.backend?.Dispose();
             render.backend = null;
+            audio.backend?.Dispose();
+            audio.backend = null;
             Rl.CloseWindow();
         }
     }
