@@ -32,7 +32,7 @@ public sealed class Material
     public BlendMode blend = BlendMode.Opaque;
 
     /// <summary>Optional texture multiplied with the colour (white when none).</summary>
-    public Texture2D? mainTexture;
+    public Texture? mainTexture;
 
     /// <summary>Bumped on every property change, so backends can cache uploads.</summary>
     public int version { get; private set; }

@@ -1,6 +1,7 @@
+using Brackenfold.Engine.UI;
+
 namespace Brackenfold.Engine;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 public enum TextAlignment { Left, Center, Right }
 
 /// <summary>
@@ -10,6 +11,7 @@ public enum TextAlignment { Left, Center, Right }
 public sealed class TextMesh : Behaviour
 {
     public string text = "";
+    /// <summary>The typeface (the interface's font type); <see cref="Font.Default"/> when none.</summary>
     public Font? font;
     /// <summary>Nominal size in points; with <see cref="characterSize"/> 1 a 10-point line is 1 unit tall.</summary>
     public int fontSize = 10;

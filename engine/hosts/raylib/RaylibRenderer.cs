@@ -20,12 +20,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         public int version = -1;
     }
 
-    sealed class GpuTexture
-    {
-        public Raylib_cs.Texture2D texture;
-        public int version = -1;
-    }
-
     struct DrawItem
     {
         public long key;
@@ -38,9 +32,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     const int ShadowSlot = 14;
 
     readonly ConditionalWeakTable<Mesh, GpuMesh> mMeshes = new();
-    readonly ConditionalWeakTable<Texture2D, GpuTexture> mTextures = new();
     readonly List<Raylib_cs.Mesh> mUploaded = new();
-    readonly List<Raylib_cs.Texture2D> mUploadedTextures = new();
+    readonly List<Texture> mUploadedTextures = new();
     readonly List<Raylib_cs.RenderTexture2D> mTargets = new();
 
     readonly Raylib_cs.Shader mLit, mDepth, mSky, mBatch;
@@ -536,24 +529,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     // ------------------------------------------------------------------ uploads
 
-    Raylib_cs.Texture2D UploadTexture(Texture2D tex)
+    Raylib_cs.Texture2D UploadTexture(Texture tex)
     {
-        var gpu = mTextures.GetValue(tex, static _ => new GpuTexture());
-        if (gpu.version == tex.version) return gpu.texture;
-        var px = tex.GetPixels32();
-        fixed (Color32* p = px)
-        {
-            if (gpu.version < 0)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                gpu.texture = Rl.LoadTextureFromImage(img);
-                Rl.SetTextureFilter(gpu.texture, tex.bilinear ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
-                mUploadedTextures.Add(gpu.texture);
-            }
-            else Rl.UpdateTexture(gpu.texture, p);
-        }
-        gpu.version = tex.version;
-        return gpu.texture;
+        bool fresh = tex.nativeVersion < 0;
+        if (!tex.TryGetNative(out var t)) return new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        if (fresh) mUploadedTextures.Add(tex);
+        return t;
     }
 
     GpuMesh Upload(Mesh mesh)
@@ -600,7 +581,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         foreach (var m in mUploaded) Rl.UnloadMesh(m);
         mUploaded.Clear();
-        foreach (var t in mUploadedTextures) Rl.UnloadTexture(t);
+        foreach (var t in mUploadedTextures)
+        {
+            Rl.UnloadTexture(t.native);
+            t.nativeVersion = -1;
+        }
         mUploadedTextures.Clear();
         foreach (var t in mTargets) Rl.UnloadRenderTexture(t);
         mTargets.Clear();

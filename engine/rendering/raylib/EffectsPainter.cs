@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 

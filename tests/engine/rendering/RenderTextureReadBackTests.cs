@@ -44,7 +44,7 @@ public sealed class RenderTextureReadBackTests
             cam.renderShadows = false;
             var rt = new RenderTexture(170, 170, 24);
             cam.targetTexture = rt;
-            var tex = new Texture2D(170, 170, TextureFormat.ARGB32, false);
+            var tex = new Texture(170, 170, TextureFormat.ARGB32, false);
 
             cam.Render();
             RenderTexture.active = rt;

@@ -1,3 +1,5 @@
+using Brackenfold.Engine.UI;
+
 namespace Brackenfold.Engine;
 
 /// <summary>An RGBA colour of 0–255 components, as pixels are stored.</summary>
@@ -13,13 +15,14 @@ public enum TextureFormat { RGBA32, ARGB32, RGB24 }
 public readonly record struct RectInt(int x, int y, int width, int height);
 
 /// <summary>
-/// A picture kept on the CPU: pixel (0, 0) is the bottom-left corner, rows go up. The renderer
-/// uploads it when <see cref="version"/> changes (after <see cref="Apply"/>).
+/// A picture kept on the CPU: pixel (0, 0) is the bottom-left corner, rows go up. The renderer and
+/// the interface (a raw image can show it) upload it again when <see cref="version"/> changes, after
+/// <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture : UiTexture
 {
-    public readonly int width;
-    public readonly int height;
+    readonly int mWidth;
+    readonly int mHeight;
     public readonly TextureFormat format;
     public string name = "";
     /// <summary>Smooth (bilinear) or blocky (nearest) sampling.</summary>
@@ -28,15 +31,63 @@ public sealed class Texture2D
 
     public int version { get; private set; }
 
-    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+    /// <summary>The backend's upload and the version it holds (see <see cref="TryGetNative"/>).</summary>
+    internal Raylib_cs.Texture2D native;
+    internal int nativeVersion = -1;
+
+    public Texture(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         _ = mipChain; // mip maps are not kept; the low-poly art samples textures at about their size
-        this.width = width;
-        this.height = height;
+        mWidth = width;
+        mHeight = height;
         this.format = format;
         mPixels = new Color32[width * height];
+    }
+
+    public override int width => mWidth;
+    public override int height => mHeight;
+
+    /// <summary>Rows are stored bottom first, so the interface flips them.</summary>
+    public override bool flipY => true;
+
+    /// <summary>Uploads (or refreshes) the pixels when a window exists.</summary>
+    public override unsafe bool TryGetNative(out Raylib_cs.Texture2D texture)
+    {
+        if (nativeVersion != version && Raylib_cs.Raylib.IsWindowReady())
+        {
+            fixed (Color32* p = mPixels)
+            {
+                if (nativeVersion < 0)
+                {
+                    var img = new Raylib_cs.Image { Data = p, Width = mWidth, Height = mHeight, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                    native = Raylib_cs.Raylib.LoadTextureFromImage(img);
+                    Raylib_cs.Raylib.SetTextureFilter(native, bilinear ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+                }
+                else Raylib_cs.Raylib.UpdateTexture(native, p);
+            }
+            nativeVersion = version;
+        }
+        texture = native;
+        return nativeVersion >= 0;
+    }
+
+    /// <summary>The pixels as an interface pixmap (rows top to bottom).</summary>
+    public Pixmap ToPixmap()
+    {
+        var pm = new Pixmap(mWidth, mHeight);
+        for (int y = 0; y < mHeight; y++)
+        {
+            int src = (mHeight - 1 - y) * mWidth;
+            for (int x = 0; x < mWidth; x++)
+            {
+                var c = mPixels[src + x];
+                int i = (y * mWidth + x) * 4;
+                pm.rgba[i] = c.r; pm.rgba[i + 1] = c.g; pm.rgba[i + 2] = c.b; pm.rgba[i + 3] = c.a;
+            }
+        }
+        return pm;
     }
 
     /// <summary>The pixel array, row by row from the bottom. Call <see cref="Apply"/> after writing.</summary>
@@ -90,12 +141,12 @@ public sealed class Texture2D
 
 /// <summary>
 /// A picture a camera renders into (see <see cref="Camera.targetTexture"/>); read it back with
-/// <see cref="Texture2D.ReadPixels"/> while it is <see cref="active"/>.
+/// <see cref="Texture.ReadPixels"/> while it is <see cref="active"/>, or show it live in a raw image.
 /// </summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : UiTexture
 {
-    public readonly int width;
-    public readonly int height;
+    readonly int mWidth;
+    readonly int mHeight;
     /// <summary>Bits of the depth buffer (0 for none; the backend always gives 24 when above 0).</summary>
     public readonly int depth;
     public string name = "";
@@ -115,9 +166,22 @@ public sealed class RenderTexture
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        this.width = width;
-        this.height = height;
+        mWidth = width;
+        mHeight = height;
         this.depth = depth;
+    }
+
+    public override int width => mWidth;
+    public override int height => mHeight;
+
+    /// <summary>Render targets are stored upside down.</summary>
+    public override bool flipY => true;
+
+    public override bool TryGetNative(out Raylib_cs.Texture2D texture)
+    {
+        if (native is Raylib_cs.RenderTexture2D rt) { texture = rt.Texture; return true; }
+        texture = default;
+        return false;
     }
 
     /// <summary>Frees the backend's copy; the texture can be used again afterwards.</summary>
