@@ -60,6 +60,19 @@ public class ShowcaseScene : ISceneDefinition
         bow2.transform.localRotation = MathX.Euler(-70, 90, 0);
         archer2.AddComponent<Breathe>().phase = 1.3f;
 
+        // A bow on a stand, side on, drawing and loosing so the limbs' bend shows.
+        var stand = new GameObject("Bow Stand");
+        stand.transform.position = new Vector3(2.1f, 0, -1.7f);
+        var sm = stand.AddComponent<MeshRenderer>();
+        sm.mesh = new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 1.05f, 0), 0.05f, 0.04f, Palette.WoodDark, 6)
+            .Box(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Wood).ToMesh("bow stand");
+        sm.sharedMaterial = ArtMaterials.Scenery;
+        var shown = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, new Vector3(2.1f, 1.3f, -1.7f), MathX.Euler(0, -70, 0));
+        shown.transform.localScale = new Vector3(1.25f);
+        var flex = shown.AddComponent<BowFlex>();
+        flex.phase = 1.1f;
+        flex.maxBend = 10f;
+
         // The warriors, coming from the gate.
         var sword = Put("Templates/Warriors/Swordsman", new Vector3(-4.2f, 0, 7.5f), 165f);
         Poses.Guard(sword.transform);

@@ -14,6 +14,9 @@ public sealed class Mesh
     internal readonly int id = Interlocked.Increment(ref sNextId);
 
     public string name = "";
+
+    /// <summary>The drawing backend's upload of this mesh.</summary>
+    internal object? gpu;
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
     public Color[] colors = [];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
@@ -31,7 +30,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     static readonly Matrix4x4 sMirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     const int ShadowSlot = 14;
 
-    readonly ConditionalWeakTable<Mesh, GpuMesh> mMeshes = new();
     readonly List<Raylib_cs.Mesh> mUploaded = new();
     readonly List<Texture> mUploadedTextures = new();
     readonly List<Raylib_cs.RenderTexture2D> mTargets = new();
@@ -57,6 +55,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     readonly List<DrawItem> mBlendedItems = new(64);
     readonly List<Light> mPoints = new(8);
     Matrix4x4[] mInst = new Matrix4x4[256];
+    Vector3 mSortEye;
+    Comparison<Light>? mByDistance;
     readonly Vector4[] mPointPos = new Vector4[4];
     readonly Vector4[] mPointCol = new Vector4[4];
 
@@ -350,7 +350,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             var mat = proto.material ?? mDefaultMaterial;
             ApplyMaterial(mat);
             Rlgl.DisableBackfaceCulling();
-            Rl.DrawMeshInstanced(Upload(proto.mesh).mesh, mLitMat, mInst, n);
+            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(Upload(proto.mesh).mesh, mLitMat, inst, n);
             Rlgl.EnableBackfaceCulling();
             draws++;
         }
@@ -389,7 +389,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 rlMat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = mLitMat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture;
             }
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Rl.DrawMeshInstanced(gpu.mesh, rlMat, mInst, n);
+            // The pointer overload: the array one allocates on every call.
+            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(gpu.mesh, rlMat, inst, n);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             if (stats is not null)
             {
@@ -446,7 +447,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         mPoints.Clear();
         foreach (var l in world.lights)
             if (l.type == LightType.Point && l.intensity > 0f) mPoints.Add(l);
-        if (mPoints.Count > 4) mPoints.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, eye).CompareTo(Vector3.DistanceSquared(b.transform.position, eye)));
+        if (mPoints.Count > 4)
+        {
+            mSortEye = eye;
+            mPoints.Sort(mByDistance ??= (a, b) => Vector3.DistanceSquared(a.transform.position, mSortEye).CompareTo(Vector3.DistanceSquared(b.transform.position, mSortEye)));
+        }
         int n = Math.Min(4, mPoints.Count);
         for (int i = 0; i < n; i++)
         {
@@ -539,9 +544,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     GpuMesh Upload(Mesh mesh)
     {
-        var gpu = mMeshes.GetValue(mesh, static _ => new GpuMesh());
+        if (mesh.gpu is not GpuMesh gpu) mesh.gpu = gpu = new GpuMesh();
         if (gpu.version == mesh.version) return gpu;
-        if (gpu.version >= 0) { Rl.UnloadMesh(gpu.mesh); mUploaded.RemoveAll(m => m.VaoId == gpu.mesh.VaoId); }
+        return Reupload(mesh, gpu);
+    }
+
+    // Kept apart from Upload: a lambda here would allocate its closure on every call of the fast path.
+    GpuMesh Reupload(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.version >= 0)
+        {
+            Rl.UnloadMesh(gpu.mesh);
+            uint vao = gpu.mesh.VaoId;
+            mUploaded.RemoveAll(m => m.VaoId == vao);
+        }
 
         int vc = mesh.vertices.Length;
         int tc = mesh.triangles.Length / 3;
