@@ -74,13 +74,13 @@ public class ShowcaseScene : ISceneDefinition
         flex.maxBend = 10f;
 
         // The warriors, coming from the gate.
-        var sword = Put("Templates/Warriors/Swordsman", new Vector3(-4.2f, 0, 7.5f), 165f);
+        var sword = Put("Templates/Warriors/Swordsman", new Vector3(-4.8f, 0, 5.8f), 160f);
         Poses.Guard(sword.transform);
-        var axe = Put("Templates/Warriors/Axeman", new Vector3(-1.6f, 0, 9f), 175f);
+        var axe = Put("Templates/Warriors/Axeman", new Vector3(-2.6f, 0, 4.4f), 165f);
         Poses.Strike(axe.transform);
-        var chief = Put("Templates/Warriors/Chief", new Vector3(1.4f, 0, 10.5f), 185f);
+        var chief = Put("Templates/Warriors/Chief", new Vector3(0.9f, 0, 8.4f), 185f);
         Poses.Guard(chief.transform);
-        var thrower = Put("Templates/Warriors/Thrower", new Vector3(4.4f, 0, 8.2f), 200f);
+        var thrower = Put("Templates/Warriors/Thrower", new Vector3(3.6f, 0, 6.0f), 205f);
         Poses.Throw(thrower.transform);
         foreach (var w in new[] { sword, axe, chief, thrower }) w.AddComponent<Breathe>().phase = w.transform.position.X;
 
@@ -135,7 +135,7 @@ public class ShowcaseScene : ISceneDefinition
 
         // A sign in both alphabets.
         var sign = new GameObject("Sign");
-        sign.transform.position = new Vector3(-3.6f, 0, 0.6f);
+        sign.transform.position = new Vector3(-4.3f, 0, -0.6f);
         sign.transform.rotation = MathX.Euler(0, 25, 0);
         var post = sign.AddComponent<MeshRenderer>();
         post.mesh = new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.05f, 0.05f, Palette.WoodDark, 5)
