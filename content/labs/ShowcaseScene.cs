@@ -135,14 +135,14 @@ public class ShowcaseScene : ISceneDefinition
 
         // A sign in both alphabets.
         var sign = new GameObject("Sign");
-        sign.transform.position = new Vector3(-4.3f, 0, -0.6f);
+        sign.transform.position = new Vector3(-3.9f, 0, 0.0f);
         sign.transform.rotation = MathX.Euler(0, 25, 0);
         var post = sign.AddComponent<MeshRenderer>();
-        post.mesh = new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.05f, 0.05f, Palette.WoodDark, 5)
-            .Box(new Vector3(0, 1.45f, 0.0f), new Vector3(1.5f, 0.55f, 0.06f), Palette.WoodLight).ToMesh("sign");
+        post.mesh = new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 1.15f, 0), 0.05f, 0.05f, Palette.WoodDark, 5)
+            .Box(new Vector3(0, 0.95f, 0.0f), new Vector3(1.5f, 0.55f, 0.06f), Palette.WoodLight).ToMesh("sign");
         post.sharedMaterial = ArtMaterials.Scenery;
         var text = new GameObject("Sign Text", sign.transform);
-        text.transform.localPosition = new Vector3(0, 1.45f, -0.04f);
+        text.transform.localPosition = new Vector3(0, 0.95f, -0.04f);
         var tm = text.AddComponent<TextMesh>();
         tm.text = "Brackenfold\nБракенфолд";
         tm.fontSize = 2;
