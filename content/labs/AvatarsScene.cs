@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
@@ -34,8 +35,7 @@ public sealed class AvatarsScene : ISceneDefinition
                 foreach (var r in a.GetComponentsInChildren<MeshRenderer>(true))
                     if (r.sharedMaterial?.name == "Archer Outfit") r.sharedMaterial = look.outfit;
                 look.ApplySkin(ArcherArt.Skins[(i + g * 2) % ArcherArt.Skins.Length]);
-                Poses.Relaxed(a.transform, 0.18f + 0.04f * i);
-                a.AddComponent<Breathe>().phase = i + g * 3;
+                Actors.Animate(a, AnimationLibrary.Archer).speed = 0.9f + 0.05f * i;
                 first ??= a;
             }
 

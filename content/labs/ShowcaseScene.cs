@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
@@ -45,20 +46,21 @@ public class ShowcaseScene : ISceneDefinition
 
         // The archers, front and centre.
         var archer = Put("Templates/Archer", new Vector3(-1.2f, 0, 0.5f), 20f);
-        Poses.Aim(archer.transform);
         var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = new Vector3(-0.05f, 0, 0);
-        bow.transform.localRotation = MathX.Euler(0, 90, 0);
-        bow.AddComponent<BowFlex>().hand = archer.transform.FindDeep("RightIndexDistal");
-        archer.AddComponent<Breathe>();
+        bow.transform.localPosition = HandHolds.BowPosition;
+        bow.transform.localRotation = HandHolds.BowRotation;
+        var bowFlex = bow.AddComponent<BowFlex>();
+        bowFlex.hand = archer.transform.FindDeep("RightIndexDistal");
+        bowFlex.followHand = true;
+        Actors.Animate(archer, AnimationLibrary.Archer);
+        archer.AddComponent<ShootingArcher>();
 
         var archer2 = Put("Templates/Archer", new Vector3(1.3f, 0, -0.3f), -25f);
         archer2.GetComponent<ArcherLook>()!.SetLook(true, 3);
-        Poses.Relaxed(archer2.transform, 0.2f);
         var bow2 = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer2.transform.FindDeep("LeftHand")!);
-        bow2.transform.localPosition = new Vector3(-0.05f, 0, 0);
-        bow2.transform.localRotation = MathX.Euler(-70, 90, 0);
-        archer2.AddComponent<Breathe>().phase = 1.3f;
+        bow2.transform.localPosition = HandHolds.BowPosition;
+        bow2.transform.localRotation = HandHolds.BowRotation;
+        Actors.Animate(archer2, AnimationLibrary.Archer).SetInteger(MotionParameterNames.Stance, 10);
 
         // A bow on a stand, side on, drawing and loosing so the limbs' bend shows.
         var stand = new GameObject("Bow Stand");
@@ -75,22 +77,27 @@ public class ShowcaseScene : ISceneDefinition
 
         // The warriors, coming from the gate.
         var sword = Put("Templates/Warriors/Swordsman", new Vector3(-4.8f, 0, 5.8f), 160f);
-        Poses.Guard(sword.transform);
         var axe = Put("Templates/Warriors/Axeman", new Vector3(-2.6f, 0, 4.4f), 165f);
-        Poses.Strike(axe.transform);
         var chief = Put("Templates/Warriors/Chief", new Vector3(0.9f, 0, 8.4f), 185f);
-        Poses.Guard(chief.transform);
         var thrower = Put("Templates/Warriors/Thrower", new Vector3(3.6f, 0, 6.0f), 205f);
-        Poses.Throw(thrower.transform);
-        foreach (var w in new[] { sword, axe, chief, thrower }) w.AddComponent<Breathe>().phase = w.transform.position.X;
+        int n = 0;
+        foreach (var w in new[] { sword, axe, chief, thrower })
+        {
+            Actors.Animate(w, w == thrower ? AnimationLibrary.WarriorRanged : AnimationLibrary.Warrior);
+            var act = w.AddComponent<WarriorActor>();
+            act.offset = n++ * 0.6f;
+            act.interval = 2.6f + n * 0.3f;
+        }
 
         // The dragon overhead.
         var dragon = Put("Templates/Dragon", new Vector3(7.5f, 5.2f, 13f), 215f);
         dragon.transform.rotation = MathX.Euler(-8, 215, 6);
-        dragon.AddComponent<DragonFlap>();
+        Actors.Animate(dragon, AnimationLibrary.Dragon);
+        dragon.AddComponent<WarriorActor>().interval = 4f;
 
         // Practice ground to the right.
-        Put("Templates/Targets/Dummy", new Vector3(6.5f, 0, 2.5f), -110f);
+        var dummy = Put("Templates/Targets/Dummy", new Vector3(6.5f, 0, 2.5f), -110f);
+        Actors.Animate(dummy, AnimationLibrary.Dummy);
         var board = Put("Templates/Targets/Board", new Vector3(8.5f, 0, 5.5f), -120f);
         var face = board.transform.Find("Board")!;
         foreach (var (x, y, rx, ry) in new[] { (0.08f, 0.1f, -6f, 4f), (-0.2f, -0.05f, 3f, -8f), (0.15f, -0.25f, 8f, 3f) })

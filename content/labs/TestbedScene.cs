@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
@@ -44,16 +45,19 @@ public sealed class TestbedScene : ISceneDefinition
         var terrain = TerrainArt.Create(TerrainArt.Build(size: 140f, flatRadius: 26f, seed: 5, grass: 10000));
 
         var archer = Put("Templates/Archer", new Vector3(0, 0, -1.5f));
-        Poses.Aim(archer.transform);
         var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = new Vector3(-0.05f, 0, 0);
-        bow.transform.localRotation = MathX.Euler(0, 90, 0);
-        bow.AddComponent<BowFlex>().hand = archer.transform.FindDeep("RightIndexDistal");
+        bow.transform.localPosition = HandHolds.BowPosition;
+        bow.transform.localRotation = HandHolds.BowRotation;
+        var flex = bow.AddComponent<BowFlex>();
+        flex.hand = archer.transform.FindDeep("RightIndexDistal");
+        flex.followHand = true;
+        Actors.Animate(archer, AnimationLibrary.Archer);
+        archer.AddComponent<ShootingArcher>();
 
         Put("Templates/Targets/Board", new Vector3(0, 0, 12f), 180f);
         Put("Templates/Targets/Board", new Vector3(-3.5f, 0, 10f), 160f);
         Put("Templates/Targets/Breakable", new Vector3(3.5f, 0, 10.5f), 200f);
-        Put("Templates/Targets/Dummy", new Vector3(6f, 0, 6f), 230f);
+        Actors.Animate(Put("Templates/Targets/Dummy", new Vector3(6f, 0, 6f), 230f), AnimationLibrary.Dummy);
         Put("Templates/Props/HayBale", new Vector3(-1.6f, 0, 12.8f), 5f);
         Put("Templates/Props/HayBale", new Vector3(1.7f, 0, 12.9f), -8f);
         Put("Templates/Props/Barrel", new Vector3(-2.5f, 0, -2.2f));

@@ -17,6 +17,12 @@ public sealed class BowFlex : Behaviour
     public float cycle = 3.2f;
     /// <summary>Where the string hand holds the nock at full draw (optional).</summary>
     public Transform? hand;
+    /// <summary>
+    /// With a hand, follow it instead of looping: the string is drawn as far as the hand has pulled
+    /// it back from the rest nock (while the hand is near the string), so the bow keeps time with
+    /// whatever animates the arm; a quick let-go looses the arrow.
+    /// </summary>
+    public bool followHand;
     public float phase;
 
     readonly List<Transform> mUpper = [], mLower = [];
@@ -24,6 +30,8 @@ public sealed class BowFlex : Behaviour
     Transform? mRoot, mNock;
     Vector3 mNockRest;
     GameObject? mArrow;
+    float mDraw, mCooldown;
+    bool mHeld;
 
     protected override void Start()
     {
@@ -62,23 +70,54 @@ public sealed class BowFlex : Behaviour
     protected override void LateUpdate()
     {
         if (mRoot is null || mNock is null) return;
-        float t = MathX.Repeat((float)Time.time + phase, cycle) / cycle;
-        // Slow draw, a held aim, then a snap release.
-        float draw = t < 0.55f ? MathX.SmoothStep(0f, 1f, t / 0.55f) : t < 0.85f ? 1f : MathX.Clamp01(1f - (t - 0.85f) / 0.03f);
-        if (t >= 0.85f && mArrow is not null) Loose();
-        if (t < 0.5f && mArrow is null) Nock();
+        float draw;
+        if (followHand && hand is not null)
+        {
+            var restW = mRoot.TransformPoint(mNockRest);
+            var back = mRoot.TransformDirection(Vector3.UnitZ);
+            float scale = transform.lossyScale.X;
+            var rel = hand.position - restW;
+            float along = Vector3.Dot(rel, back);
+            float aside = (rel - back * along).Length();
+            // The fingers take the string at the nock and keep it while they stay near its line.
+            if (!mHeld && along < 0.12f * scale && aside < 0.08f * scale) mHeld = true;
+            else if (mHeld && aside > 0.2f * scale) mHeld = false;
+            float target = mHeld ? MathX.Clamp01(along / (drawLength * scale)) : 0f;
+            if (mDraw > 0.7f && target < mDraw - 0.35f && mArrow is not null) Loose();
+            mDraw = target < mDraw ? MathX.MoveTowards(mDraw, target, Time.deltaTime * 12f) : target;
+            if (mDraw > 0.15f && mArrow is null && mCooldown <= 0f) Nock();
+            mCooldown -= Time.deltaTime;
+            draw = mDraw;
+        }
+        else
+        {
+            float t = MathX.Repeat((float)Time.time + phase, cycle) / cycle;
+            // Slow draw, a held aim, then a snap release.
+            draw = t < 0.55f ? MathX.SmoothStep(0f, 1f, t / 0.55f) : t < 0.85f ? 1f : MathX.Clamp01(1f - (t - 0.85f) / 0.03f);
+            if (t >= 0.85f && mArrow is not null) Loose();
+            if (t < 0.5f && mArrow is null) Nock();
+        }
         float angle = maxBend * draw;
         for (int i = 0; i < mUpper.Count; i++) mUpper[i].localRotation = mUpperRest[i] * Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathX.Deg2Rad);
         for (int i = 0; i < mLower.Count; i++) mLower[i].localRotation = mLowerRest[i] * Quaternion.CreateFromAxisAngle(-Vector3.UnitX, angle * MathX.Deg2Rad);
         var rest = mRoot.TransformPoint(mNockRest);
-        var full = hand is not null ? hand.position : mRoot.TransformPoint(mNockRest + new Vector3(0, 0, drawLength));
-        mNock.position = Vector3.Lerp(rest, full, draw);
+        if (followHand && hand is not null)
+        {
+            // Held: the nock sits in the fingers; let go: it springs back to rest.
+            mNock.position = mHeld ? hand.position : Vector3.Lerp(rest, mRoot.TransformPoint(mNockRest + new Vector3(0, 0, drawLength)), draw);
+        }
+        else
+        {
+            var full = hand is not null ? hand.position : mRoot.TransformPoint(mNockRest + new Vector3(0, 0, drawLength));
+            mNock.position = Vector3.Lerp(rest, full, draw);
+        }
         var toRoot = mRoot.position - mNock.position;
         if (toRoot.LengthSquared() > 1e-10f) mNock.rotation = MathX.LookRotation(toRoot, mRoot.up);
     }
 
     void Loose()
     {
+        mCooldown = 0.5f;
         var arrow = mArrow!;
         mArrow = null;
         arrow.transform.SetParent(null, true);

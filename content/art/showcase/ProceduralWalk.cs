@@ -14,6 +14,8 @@ public sealed class ProceduralWalk : Behaviour
     /// <summary>Units per second along the circle.</summary>
     public float speed = 1.4f;
     public float phase;
+    /// <summary>Swing the limbs too; off when an animator plays the walk and this only steers.</summary>
+    public bool animateBones = true;
 
     Transform? mHips, mLul, mLll, mRul, mRll, mLua, mLla, mRua, mRla, mSpine;
     float mHipY, mAngle;
@@ -38,6 +40,7 @@ public sealed class ProceduralWalk : Behaviour
         var tangent = new Vector3(-MathF.Sin(mAngle), 0, MathF.Cos(mAngle));
         transform.SetPositionAndRotation(pos, MathX.LookRotation(tangent, Vector3.UnitY));
 
+        if (!animateBones) return;
         float c = mAngle * radius / 0.75f * MathF.PI; // one stride every 0.75 units
         float sw = MathF.Sin(c);
         float knee = MathF.Max(0f, -MathF.Cos(c));

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
 
 namespace Brackenfold.Content.Art.Showcase;
 
 /// <summary>
-/// The render benchmark's level: 40 walking characters, 500 props, rain and camp fires over a
+/// The render benchmark's level: 40 characters walking with their clips, 500 props, rain and camp fires over a
 /// grassy terrain, seen from a camera circling high above the camp. `--scene render-stress`.
 /// </summary>
 public sealed class RenderStressScene : ISceneDefinition
@@ -30,7 +31,13 @@ public sealed class RenderStressScene : ISceneDefinition
             var walk = go.AddComponent<ProceduralWalk>();
             walk.radius = 5f + (i % 8) * 2.2f;
             walk.phase = i * 0.61f;
-            walk.speed = 1.2f + (i % 3) * 0.3f;
+            walk.speed = 1.5f;
+            walk.animateBones = false;
+            bool archer = i % kinds.Length == 4;
+            var animator = Actors.Animate(go, archer ? AnimationLibrary.Archer : AnimationLibrary.Warrior);
+            if (archer) animator.SetFloat(MotionParameterNames.InputMagnitude, 0.5f);
+            else go.AddComponent<WarriorActor>().motion = 1.5f;
+            if (!archer) go.GetComponent<WarriorActor>()!.attacks = false;
         }
 
         string[] props = ["Templates/Props/Pine", "Templates/Props/Oak", "Templates/Props/Rock", "Templates/Props/Bush", "Templates/Props/Barrel", "Templates/Props/Crate", "Templates/Props/HayBale", "Templates/Props/Fence", "Templates/Props/Boulder", "Templates/Targets/Board"];
