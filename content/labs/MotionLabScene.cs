@@ -3,6 +3,7 @@ using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
+using Brackenfold.Content.Art;
 using A = Brackenfold.Content.Animation.ArcherClips;
 using B = Brackenfold.Engine.HumanBodyBones;
 
@@ -97,8 +98,8 @@ public sealed class MotionLabScene : ISceneDefinition
         if (!Resources.Exists(ItemInventory.LongbowResourcePath))
             Resources.Register(ItemInventory.LongbowResourcePath, LabBow);
 
-        // The animation mannequin stands in for the archer model.
-        var archer = PreviewRigs.Humanoid("Archer", withShapes: true, body: Color.FromHex("#4f8f55"));
+        var archer = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!);
+        archer.name = "Archer";
         archer.tag = "Player";
         var animator = archer.AddComponent<Animator>();
         animator.controller = LabController();
@@ -109,8 +110,11 @@ public sealed class MotionLabScene : ISceneDefinition
         var inventory = archer.AddComponent<ItemInventory>();
         inventory.AddArcherDefaults();
         var bowItem = inventory.GetItem(ItemInventory.LongbowItemID)!;
-        bowItem.StoreLocalPosition = new Vector3(0.05f, 0.12f, -0.16f);
-        bowItem.StoreLocalRotation = new Vector3(0f, 90f, 60f);
+        bowItem.LocalPosition = HandHolds.BowPosition;
+        bowItem.LocalRotation = MathX.ToEuler(HandHolds.BowRotation);
+        // Stored across the back, string outward.
+        bowItem.StoreLocalPosition = new Vector3(0f, 0.12f, -0.17f);
+        bowItem.StoreLocalRotation = new Vector3(0f, 180f, -35f);
         archer.AddComponent<WeaponHolder>();
         var attributes = archer.AddComponent<AttributeStore>();
         attributes.SetAttributeValue("MaxHealth", 20f);
@@ -184,24 +188,10 @@ public sealed class MotionLabScene : ISceneDefinition
         .Event(0.05f, "Footstep")
         .Build();
 
-    /// <summary>A longbow in the left fist's frame: limbs along ±Z, the string toward +X, the grip at the hand's hold.</summary>
+    /// <summary>The bow model as an item the inventory can hold (the weapon's own code comes with the bow).</summary>
     static object LabBow()
     {
-        var bow = new GameObject("Longbow_01");
-        var wood = Color.FromHex("#7a4a24");
-        var b = new MeshBuilder();
-        var grip = HandHolds.BowPosition;
-        Vector3 Limb(float t, float dir) => grip + new Vector3(0.12f * t * t, 0, 0.72f * t * dir);
-        for (int i = 1; i <= 6; i++)
-        {
-            float t0 = (i - 1) / 6f, t1 = i / 6f;
-            b.Cylinder(Limb(t0, 1), Limb(t1, 1), 0.02f - 0.007f * t0, 0.02f - 0.007f * t1, wood, 5);
-            b.Cylinder(Limb(t0, -1), Limb(t1, -1), 0.02f - 0.007f * t0, 0.02f - 0.007f * t1, wood, 5);
-        }
-        b.Cylinder(grip + new Vector3(0.12f, 0, 0.72f), grip + new Vector3(0.12f, 0, -0.72f), 0.003f, 0.003f, Color.FromHex("#f0ead8"), 3);
-        var r = bow.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh("lab bow");
-        r.sharedMaterial = new Material("Bow");
+        var bow = BowArt.Build("Longbow_01");
         bow.AddComponent<LabBowItem>();
         return bow;
     }

@@ -33,7 +33,11 @@ public class Jump : BasicMotion
         ServedStances = [Stances.Travel, Stances.Longbow];
     }
 
-    public override void LoadAnimatorData() => mStateRise = RegisterStates("Rise", "Air")[0];
+    public override void LoadAnimatorData()
+    {
+        mStateRise = RegisterStates("Rise", "Air")[0];
+        RegisterMotionTransition(StateName("Rise") + " -> " + StateName("Air"));
+    }
 
     public override bool TestActivate()
     {
