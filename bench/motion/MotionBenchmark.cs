@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brackenfold.Engine;
 using Brackenfold.Characters;
+using Brackenfold.Content.Animation;
 
 namespace Brackenfold.Bench.Characters;
 
@@ -8,7 +9,9 @@ namespace Brackenfold.Bench.Characters;
 /// The motion host's frame: characters with the basic motion set walking, running, strafing,
 /// jumping and stopping under a scripted stick, plus one hit message each per frame through the
 /// actor core (pooled). Reports the time per frame and the bytes allocated per frame once warm.
-/// Arguments: [characters] (default 20) [frames] (default 3000).
+/// With "animated", each character is the archer rig with the engine animator playing the basic
+/// motions' machines on the archer's clips (the animator's own cost included).
+/// Arguments: [characters] (default 20) [frames] (default 3000) [animated].
 /// </summary>
 public sealed class MotionBenchmark : IBenchmark
 {
@@ -40,13 +43,32 @@ public sealed class MotionBenchmark : IBenchmark
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int c) ? c : 20;
         int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 3000;
+        bool animated = args.Contains("animated");
+        AnimatorController? controller = null;
+        if (animated)
+        {
+            controller = new AnimatorController("bench basic");
+            BasicMotionStates.AddTo(controller, controller.AddLayer("Base Layer"), 0, new BasicMotionClips
+            {
+                Idle = ArcherClips.UnarmedIdle, BowIdle = ArcherClips.BowIdle, AimIdle = ArcherClips.AimIdle,
+                Walk = ArcherClips.UnarmedWalk, Run = ArcherClips.UnarmedRun, BowWalk = ArcherClips.BowWalkForward, BowRun = ArcherClips.BowRunForward,
+                StrafeWalkForward = ArcherClips.AimWalkForward, StrafeWalkBack = ArcherClips.AimWalkBack,
+                StrafeWalkLeft = ArcherClips.AimWalkLeft, StrafeWalkRight = ArcherClips.AimWalkRight,
+                Stop = ArcherClips.BowStop, HitFront = ArcherClips.ReactFront, DeathBackward = ArcherClips.DeathBackward,
+            });
+        }
         using var runtime = new Runtime();
         var inputs = new List<ScriptedInput>();
         var cores = new List<ActorLifeCore>();
         var attacker = new GameObject("attacker");
         for (int i = 0; i < count; i++)
         {
-            var go = new GameObject("archer " + i);
+            var go = animated ? PreviewRigs.Humanoid("archer " + i) : new GameObject("archer " + i);
+            if (controller is not null)
+            {
+                go.AddComponent<Animator>().controller = controller;
+                go.AddComponent<AnimatorLink>();
+            }
             go.transform.position = new System.Numerics.Vector3(i * 3f, 0f, 0f);
             go.AddComponent<BodyDriver>();
             inputs.Add(go.AddComponent<ScriptedInput>());
@@ -84,7 +106,7 @@ public sealed class MotionBenchmark : IBenchmark
         for (int n = 0; n < frames; n++) Frame(n);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"characters: {count}, frames: {frames} (basic motion set, scripted stick, one hit report per character per frame)");
+        Console.WriteLine($"characters: {count}, frames: {frames} (basic motion set, scripted stick, one hit report per character per frame{(animated ? ", engine animator on the archer rig" : ", no animator")})");
         Console.WriteLine($"time per frame: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms ({sw.Elapsed.TotalMilliseconds * 1000 / frames / count:0.0} us per character)");
         Console.WriteLine($"allocated per frame: {(double)bytes / frames:0.0} bytes; gen-0 collections: {GC.CollectionCount(0) - gc0}");
     }
