@@ -398,4 +398,31 @@ public sealed class MotionHostTests
         s.Step();
         Assert.Equal(0f, host.State.InputMagnitude);
     }
+
+    [Fact]
+    public void AMotionMayEndItselfOrStartAnotherFromItsOwnCallbacks()
+    {
+        using var s = new SceneRunner();
+        var shot = new ProbeMotion("shot", 15) { wantsToStart = true };
+        var aim = new ProbeMotion("aim", 7);
+        var host = MakeHost(s, shot, aim);
+        s.Step();
+        Assert.Same(shot, host.GetActiveMotion(0));
+
+        // A motion's own callback starts another one at once; the active shot is asked and gives way.
+        shot.wantsToStart = false;
+        var handOver = new ProbeMotion("hand-over", 20) { testActivate = m => { m.Host.ActivateMotion(aim, 3); return false; } };
+        host.AddMotion(handOver);
+        s.Step();
+        Assert.Same(aim, host.GetActiveMotion(0));
+        Assert.Equal(3, aim.Parameter);
+        Assert.Same(shot, aim.previousSeen);
+        Assert.False(handOver.IsActive);
+
+        // A motion ends itself.
+        host.MotionLayers[0].Motions.Remove(handOver);
+        aim.Deactivate();
+        Assert.Null(host.GetActiveMotion(0));
+        Assert.Same(aim, host.MotionLayers[0].LastDeactivatedMotion);
+    }
 }
