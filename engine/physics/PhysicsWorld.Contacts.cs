@@ -157,6 +157,21 @@ public sealed partial class PhysicsWorld
         mContactsNow.Clear();
     }
 
+    /// <summary>Wakes what rests on a collider that is going away or changing, so it does not hang in the air.</summary>
+    void WakeTouching(Collider c)
+    {
+        foreach (var kv in mContactsPrev)
+        {
+            var p = kv.Value;
+            Collider other;
+            if (ReferenceEquals(p.a, c)) other = p.b;
+            else if (ReferenceEquals(p.b, c)) other = p.a;
+            else continue;
+            var b = other.holder?.jbody;
+            if (b is not null && b.MotionType == MotionType.Dynamic && !b.IsActive) b.SetActivationState(true);
+        }
+    }
+
     static bool IsAwake(Collider c)
     {
         var b = c.holder?.jbody ?? c.ownBody;

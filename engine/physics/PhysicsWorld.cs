@@ -225,6 +225,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void RemoveCollider(Collider c)
     {
         if (!c.registered) return;
+        WakeTouching(c);
         DetachShapes(c);
         if (c.ownBody is not null)
         {
@@ -424,6 +425,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     void Build(Collider c)
     {
         if (mInStep) throw new InvalidOperationException("Colliders cannot change during the simulation step.");
+        if (c.shapes.Count > 0) WakeTouching(c);
         DetachShapes(c);
         var oldBody = c.holder;
         var rb = c.body;
