@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     {
         public Collider a;
         public Collider b;
+        public Rigidbody? bodyA;  // kept so that exits reach the body's object after the collider left it
+        public Rigidbody? bodyB;
         public Vector3 point;
         public Vector3 normal;   // from b toward a
         public float separation;
@@ -71,6 +73,8 @@ public sealed partial class PhysicsWorld
         {
             a = aFirst ? a : b,
             b = aFirst ? b : a,
+            bodyA = aFirst ? a.body : b.body,
+            bodyB = aFirst ? b.body : a.body,
             point = (pa + pb) * 0.5f,
             normal = aFirst ? -normal : normal,
             separation = -penetration,
@@ -117,7 +121,9 @@ public sealed partial class PhysicsWorld
                     var os = (RigidBodyShape)mCandidates[k];
                     if (!Overlaps(ts, os)) continue;
                     bool tFirst = trig.instanceId < other.instanceId;
-                    mTriggersNow[key] = new Pair { a = tFirst ? trig : other, b = tFirst ? other : trig };
+                    mTriggersNow[key] = tFirst
+                        ? new Pair { a = trig, b = other, bodyA = trig.body, bodyB = other.body }
+                        : new Pair { a = other, b = trig, bodyA = other.body, bodyB = trig.body };
                 }
             }
         }
@@ -188,30 +194,30 @@ public sealed partial class PhysicsWorld
             switch (e.kind)
             {
                 case EventKind.TriggerEnter:
-                    NotifyTrigger(p.a, p.b, enter: true);
-                    NotifyTrigger(p.b, p.a, enter: true);
+                    NotifyTrigger(p.a, p.bodyA, p.b, enter: true);
+                    NotifyTrigger(p.b, p.bodyB, p.a, enter: true);
                     break;
                 case EventKind.TriggerExit:
-                    NotifyTrigger(p.a, p.b, enter: false);
-                    NotifyTrigger(p.b, p.a, enter: false);
+                    NotifyTrigger(p.a, p.bodyA, p.b, enter: false);
+                    NotifyTrigger(p.b, p.bodyB, p.a, enter: false);
                     break;
                 case EventKind.CollisionEnter:
                 case EventKind.CollisionExit:
                     bool enter = e.kind == EventKind.CollisionEnter;
-                    NotifyCollision(p.a, p.b, p, enter, flip: false);
-                    NotifyCollision(p.b, p.a, p, enter, flip: true);
+                    NotifyCollision(p.a, p.bodyA, p.b, p, enter, flip: false);
+                    NotifyCollision(p.b, p.bodyB, p.a, p, enter, flip: true);
                     break;
             }
         }
         mEvents.Clear();
     }
 
-    void NotifyTrigger(Collider self, Collider other, bool enter)
+    void NotifyTrigger(Collider self, Rigidbody? body, Collider other, bool enter)
     {
-        if (self.destroyed) return;
         var go = self.gameObject;
+        if (go.destroyed) return;
         NotifyTriggerOn(go, other, enter);
-        var bodyObject = self.body?.gameObject;
+        var bodyObject = body is null || body.destroyed ? null : body.gameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) NotifyTriggerOn(bodyObject, other, enter);
     }
 
@@ -230,11 +236,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void NotifyCollision(Collider self, Collider other, in Pair p, bool enter, bool flip)
+    void NotifyCollision(Collider self, Rigidbody? body, Collider other, in Pair p, bool enter, bool flip)
     {
-        if (self.destroyed) return;
         var go = self.gameObject;
-        var bodyObject = self.body?.gameObject;
+        if (go.destroyed) return;
+        var bodyObject = body is null || body.destroyed ? null : body.gameObject;
         if (!HasListener(go) && (bodyObject is null || !HasListener(bodyObject))) return;
         var contact = new ContactPoint
         {
@@ -244,7 +250,7 @@ public sealed partial class PhysicsWorld
             otherCollider = other,
             separation = p.separation,
         };
-        var rel = VelocityOf(other) - VelocityOf(self);
+        var rel = VelocityOf(other, flip ? p.bodyA : p.bodyB) - VelocityOf(self, body);
         var collision = new Collision(self, other, contact, rel, enter ? 1 : 0);
         NotifyCollisionOn(go, collision, enter);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) NotifyCollisionOn(bodyObject, collision, enter);
@@ -258,10 +264,9 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    static Vector3 VelocityOf(Collider c)
+    static Vector3 VelocityOf(Collider c, Rigidbody? rb)
     {
-        var rb = c.body;
-        if (rb is null || c.destroyed || rb.jbody is null) return Vector3.Zero;
+        if (rb is null || rb.destroyed || rb.jbody is null) return Vector3.Zero;
         return rb.velocity;
     }
 
