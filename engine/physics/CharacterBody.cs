@@ -218,7 +218,7 @@ public sealed class CharacterBody : Behaviour
         var remaining = move;
         for (int i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
         {
-            if (!w.SweepCapsule(this, CenterAt(pos), r, hl, remaining, out float f, out var n, out _))
+            if (!w.SweepCapsule(this, CenterAt(pos), r, hl, remaining, out float f, out var n, out _, out _))
             {
                 pos += remaining;
                 break;
@@ -248,7 +248,7 @@ public sealed class CharacterBody : Behaviour
     {
         var up = new Vector3(0f, stepHeight, 0f);
         float rise = stepHeight;
-        if (w.SweepCapsule(this, CenterAt(pos), r, hl, up, out float fu, out _, out _))
+        if (w.SweepCapsule(this, CenterAt(pos), r, hl, up, out float fu, out _, out _, out _))
             rise = MathF.Max(0f, fu * stepHeight - skinWidth);
         if (rise < 1e-3f) return false;
         var raised = pos + new Vector3(0f, rise, 0f);
@@ -256,13 +256,17 @@ public sealed class CharacterBody : Behaviour
         float fLen = forward.Length();
         if (fLen < 1e-5f) return false;
         float ahead = fLen;
-        if (w.SweepCapsule(this, CenterAt(raised), r, hl, forward, out float ff, out _, out _))
+        if (w.SweepCapsule(this, CenterAt(raised), r, hl, forward, out float ff, out _, out _, out _))
             ahead = MathF.Max(0f, ff * fLen - skinWidth);
         if (ahead < 1e-3f) return false;
         var over = raised + forward / fLen * ahead;
         var down = new Vector3(0f, -(rise + skinWidth * 2f), 0f);
-        if (!w.SweepCapsule(this, CenterAt(over), r, hl, down, out float fd, out var n, out var hit) || n.Y < cosLimit) return false;
-        pos = over + down * fd + new Vector3(0f, skinWidth, 0f);
+        if (!w.SweepCapsule(this, CenterAt(over), r, hl, down, out float fd, out var n, out var hit, out var point)) return false;
+        var landing = over + down * fd;
+        // The round bottom can rest on the rim of something taller than a step; measure the contact.
+        if (point.Y - pos.Y > stepHeight + skinWidth) return false;
+        if (!Walkable(w, landing, r, hl, point, ref n, ref hit, cosLimit)) return false;
+        pos = landing + new Vector3(0f, skinWidth, 0f);
         groundNormal = n;
         groundCollider = hit;
         return true;
@@ -276,7 +280,7 @@ public sealed class CharacterBody : Behaviour
         var move = new Vector3(0f, dy, 0f);
         for (int i = 0; i < 3 && move.LengthSquared() > 1e-12f; i++)
         {
-            if (!w.SweepCapsule(this, CenterAt(result), r, hl, move, out float f, out var n, out var hit))
+            if (!w.SweepCapsule(this, CenterAt(result), r, hl, move, out float f, out var n, out var hit, out var point))
             {
                 result += move;
                 return false;
@@ -289,7 +293,7 @@ public sealed class CharacterBody : Behaviour
                 verticalSpeed = MathF.Min(verticalSpeed, 0f); // head hit a ceiling
                 return false;
             }
-            if (n.Y >= cosLimit)
+            if (Walkable(w, result, r, hl, point, ref n, ref hit, cosLimit))
             {
                 groundNormal = n;
                 groundCollider = hit;
@@ -306,12 +310,30 @@ public sealed class CharacterBody : Behaviour
     {
         float reach = snap ? MathF.Max(groundSnapDistance, stepHeight) + skinWidth : skinWidth * 3f;
         var down = new Vector3(0f, -reach, 0f);
-        if (!w.SweepCapsule(this, CenterAt(pos), r, hl, down, out float f, out var n, out var hit)) return false;
-        if (n.Y < MathF.Cos(slopeLimit * MathX.Deg2Rad)) return false;
+        if (!w.SweepCapsule(this, CenterAt(pos), r, hl, down, out float f, out var n, out var hit, out var point)) return false;
         float drop = MathF.Max(0f, f * reach - skinWidth);
+        if (!Walkable(w, pos - new Vector3(0f, drop, 0f), r, hl, point, ref n, ref hit, MathF.Cos(slopeLimit * MathX.Deg2Rad))) return false;
         pos.Y -= drop;
         groundNormal = n;
         groundCollider = hit;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a contact under the capsule is ground to stand on. A steep normal from the rim of a
+    /// ledge (the round bottom resting on its edge) still counts when the top beside the edge is walkable.
+    /// </summary>
+    bool Walkable(PhysicsWorld w, Vector3 feet, float r, float hl, Vector3 point, ref Vector3 normal, ref Collider? hit, float cosLimit)
+    {
+        if (normal.Y >= cosLimit) return true;
+        var sphere = feet + new Vector3(0f, mHeight * 0.5f - hl, 0f);
+        if (point.Y > sphere.Y - r * 0.1f) return false; // touches the side, not the bottom
+        var away = new Vector3(point.X - sphere.X, 0f, point.Z - sphere.Z);
+        away = MathX.NormalizeSafe(away);
+        var origin = point + away * 0.02f + new Vector3(0f, 0.05f, 0f);
+        if (!w.GroundRay(this, origin, 0.1f, out var n, out var c) || n.Y < cosLimit) return false;
+        normal = n;
+        hit = c;
         return true;
     }
 

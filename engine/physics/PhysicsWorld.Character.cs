@@ -32,11 +32,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Sweeps an upright capsule (centre, radius, half-length of its straight part) by <paramref name="delta"/>.</summary>
     internal bool SweepCapsule(CharacterBody mover, Vector3 center, float radius, float halfLength, Vector3 delta,
-        out float fraction, out Vector3 surfaceNormal, out Collider? hit)
+        out float fraction, out Vector3 surfaceNormal, out Collider? hit, out Vector3 point)
     {
         fraction = 1f;
         surfaceNormal = Vector3.Zero;
         hit = null;
+        point = Vector3.Zero;
         if (delta.LengthSquared() < 1e-14f) return false;
         mMover = mover;
         mMoverSkipsMovers = false;
@@ -44,14 +45,25 @@ public sealed partial class PhysicsWorld
         var p = center.ToJ();
         var d = delta.ToJ();
         bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, q, p, d, 1f, mSweepPre, mSweepPost,
-            out var proxy, out _, out _, out var normal, out float lambda);
+            out var proxy, out _, out var onHit, out var normal, out float lambda);
         mMover = null;
         if (!found || proxy is not IColliderShape cs) return false;
         fraction = Math.Clamp(lambda, 0f, 1f);
         // The library's normal points from the capsule into what it hit.
         surfaceNormal = MathX.NormalizeSafe(-normal.ToN());
         hit = cs.owner;
+        // The library reports the touching points at the start of the sweep; move them to the stop.
+        point = onHit.ToN();
         return true;
+    }
+
+    /// <summary>A downward ray for a character's ground checks (its own tree, triggers and other layers skipped).</summary>
+    internal bool GroundRay(CharacterBody mover, Vector3 origin, float length, out Vector3 normal, out Collider? hit)
+    {
+        bool found = Raycast(origin, -Vector3.UnitY, out var h, length, mover.collisionMask, QueryTriggerInteraction.Ignore, mover.transform);
+        normal = h.normal;
+        hit = h.collider;
+        return found;
     }
 
     /// <summary>
