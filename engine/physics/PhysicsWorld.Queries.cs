@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     // Filter state of the query in progress: queries run one at a time on the main thread.
     int mQueryMask;
     bool mQueryTriggers;
+    bool mQueryStaticOnly;
     Transform? mQueryIgnore;
     DynamicTree.RayCastFilterPre mRayPre = null!;
     DynamicTree.RayCastFilterPost mRayPost = null!;
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld
             _ => queriesHitTriggers,
         };
         mQueryIgnore = ignore;
+        mQueryStaticOnly = false;
     }
 
     bool AcceptProxy(IDynamicTreeProxy proxy)
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
         var c = cs.owner;
         if ((mQueryMask & (1 << c.gameObject.layer)) == 0) return false;
         if (c.isTrigger && !mQueryTriggers) return false;
+        if (mQueryStaticOnly && c.isMover) return false;
         if (mQueryIgnore is not null && c.transform.IsChildOf(mQueryIgnore)) return false;
         return true;
     }
@@ -153,6 +156,46 @@ public sealed partial class PhysicsWorld
         mCandidates.Clear();
         mQueryIgnore = null;
         return results.Count;
+    }
+
+    /// <summary>A ray against fixed, solid geometry only (no bodies, characters or triggers): for baking navigation.</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        var dir = MathX.NormalizeSafe(direction);
+        if (dir == Vector3.Zero) return false;
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, null);
+        mQueryStaticOnly = true;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, mRayPre, mRayPost, out var proxy, out var normal, out float lambda);
+        mQueryStaticOnly = false;
+        if (!found || proxy is not IColliderShape cs) return false;
+        hit = new RaycastHit { collider = cs.owner, point = origin + dir * lambda, normal = normal.ToN(), distance = lambda };
+        return true;
+    }
+
+    /// <summary>Whether an upright capsule (bottom and top sphere centres) overlaps fixed, solid geometry on the mask.</summary>
+    internal bool CapsuleOverlapsStatic(Vector3 bottom, Vector3 top, float radius, int layerMask)
+    {
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, null);
+        mQueryStaticOnly = true;
+        var mid = ((bottom + top) * 0.5f).ToJ();
+        float half = MathF.Max(0f, (top.Y - bottom.Y) * 0.5f);
+        var ext = new JVector(radius, half + radius, radius);
+        QueryBox(new JBoundingBox(mid - ext, mid + ext));
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        var q = JQuaternion.Identity;
+        bool any = false;
+        for (int i = 0; i < mCandidates.Count && !any; i++)
+        {
+            var proxy = mCandidates[i];
+            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+            var o = s.RigidBody.Orientation;
+            var p = s.RigidBody.Position;
+            any = NarrowPhase.Overlap(capsule, s, q, o, mid, p);
+        }
+        mCandidates.Clear();
+        mQueryStaticOnly = false;
+        return any;
     }
 
     /// <summary>The point of a body's colliders nearest to a position (the body's position when it has none).</summary>
