@@ -25,6 +25,8 @@ public sealed class NavigationSystem : RuntimeSystem
 
     public long searches { get; private set; }
 
+    internal readonly StepProfile profile = new("plan", "steer", "avoid", "move", "separate", "write");
+
     [ThreadStatic] static Runtime? sCachedRuntime;
     [ThreadStatic] static NavigationSystem? sCached;
 
@@ -195,12 +197,18 @@ public sealed class NavigationSystem : RuntimeSystem
     protected internal override void FixedStep(float dt)
     {
         if (mGrid is null || mAgents.Count == 0) return;
+        profile.Begin();
         for (int i = 0; i < mAgents.Count; i++) CatchExternalMove(mAgents[i]);
         for (int n = 0; n < maxSearchesPerStep && mRequests.Count > 0; n++) Plan(mRequests.Dequeue());
+        profile.Lap(0);
         for (int i = 0; i < mAgents.Count; i++) Steer(mAgents[i], dt);
+        profile.Lap(1);
         Avoid(dt);
+        profile.Lap(2);
         for (int i = 0; i < mAgents.Count; i++) Advance(mAgents[i], dt);
+        profile.Lap(3);
         Separate();
+        profile.Lap(4);
         for (int i = 0; i < mAgents.Count; i++)
         {
             var a = mAgents[i];
@@ -209,6 +217,7 @@ public sealed class NavigationSystem : RuntimeSystem
             WriteTransform(a);
             Turn(a, dt);
         }
+        profile.Lap(5);
     }
 
     /// <summary>Someone moved the object: the agent goes where it was put (if that is on the grid).</summary>

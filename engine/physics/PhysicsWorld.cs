@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Longest simulation sub-step in seconds; longer physics steps are split.</summary>
     public float maximumSubstep = 1f / 60f;
 
+    internal readonly StepProfile profile = new("sync", "characters", "solve", "write back", "triggers", "contacts and callbacks");
+
+    internal long forcedTreeUpdates;
+
     /// <summary>Physics steps simulated so far.</summary>
     public long stepCount { get; private set; }
 
@@ -130,26 +134,33 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     public void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        profile.Begin();
         SyncTransforms();
         PrepareBodies(dt);
+        profile.Lap(0);
         for (int i = 0; i < mCharacters.Count; i++)
         {
             var ch = mCharacters[i];
             if (ch.autoStep && ch.isActiveAndEnabled) ch.Simulate(dt);
         }
+        profile.Lap(1);
 
         world.SubstepCount = Math.Clamp((int)MathF.Ceiling(dt / maximumSubstep - 1e-4f), 1, 8);
         mContactsNow.Clear();
         mInStep = true;
         try { world.Step(dt, false); }
         finally { mInStep = false; }
+        profile.Lap(2);
 
         WriteBack();
         stepCount++;
         lastStepSeconds = dt;
+        profile.Lap(3);
         FindTriggerPairs();
+        profile.Lap(4);
         DiffContacts();
         DeliverEvents();
+        profile.Lap(5);
     }
 
     /// <summary>Brings moved transforms into the simulation now (the step and the late-update pass do this on their own).</summary>
@@ -436,7 +447,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
         var t = c.transform;
         c.GetFrame(out var pos, out var rot);
-        var scale = Vector3.Abs(t.lossyScale);
+        var scale = WorldScale(t);
         c.builtScale = scale;
         mBuild.Clear();
         if (rb is not null)
@@ -464,7 +475,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             c.ownBody.Position = pos.ToJ();
             c.ownBody.Orientation = rot.ToJ();
             c.CreateShapes(scale, false, Vector3.Zero, Quaternion.Identity, mBuild);
-            foreach (var s in mBuild) c.ownBody.AddShape(s, MassInertiaUpdateMode.Preserve);
+            // Fixed shapes stay out of the tree's per-step refresh; moves re-file them one by one.
+            foreach (var s in mBuild)
+            {
+                c.ownBody.AddShape(s, MassInertiaUpdateMode.Preserve);
+                world.DynamicTree.DeactivateProxy(s);
+            }
         }
         if (oldBody is not null && !ReferenceEquals(oldBody, rb))
         {
@@ -484,9 +500,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var t = c.transform;
         if (c.shapeDirty || c.geometryStale) { Build(c); return; }
         if (t.version == c.syncVersion) return;
-        var scale = Vector3.Abs(t.lossyScale);
-        if (!Near(scale, c.builtScale)) { Build(c); return; }
         c.GetFrame(out var pos, out var rot);
+        if (!NearScale(WorldScale(t), c.builtScale)) { Build(c); return; }
         var rb = c.holder;
         if (rb is not null && rb.jbody is not null)
         {
@@ -512,13 +527,62 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 if (!inPlace) { Build(c); return; }
             }
         }
-        else if (c.ownBody is not null)
-        {
-            c.ownBody.Position = pos.ToJ();
-            c.ownBody.Orientation = rot.ToJ();
-        }
+        else if (c.ownBody is not null) MoveFixed(c, pos, rot);
         c.syncVersion = t.version;
     }
+
+    /// <summary>Tree margin of fixed colliders that move, in units.</summary>
+    internal static float MovingMargin = float.TryParse(Environment.GetEnvironmentVariable("BF_MARGIN"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 0.3f;
+
+    /// <summary>
+    /// Moves a fixed collider (a bone's, say). Nothing rests on most of them, so the pose is written
+    /// straight into the simulation and the shape re-filed in the tree only when it leaves its
+    /// margin; with contacts the library's own setters run, which also wake what touches it.
+    /// </summary>
+    void MoveFixed(Collider c, Vector3 pos, Quaternion rot)
+    {
+        var b = c.ownBody!;
+        if (b.Contacts.Count > 0)
+        {
+            b.Position = pos.ToJ();
+            b.Orientation = rot.ToJ();
+            return;
+        }
+        ref var data = ref b.Data;
+        var np = pos.ToJ();
+        // Its speed tells what it touches how fast it moves; a fixed body's speed does not move it.
+        float step = lastStepSeconds > 0f ? lastStepSeconds : 0.02f;
+        data.Velocity = (np - data.Position) * (1f / step);
+        data.Position = np;
+        data.Orientation = rot.ToJ();
+        var tree = world.DynamicTree;
+        for (int i = 0; i < c.shapes.Count; i++)
+        {
+            var s = c.shapes[i];
+            var owned = (IColliderShape)s;
+            if (owned.treeMargin != MovingMargin) owned.treeMargin = MovingMargin;
+            s.UpdateWorldBoundingBox(0f);
+            var box = s.WorldBoundingBox;
+            ShapeMargin.Widen(ref box, -MovingMargin);
+            int node = ((Jitter2.Collision.IDynamicTreeProxy)s).NodePtr;
+            var nodes = tree.Nodes;
+            if ((uint)node < (uint)nodes.Length && nodes[node].ExpandedBox.Contains(box)) continue;
+            forcedTreeUpdates++;
+            tree.Update(s);
+        }
+    }
+
+    /// <summary>Absolute world scale read from the cached matrix (no walk up the parents).</summary>
+    static Vector3 WorldScale(Transform t)
+    {
+        var m = t.localToWorldMatrix;
+        return new Vector3(
+            MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+            MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+    }
+
+    static bool NearScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
 
     internal void SyncBody(Rigidbody rb)
     {
