@@ -25,9 +25,10 @@ public sealed class PhysicsStepBench : IBenchmark
         runtime.clock.fixedDeltaTime = Step;
 
         var build = Stopwatch.StartNew();
-        var world = BuildLevel(out var surface);
+        var world = BuildLevel(out var surface, args.Contains("--flat"));
         var physics = PhysicsWorld.Of(runtime);
         physics.world.AllowDeactivation = allowSleep;
+
         double levelMs = build.Elapsed.TotalMilliseconds;
         build.Restart();
         var grid = surface.BuildNavMesh();
@@ -39,7 +40,8 @@ public sealed class PhysicsStepBench : IBenchmark
         Console.WriteLine($"navigation grid: {grid.width} × {grid.depth} cells of {grid.cellSize} units, {grid.walkableCellCount} walkable, baked in {bakeMs:F0} ms");
         Console.WriteLine($"bodies {(allowSleep ? "may sleep" : "kept awake")}; {steps} measured steps after 300 warm-up steps");
 
-        for (int i = 0; i < 300; i++) runtime.Frame(Step);
+        int warm = args.Contains("--long-warmup") ? 3000 : 300;
+        for (int i = 0; i < warm; i++) runtime.Frame(Step);
         if (args.Contains("--rays")) { RayProfile(driver); return; }
 
         physics.profile.enabled = true;
@@ -55,26 +57,33 @@ public sealed class PhysicsStepBench : IBenchmark
         var sw = new Stopwatch();
         var solverParts = new double[(int)Jitter2.World.Timings.Last];
         var treeParts = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        long contacts = 0;
+        long allocHalf = 0;
         for (int i = 0; i < steps; i++)
         {
+            if (i == steps / 2) allocHalf = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             runtime.Frame(Step);
             sw.Stop();
             frame[i] = sw.Elapsed.TotalMilliseconds;
             var wt = physics.world.DebugTimings;
             for (int k = 0; k < solverParts.Length && k < wt.Length; k++) solverParts[k] += wt[k];
+            contacts += physics.world.RawData.ActiveContacts.Length;
             var tt = physics.world.DynamicTree.DebugTimings;
             for (int k = 0; k < treeParts.Length && k < tt.Length; k++) treeParts[k] += tt[k];
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        long allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = allocEnd - allocBefore;
+        long allocatedLate = allocEnd - allocHalf;
         int gcs = GC.CollectionCount(0) - gcBefore;
 
         Array.Sort(frame);
         double mean = frame.Average();
         Console.WriteLine();
         Console.WriteLine($"frame with one fixed step (ms): mean {mean:F3}  median {frame[steps / 2]:F3}  p95 {frame[(int)(steps * 0.95)]:F3}  p99 {frame[(int)(steps * 0.99)]:F3}  max {frame[^1]:F3}");
-        Console.WriteLine($"allocated: {allocated} bytes over {steps} steps ({(double)allocated / steps:F1} per step), gen-0 collections: {gcs}");
+        Console.WriteLine($"allocated: {allocated} bytes over {steps} steps ({(double)allocated / steps:F1} per step), {allocatedLate} in the second half; gen-0 collections: {gcs}");
         Console.WriteLine($"path searches: {nav.searches - searchesBefore} ({(double)(nav.searches - searchesBefore) / steps:F2} per step); ray hits: {driver.hits * 100.0 / Math.Max(1, driver.rays):F0}% of {driver.rays}");
+        Console.WriteLine($"active contact pairs: {(double)contacts / steps:F0} per step");
         Console.WriteLine($"fixed colliders re-filed in the tree: {(double)(physics.forcedTreeUpdates - forcedBefore) / steps:F1} per step");
         Console.WriteLine();
         Console.WriteLine("where the time goes (ms per step):");
@@ -82,9 +91,9 @@ public sealed class PhysicsStepBench : IBenchmark
         Console.WriteLine($"  destinations (200)        {driver.destinationMs / steps:F3}");
         Console.WriteLine($"  bone animation (440)      {driver.animationMs / steps:F3}");
         for (int i = 0; i < nav.profile.names.Length; i++)
-            Console.WriteLine($"  navigation: {nav.profile.names[i],-14} {nav.profile.Milliseconds(i) / steps:F3}");
+            Console.WriteLine($"  navigation: {nav.profile.names[i],-14} {nav.profile.Milliseconds(i) / steps:F3}{(nav.profile.bytes[i] > 0 ? $"   ({nav.profile.bytes[i]} bytes allocated)" : "")}");
         for (int i = 0; i < physics.profile.names.Length; i++)
-            Console.WriteLine($"  physics: {physics.profile.names[i],-23} {physics.profile.Milliseconds(i) / steps:F3}");
+            Console.WriteLine($"  physics: {physics.profile.names[i],-23} {physics.profile.Milliseconds(i) / steps:F3}{(physics.profile.bytes[i] > 0 ? $"   ({physics.profile.bytes[i]} bytes allocated)" : "")}");
         Console.WriteLine($"  (the rest of the frame: the late-update transform sync, behaviour calls and the frame loop)");
         Console.WriteLine("inside the solve (library stages, ms per step):");
         for (int k = 0; k < solverParts.Length; k++)
@@ -125,16 +134,21 @@ public sealed class PhysicsStepBench : IBenchmark
         public float Ground(float x, float z) => corner.Y + field.GetHeight(x - corner.X, z - corner.Z);
     }
 
-    static Level BuildLevel(out NavMeshSurface surface)
+    static Level BuildLevel(out NavMeshSurface surface, bool flat)
     {
         var level = new Level();
         var field = new HeightField(101, 101, 200f, 200f);
-        field.Fill((x, z) => 2f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 0.01f * x);
+        if (!flat) field.Fill((x, z) => 2f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 0.01f * x);
         level.field = field;
         level.corner = new Vector3(-100f, 0f, -100f);
         var terrain = new GameObject("terrain");
         terrain.transform.position = level.corner;
-        terrain.AddComponent<TerrainCollider>().terrainData = field;
+        if (flat)
+        {
+            terrain.transform.position = new Vector3(0f, -0.5f, 0f);
+            terrain.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        }
+        else terrain.AddComponent<TerrainCollider>().terrainData = field;
         for (int i = 0; i < 30; i++)
         {
             var rock = new GameObject("rock " + i);

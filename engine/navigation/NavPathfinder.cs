@@ -15,8 +15,8 @@ internal sealed class NavPathfinder
     readonly int[] mSeen;     // generation in which mG and mParent were set
     readonly int[] mClosed;   // generation in which the cell was expanded
     int mGeneration;
-    int[] mHeapCell = new int[1024];
-    float[] mHeapF = new float[1024];
+    int[] mHeapCell;
+    float[] mHeapF;
     int mHeapCount;
     readonly List<int> mCells = new(256);
 
@@ -33,6 +33,10 @@ internal sealed class NavPathfinder
         mParent = new int[n];
         mSeen = new int[n];
         mClosed = new int[n];
+        // Sized for a long search up front: growing it later would allocate mid-game.
+        int heap = Math.Max(1024, Math.Min(n, maxExpansions * 4));
+        mHeapCell = new int[heap];
+        mHeapF = new float[heap];
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ public abstract class Collider : Behaviour
     public PhysicsWorld? physicsWorld => registered ? world : null;
 
     /// <summary>World-space box around the shape; a zero-size box at the object while disabled.</summary>
-    public Bounds bounds
+    public virtual Bounds bounds
     {
         get
         {

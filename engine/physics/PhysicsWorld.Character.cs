@@ -88,10 +88,20 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < mCandidates.Count; i++)
             {
                 var proxy = mCandidates[i];
-                if (!AcceptForMover(proxy) || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
-                var o = s.RigidBody.Orientation;
-                var sp = s.RigidBody.Position;
-                if (!NarrowPhase.MprEpa(capsule, s, q, o, c, sp, out _, out _, out var n, out float pen)) continue;
+                if (!AcceptForMover(proxy)) continue;
+                JVector n;
+                float pen;
+                if (proxy is HeightFieldProxy ground)
+                {
+                    if (!ground.Deepest(capsule, q, c, out n, out pen)) continue;
+                }
+                else
+                {
+                    if (proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+                    var o = s.RigidBody.Orientation;
+                    var sp = s.RigidBody.Position;
+                    if (!NarrowPhase.MprEpa(capsule, s, q, o, c, sp, out _, out _, out n, out pen)) continue;
+                }
                 if (pen <= 1e-4f || pen <= deepest) continue;
                 deepest = pen;
                 step = -n.ToN() * pen;

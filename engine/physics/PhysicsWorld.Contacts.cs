@@ -51,7 +51,11 @@ public sealed partial class PhysicsWorld
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.owner; var cb = b.owner;
             if (ca.isTrigger || cb.isTrigger) return false;
-            return owner.LayersCollide(ca.gameObject.layer, cb.gameObject.layer);
+            if (!owner.LayersCollide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+            // The ground makes its own contacts; the library only knows shape pairs.
+            if (proxyA is HeightFieldProxy ha) { if (proxyB is RigidBodyShape sb) ha.Collide(sb, owner); return false; }
+            if (proxyB is HeightFieldProxy hb) { if (proxyA is RigidBodyShape sa) hb.Collide(sa, owner); return false; }
+            return true;
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -63,7 +67,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void RecordContact(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 normal, float penetration)
+    internal void RecordContact(Collider a, Collider b, Vector3 pa, Vector3 pb, Vector3 normal, float penetration)
     {
         long key = PairKey(a, b);
         if (mContactsNow.ContainsKey(key)) return;
@@ -118,8 +122,8 @@ public sealed partial class PhysicsWorld
                     if (!LayersCollide(trig.gameObject.layer, other.gameObject.layer)) continue;
                     long key = PairKey(trig, other);
                     if (mTriggersNow.ContainsKey(key)) continue;
-                    var os = (RigidBodyShape)mCandidates[k];
-                    if (!Overlaps(ts, os)) continue;
+                    bool touching = mCandidates[k] is HeightFieldProxy ground ? ground.Overlaps(ts) : Overlaps(ts, (RigidBodyShape)mCandidates[k]);
+                    if (!touching) continue;
                     bool tFirst = trig.instanceId < other.instanceId;
                     mTriggersNow[key] = tFirst
                         ? new Pair { a = trig, b = other, bodyA = trig.body, bodyB = other.body }

@@ -146,12 +146,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < mCandidates.Count; i++)
         {
             var proxy = mCandidates[i];
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+            if (!AcceptProxy(proxy)) continue;
             var owner = ((IColliderShape)proxy).owner;
             if (results.Contains(owner)) continue;
-            var o = s.RigidBody.Orientation;
-            var p = s.RigidBody.Position;
-            if (NarrowPhase.Overlap(sphere, s, q, o, c, p)) results.Add(owner);
+            bool touching;
+            if (proxy is HeightFieldProxy ground) touching = ground.Overlaps(sphere, q, c);
+            else if (proxy is RigidBodyShape s && s.RigidBody is not null)
+            {
+                var o = s.RigidBody.Orientation;
+                var p = s.RigidBody.Position;
+                touching = NarrowPhase.Overlap(sphere, s, q, o, c, p);
+            }
+            else continue;
+            if (touching) results.Add(owner);
         }
         mCandidates.Clear();
         mQueryIgnore = null;
@@ -188,7 +195,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < mCandidates.Count && !any; i++)
         {
             var proxy = mCandidates[i];
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+            if (!AcceptProxy(proxy)) continue;
+            if (proxy is HeightFieldProxy ground) { any = ground.Overlaps(capsule, q, mid); continue; }
+            if (proxy is not RigidBodyShape s || s.RigidBody is null) continue;
             var o = s.RigidBody.Orientation;
             var p = s.RigidBody.Position;
             any = NarrowPhase.Overlap(capsule, s, q, o, mid, p);

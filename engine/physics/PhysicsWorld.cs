@@ -33,8 +33,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Whether queries report triggers when they do not say.</summary>
     public bool queriesHitTriggers = true;
 
-    /// <summary>Longest simulation sub-step in seconds; longer physics steps are split.</summary>
-    public float maximumSubstep = 1f / 60f;
+    /// <summary>Longest simulation sub-step in seconds; longer physics steps are split (the normal 50 Hz step is one).</summary>
+    public float maximumSubstep = 0.02f;
 
     internal readonly StepProfile profile = new("sync", "characters", "solve", "write back", "triggers", "contacts and callbacks");
 
@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = mGravity.ToJ(),
+            // Extra contact points cost a third of the narrow phase; resting stays stable with the
+            // persistent manifold alone at this game's body sizes.
+            EnableAuxiliaryContactPoints = false,
         };
         Array.Fill(mLayerCollisions, uint.MaxValue);
         mFilters = new Filters(this, world.NarrowPhaseFilter);
@@ -423,6 +426,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     void DetachShapes(Collider c)
     {
+        if (c is TerrainCollider { proxy: not null } t)
+        {
+            world.DynamicTree.RemoveProxy(t.proxy);
+            t.proxy = null;
+        }
         if (c.shapes.Count == 0) return;
         foreach (var s in c.shapes)
         {
@@ -436,8 +444,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     void Build(Collider c)
     {
         if (mInStep) throw new InvalidOperationException("Colliders cannot change during the simulation step.");
-        if (c.shapes.Count > 0) WakeTouching(c);
+        if (c.shapes.Count > 0 || c is TerrainCollider { proxy: not null }) WakeTouching(c);
         DetachShapes(c);
+        if (c is TerrainCollider terrain) { BuildTerrain(terrain); return; }
         var oldBody = c.holder;
         var rb = c.body;
         if (rb is not null && c.staticOnly && !rb.isKinematic && c is not MeshCollider)
@@ -494,12 +503,47 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.shapeDirty = false;
     }
 
+    /// <summary>A terrain is a static body (its side of the contacts) and one height-field entry in the tree.</summary>
+    void BuildTerrain(TerrainCollider t)
+    {
+        if (t.body is not null && !t.body.isKinematic)
+            Log.Warning($"The terrain on {t.name} cannot move with a dynamic body; it stays fixed.");
+        if (t.holder is not null) { t.holder.colliders.Remove(t); UpdateMass(t.holder); t.holder = null; }
+        if (t.ownBody is null)
+        {
+            t.ownBody = world.CreateRigidBody();
+            t.ownBody.MotionType = MotionType.Static;
+            t.ownBody.Tag = t;
+        }
+        t.GetFrame(out var corner, out _);
+        var field = t.terrainData;
+        t.MarkBuilt();
+        if (field is not null)
+        {
+            int n = HeightFieldProxy.TriangleCount(field);
+            ulong first = RequestIds(n);
+            t.proxy = new HeightFieldProxy(t, field, corner, t.ownBody, first);
+            world.DynamicTree.AddProxy(t.proxy, false);
+        }
+        _ = t.transform.position;
+        t.syncVersion = t.transform.version;
+        t.builtScale = WorldScale(t.transform);
+        t.shapeDirty = false;
+    }
+
+    ulong RequestIds(int count)
+    {
+        var range = World.RequestId(Math.Max(1, count));
+        return range.Item1;
+    }
+
     internal void SyncCollider(Collider c)
     {
         if (!c.registered) return;
         var t = c.transform;
         if (c.shapeDirty || c.geometryStale) { Build(c); return; }
         if (t.version == c.syncVersion) return;
+        if (c is TerrainCollider) { Build(c); return; }
         c.GetFrame(out var pos, out var rot);
         if (!NearScale(WorldScale(t), c.builtScale)) { Build(c); return; }
         var rb = c.holder;
@@ -532,7 +576,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     }
 
     /// <summary>Tree margin of fixed colliders that move, in units.</summary>
-    internal static float MovingMargin = float.TryParse(Environment.GetEnvironmentVariable("BF_MARGIN"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 0.3f;
+    const float MovingMargin = 0.3f;
 
     /// <summary>
     /// Moves a fixed collider (a bone's, say). Nothing rests on most of them, so the pose is written

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Brackenfold.Engine;
 
 /// <summary>
 /// Static ground from a <see cref="HeightField"/>, placed with its corner at the object's position
-/// (the object's rotation and scale are ignored). Its surface faces up.
+/// (the object's rotation and scale are ignored). Its surface faces up. It enters the physics world
+/// as one height-field entry, not as separate triangles.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
     [Authored] HeightField? mData;
     int mBuiltVersion = -1;
+    internal HeightFieldProxy? proxy;
 
     public HeightField? terrainData
     {
@@ -37,16 +38,12 @@ public sealed class TerrainCollider : Collider
         rotation = Quaternion.Identity;
     }
 
-    internal override void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output)
-    {
-        if (mData is null) return;
-        mBuiltVersion = mData.version;
-        mData.Triangulate(out var v, out var tris);
-        var verts = new JVector[v.Length];
-        for (int i = 0; i < v.Length; i++) verts[i] = (placed ? v[i] + offset : v[i]).ToJ();
-        var mesh = new TriangleMesh(verts, tris, true);
-        for (int i = 0; i < mesh.Indices.Length; i++) output.Add(new OwnedTriangleShape(this, mesh, i));
-    }
+    // The ground is a single height-field entry made by the world, not shapes.
+    internal override void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output) { }
+
+    internal void MarkBuilt() => mBuiltVersion = mData?.version ?? -1;
+
+    public override Bounds bounds => proxy is null ? new Bounds(transform.position, Vector3.Zero) : JitterMath.ToBounds(proxy.WorldBoundingBox);
 
     /// <summary>The ground point straight above or below <paramref name="position"/>, within the terrain's rectangle.</summary>
     public override Vector3 ClosestPoint(Vector3 position)
