@@ -7,7 +7,7 @@ namespace Brackenfold.Content;
 public static class ContentCatalog
 {
     /// <summary>Scene the game opens when no --scene is given.</summary>
-    public const string FirstScene = "testbed";
+    public const string FirstScene = "menu";
 
     public static void RegisterAll(Runtime runtime)
     {

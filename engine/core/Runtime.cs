@@ -12,6 +12,9 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => sCurrent;
 
     public readonly GameClock clock = new();
+
+    /// <summary>Generator behind <see cref="Rand"/>; replace it with a seeded one for repeatable runs.</summary>
+    public Random random = new();
     internal readonly Scheduler scheduler;
     public readonly SceneManager scenes;
 
@@ -25,6 +28,9 @@ public sealed partial class Runtime : IDisposable
     readonly List<EngineObject> mDestroyQueue = new(32);
     readonly List<(EngineObject obj, double at)> mDelayedDestroy = new(16);
     readonly List<RuntimeSystem> mSystems = new(8);
+    // The frame loops over this copy, so a system added during a frame (a first tween started by a
+    // click) joins from the next phase without disturbing the loop that is running.
+    RuntimeSystem[] mSystemOrder = [];
     readonly List<string> mLog = new(256);
     bool mListsNeedCompaction;
     bool mQuitting;
@@ -62,6 +68,7 @@ public sealed partial class Runtime : IDisposable
         if (ReferenceEquals(sCurrent, this)) sCurrent = null;
         foreach (var s in mSystems) s.Dispose();
         mSystems.Clear();
+        mSystemOrder = [];
     }
 
     public IReadOnlyList<GameObject> Objects => mObjects;
@@ -73,6 +80,7 @@ public sealed partial class Runtime : IDisposable
         system.runtime = this;
         mSystems.Add(system);
         mSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        mSystemOrder = [.. mSystems];
         system.OnAdded();
         return system;
     }
@@ -92,7 +100,7 @@ public sealed partial class Runtime : IDisposable
     {
         MakeCurrent();
         BeforeFrame?.Invoke();
-        foreach (var s in mSystems) s.BeforeFrame();
+        foreach (var s in mSystemOrder) s.BeforeFrame();
         clock.BeginFrame(realDeltaSeconds);
 
         RunPendingStarts();
@@ -102,12 +110,12 @@ public sealed partial class Runtime : IDisposable
         RunPendingStarts();
         RunPhase(mUpdateList, Phase.Update);
         scheduler.ResumeFrame();
-        foreach (var s in mSystems) s.AfterUpdate();
+        foreach (var s in mSystemOrder) s.AfterUpdate();
         RunPhase(mLateList, Phase.LateUpdate);
-        foreach (var s in mSystems) s.AfterLateUpdate();
-        foreach (var s in mSystems) s.Render();
+        foreach (var s in mSystemOrder) s.AfterLateUpdate();
+        foreach (var s in mSystemOrder) s.Render();
         scheduler.ResumeEndOfFrame();
-        foreach (var s in mSystems) s.EndOfFrame();
+        foreach (var s in mSystemOrder) s.EndOfFrame();
 
         ProcessDestruction();
         scenes.ProcessPending();
@@ -121,7 +129,7 @@ public sealed partial class Runtime : IDisposable
         {
             RunPhase(mFixedList, Phase.FixedUpdate);
             float dt = clock.fixedDeltaTime;
-            foreach (var s in mSystems) s.FixedStep(dt);
+            foreach (var s in mSystemOrder) s.FixedStep(dt);
             clock.AdvanceFixed();
             scheduler.ResumeFixed();
         }

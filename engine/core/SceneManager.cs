@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public Scene activeScene { get; private set; }
 
+    /// <summary>Raised when a new scene is about to be built (the old one is gone): reset per-scene state here.</summary>
+    public event Action<Scene>? sceneBuilding;
+
     /// <summary>Raised after a scene has been built (its objects have awoken; Start comes next frame).</summary>
     public event Action<Scene>? sceneLoaded;
 
@@ -94,6 +97,7 @@ public sealed class SceneManager
         activeScene = scene;
         mRuntime.clock.MarkSceneStart();
         mBuildingHandle = scene.handle;
+        sceneBuilding?.Invoke(scene);
         try { mBuilders[name](); }
         catch (Exception e) { mRuntime.ReportCallbackException(e, $"building scene '{name}'"); }
         finally { mBuildingHandle = 0; }

@@ -4,13 +4,17 @@ namespace Brackenfold.Util;
 
 /// <summary>
 /// A scene component of which the first live instance is kept for the whole run; copies created
-/// later (in scenes loaded afterwards) destroy their object at creation.
+/// later (in scenes loaded afterwards) destroy their object at creation and leave the first alone.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    public static T? Instance => sInstance is { } i && i.IsAlive ? i : null;
+    static readonly RuntimeLocal<T?> sInstance = new();
 
-    static T? sInstance;
+    /// <summary>The live instance of the running game, or null.</summary>
+    public static T? Instance => sInstance.Value is { } i && i.IsAlive ? i : null;
+
+    /// <summary>False on a copy that found a live instance and is destroying itself.</summary>
+    protected bool IsInstance => ReferenceEquals(sInstance.Value, this);
 
     protected override void Awake()
     {
@@ -19,12 +23,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
             Destroy(gameObject);
             return;
         }
-        sInstance = (T)this;
+        sInstance.Value = (T)this;
         DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(sInstance, this)) sInstance = null;
     }
 }

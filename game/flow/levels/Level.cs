@@ -28,4 +28,17 @@ public abstract class Level : DataAsset
     public event Action? InfoChanged;
 
     public void LevelInfoChanged() => InfoChanged?.Invoke();
+
+    /// <summary>True for a quest whose scene decides the win; counting quests answer false.</summary>
+    public abstract bool RefreshGameInfo { get; }
+
+    /// <summary>Attaches to the level's controller and starts (counters are reset here: levels outlive scenes).</summary>
+    public abstract void Listen(LevelStateController state);
+
+    public abstract void Unlisten();
+
+    /// <summary>The text of the mission line.</summary>
+    public abstract string GetLevelInfo();
+
+    public virtual string GetLoseMessage() => "";
 }

@@ -130,4 +130,23 @@ public sealed class LifecycleTests
         s.Step(2);
         Assert.False(go.IsAlive);
     }
+
+    sealed class CountingSystem : RuntimeSystem
+    {
+        public int renders;
+        protected internal override void Render() => renders++;
+    }
+
+    [Fact]
+    public void ASystemAddedDuringAFrameJoinsWithoutBreakingTheLoop()
+    {
+        using var s = new SceneRunner();
+        CountingSystem? late = null;
+        var a = Make("a");
+        a.onUpdate = _ => late ??= s.runtime.AddSystem(new CountingSystem());
+        s.runtime.AddSystem(new CountingSystem()); // a system already running while the other is added
+        s.Step(2);
+        Assert.NotNull(late);
+        Assert.Equal(2, late!.renders);
+    }
 }

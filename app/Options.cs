@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Brackenfold.App;
+
+/// <summary>The command line. Every flag is documented in the README; keep the two in step.</summary>
+public sealed class Options
+{
+    public bool headless;
+    public string? scene;
+    public int? level;
+    public long frames;
+    public double seconds;
+    public string? screenshot;
+    public string? dataDir;
+    public string? report;
+    public bool help;
+
+    public const string Usage = """
+        usage: BrackenfoldArcher [flags]
+          --headless          run without a window (fixed 1/60 s frames, no drawing)
+          --scene NAME        start in scene NAME instead of the first scene
+          --level INDEX       start level INDEX (0 is the first level)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of frame time (simulated when headless)
+          --screenshot PATH   save the last frame as a PNG (window only)
+          --data-dir PATH     keep the save file, preferences and log in PATH
+          --report PATH       write a JSON summary of the run at exit
+          --help              show this text
+        """;
+
+    /// <summary>Parses the flags; on a bad flag or value returns null and sets <paramref name="error"/>.</summary>
+    public static Options? Parse(string[] args, out string error)
+    {
+        var o = new Options();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--headless": o.headless = true; break;
+                case "--help" or "-h": o.help = true; break;
+                case "--scene":
+                    o.scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lvl)) { error = "--level needs a level index (0, 1, 2, ...)"; return null; }
+                    o.level = lvl;
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out o.frames) || o.frames <= 0) { error = "--frames needs a whole number above 0"; return null; }
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.seconds) || !(o.seconds > 0) || double.IsInfinity(o.seconds)) { error = "--seconds needs a number of seconds above 0"; return null; }
+                    break;
+                case "--screenshot":
+                    o.screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--data-dir":
+                    o.dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder path"; return null; }
+                    break;
+                case "--report":
+                    o.report = Value();
+                    if (string.IsNullOrWhiteSpace(o.report)) { error = "--report needs a file path"; return null; }
+                    break;
+                default:
+                    error = $"unknown flag '{flag}'";
+                    return null;
+            }
+        }
+        if (o.level is not null && o.scene is not null) { error = "--level and --scene cannot be used together"; return null; }
+        if (o.headless && o.screenshot is not null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        return o;
+    }
+}

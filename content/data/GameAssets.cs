@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using Brackenfold.Data;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Skills;
+
+namespace Brackenfold.Content.Data;
+
+/// <summary>The data assets of one run, created once per runtime and shared by every scene.</summary>
+public sealed class GameAssets
+{
+    static readonly ConditionalWeakTable<Runtime, GameAssets> sByRuntime = new();
+
+    public readonly LevelData levelData = LevelCatalog.Build();
+    public readonly MoneyData moneyData = new() { name = "Money" };
+    public readonly SettingsData settingsData = new() { name = "Settings" };
+    public readonly UpgradeData upgradeData = new() { name = "Upgrades" };
+    public readonly SkillData skillData = new() { name = "Skills" };
+    public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false };
+    public readonly AchievementData achievementData = new() { name = "Achievements" };
+
+    GameAssets() { }
+
+    public static GameAssets Of(Runtime runtime) => sByRuntime.GetValue(runtime, static _ => new GameAssets());
+}

@@ -1,0 +1,40 @@
+using Brackenfold.Flow;
+
+namespace Brackenfold.Content.Data;
+
+/// <summary>
+/// The levels in play order. Until the real levels arrive they all play on the test ground; their
+/// scene names are those the level scenes register under. Which levels are open comes from the
+/// save file (level 0 in a fresh game).
+/// </summary>
+public static class LevelCatalog
+{
+    public static string SceneName(int index) => "level" + index;
+
+    public static LevelData Build() => new()
+    {
+        name = "Levels",
+        levels =
+        [
+            new LevelKill
+            {
+                name = "Raiders at the gate", sceneName = SceneName(0),
+                description = "level0Description", shortDescription = "level0Mission",
+                needKills = 3, reward = 100, xpReward = 30,
+            },
+            new LevelKill
+            {
+                name = "The captains", sceneName = SceneName(1),
+                description = "level1Description", shortDescription = "level1Mission",
+                needKills = 2, needToKillSpecialName = true, specialName = "Captain",
+                reward = 150, xpReward = 45,
+            },
+            new LevelCustomLogic
+            {
+                name = "Hold the gates", sceneName = SceneName(2),
+                description = "level2Description", shortDescription = "level2Mission",
+                reward = 200, xpReward = 60,
+            },
+        ],
+    };
+}

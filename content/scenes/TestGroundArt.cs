@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Content.Scenes;
+
+/// <summary>The meshes of the level test ground: a meadow, a palisade with its gate, the archer and raider stand-ins.</summary>
+internal static class TestGroundArt
+{
+    public static GameObject Solid(string name, Mesh mesh, Vector3 position, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = new Material(name);
+        return go;
+    }
+
+    public static void Ground()
+    {
+        RenderSettings.ambientLight = new Color(0.45f, 0.46f, 0.52f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.FromHex("#d6e4ee");
+        RenderSettings.fogDensity = 0.015f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = MathX.Euler(48, 155, 0);
+        sun.intensity = 0.85f;
+
+        Solid("Ground", new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#628f40"), 10).ToMesh("ground"), Vector3.Zero);
+        Solid("Road", new MeshBuilder().Plane(new Vector3(0, 0.01f, 0), new Vector2(4, 60), Color.FromHex("#b59a6c")).ToMesh("road"), new Vector3(0, 0, 10));
+
+        var wood = Color.FromHex("#7b5533");
+        var dark = Color.FromHex("#5a3c22");
+        var wall = new MeshBuilder();
+        for (int i = -12; i <= 12; i++)
+        {
+            if (Math.Abs(i) <= 1) continue;
+            float x = i * 0.9f;
+            wall.Cylinder(new Vector3(x, 0, 0), new Vector3(x, 3.2f + (i % 2) * 0.3f, 0), 0.42f, 0.3f, i % 2 == 0 ? wood : dark, 6);
+        }
+        wall.Box(new Vector3(-2.3f, 4.2f, 0), new Vector3(1.6f, 0.3f, 1.6f), dark);
+        wall.Box(new Vector3(2.3f, 4.2f, 0), new Vector3(1.6f, 0.3f, 1.6f), dark);
+        wall.Box(new Vector3(0, 3.7f, 0), new Vector3(4.2f, 0.5f, 0.7f), wood);
+        Solid("Palisade", wall.ToMesh("palisade"), new Vector3(0, 0, -2));
+        Solid("Gate", new MeshBuilder().Box(new Vector3(0, 1.5f, 0), new Vector3(2.6f, 3f, 0.3f), Color.FromHex("#8c6239"))
+            .Box(new Vector3(0, 2.2f, -0.2f), new Vector3(2.7f, 0.25f, 0.12f), Color.FromHex("#3b3b3f"))
+            .Box(new Vector3(0, 0.8f, -0.2f), new Vector3(2.7f, 0.25f, 0.12f), Color.FromHex("#3b3b3f")).ToMesh("gate"), new Vector3(0, 0, -2));
+
+        var rnd = new Random(11);
+        for (int i = 0; i < 30; i++)
+        {
+            float a = i * 0.53f * MathF.PI;
+            float r = 18f + (float)rnd.NextDouble() * 30f;
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + 10f);
+            if (MathF.Abs(p.X) < 6f) p.X += p.X < 0 ? -8f : 8f;
+            Solid("Tree", Tree(0.8f + (float)rnd.NextDouble() * 0.7f), p);
+        }
+    }
+
+    public static GameObject Archer()
+    {
+        var b = new MeshBuilder();
+        var cloak = Color.FromHex("#2f5d50");
+        b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 1.1f, 0), 0.32f, 0.26f, cloak, 10);
+        b.Sphere(new Vector3(0, 1.35f, 0), 0.2f, Color.FromHex("#e2b48c"), 6, 10);
+        b.Cylinder(new Vector3(0, 1.45f, 0), new Vector3(0, 1.75f, -0.05f), 0.23f, 0.02f, Color.FromHex("#23463c"), 8);
+        b.Cylinder(new Vector3(0.3f, 0.4f, 0.15f), new Vector3(0.35f, 1.6f, 0.2f), 0.03f, 0.03f, Color.FromHex("#8a5a2b"), 5);
+        var go = Solid("Player", b.ToMesh("archer"), new Vector3(0, 0, 2));
+        go.tag = "Player";
+        return go;
+    }
+
+    public static GameObject Raider(string name, Vector3 position, bool captain)
+    {
+        var b = new MeshBuilder();
+        var tunic = captain ? Color.FromHex("#8e2b2b") : Color.FromHex("#6b4f3a");
+        b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 1.15f, 0), 0.36f, 0.3f, tunic, 8);
+        b.Sphere(new Vector3(0, 1.42f, 0), 0.22f, Color.FromHex("#d9a47c"), 6, 10);
+        b.Cylinder(new Vector3(0, 1.5f, 0), new Vector3(0, 1.72f, 0), 0.25f, 0.18f, Color.FromHex("#55575c"), 8);
+        if (captain) b.Cylinder(new Vector3(0, 1.72f, 0), new Vector3(0, 1.95f, 0), 0.03f, 0.03f, Color.FromHex("#e0b53a"), 4);
+        b.Box(new Vector3(0.42f, 0.9f, 0.1f), new Vector3(0.08f, 0.9f, 0.08f), Color.FromHex("#8d8f94"));
+        var go = Solid(name, b.ToMesh(name), position);
+        go.transform.rotation = MathX.Euler(0, 180, 0);
+        return go;
+    }
+
+    static Mesh Tree(float scale)
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, new Vector3(0, 1.4f * scale, 0), 0.18f * scale, 0.14f * scale, Color.FromHex("#6b4a2b"), 6);
+        b.Cylinder(new Vector3(0, 1.0f * scale, 0), new Vector3(0, 2.8f * scale, 0), 1.2f * scale, 0, Color.FromHex("#3f7a3a"), 7);
+        b.Cylinder(new Vector3(0, 2.0f * scale, 0), new Vector3(0, 3.7f * scale, 0), 0.9f * scale, 0, Color.FromHex("#4b8a42"), 7);
+        return b.ToMesh("tree");
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text.Json;
+
+namespace Brackenfold.Engine.Hosts;
+
+/// <summary>
+/// The JSON summary written at exit (--report). The host writes the frame figures; subsystems add
+/// their own fields through <see cref="sections"/>. Names are camelCase.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>Writers of extra fields, called in order inside the report's top-level object.</summary>
+    public static readonly List<Action<Utf8JsonWriter>> sections = [];
+
+    public static void Write(string path, Runtime runtime, FrameStats stats)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", runtime.scenes.activeScene.name ?? "");
+            w.WriteNumber("frames", runtime.clock.frameCount);
+            w.WriteNumber("gameSeconds", Math.Round(runtime.clock.time, 4));
+            w.WriteNumber("realSeconds", Math.Round(runtime.clock.unscaledTime, 4));
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("median", Math.Round(stats.MedianMs, 4));
+            w.WriteNumber("p99", Math.Round(stats.P99Ms, 4));
+            w.WriteEndObject();
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.SteadyAllocatedBytesPerFrame, 1));
+            w.WriteNumber("droppedFixedSteps", runtime.clock.droppedFixedSteps);
+            w.WriteNumber("errors", runtime.ExceptionCount);
+            foreach (var section in sections) section(w);
+            w.WriteEndObject();
+        }
+        AtomicFile.WriteAllBytes(full, buffer.ToArray());
+    }
+}

@@ -1,0 +1,32 @@
+namespace Brackenfold.Engine;
+
+/// <summary>
+/// Writes changed preference stores once at the end of the frame, so a slider dragged across many
+/// frames writes its file once per frame rather than once per value.
+/// </summary>
+internal sealed class PreferenceFlush : RuntimeSystem
+{
+    readonly List<PreferenceStore> mPending = new(2);
+
+    public override int Order => 1000;
+
+    public void Add(PreferenceStore store)
+    {
+        if (!mPending.Contains(store)) mPending.Add(store);
+    }
+
+    protected internal override void EndOfFrame() => Flush();
+
+    void Flush()
+    {
+        if (mPending.Count == 0) return;
+        foreach (var s in mPending) s.Save();
+        mPending.Clear();
+    }
+
+    public override void Dispose()
+    {
+        Flush();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Brackenfold.Engine;
+
+/// <summary>
+/// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of
+/// one type; reading it as another type gives the default. Changes are written atomically: at the
+/// end of the frame when a runtime is running on this thread, at once otherwise, and at quit.
+/// A damaged file is logged and read as empty (a copy is kept beside it as ".bad").
+/// </summary>
+/// <remarks>
+/// File layout, readable and editable by hand:
+/// <code>{ "aimSen": { "float": 0.8 }, "indQual": { "int": 2 }, "sndState": { "string": "On" } }</code>
+/// </remarks>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>Larger files are treated as damaged; a real store is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly record struct Entry(Kind kind, int i, float f, string? s);
+
+    static readonly Dictionary<string, PreferenceStore> sStores = new(StringComparer.Ordinal);
+    static readonly object sStoresLock = new();
+
+    readonly object mLock = new();
+    readonly Dictionary<string, Entry> mEntries = new(StringComparer.Ordinal);
+    bool mDirty;
+
+    /// <summary>Full path of the store's file.</summary>
+    public string path { get; }
+
+    /// <summary>Why the file could not be read when the store was opened, or empty.</summary>
+    public string loadError { get; } = "";
+
+    public bool isDirty { get { lock (mLock) return mDirty; } }
+
+    public int Count { get { lock (mLock) return mEntries.Count; } }
+
+    static PreferenceStore()
+    {
+        Application.quitting += FlushAll;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
+    }
+
+    /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds.</summary>
+    public PreferenceStore(string filePath)
+    {
+        path = Path.GetFullPath(filePath);
+        loadError = Read();
+    }
+
+    /// <summary>The one store of <paramref name="folder"/> in this process.</summary>
+    public static PreferenceStore ForFolder(string folder)
+    {
+        string file = Path.GetFullPath(Path.Combine(folder, FileName));
+        lock (sStoresLock)
+        {
+            if (!sStores.TryGetValue(file, out var store))
+            {
+                store = new PreferenceStore(file);
+                sStores[file] = store;
+            }
+            return store;
+        }
+    }
+
+    /// <summary>Writes pending changes of every open store.</summary>
+    public static void FlushAll()
+    {
+        PreferenceStore[] stores;
+        lock (sStoresLock) stores = [.. sStores.Values];
+        foreach (var s in stores) s.Save();
+    }
+
+    /// <summary>Writes and drops the store of <paramref name="folder"/>, so the next use reads its file again.</summary>
+    internal static void Forget(string folder)
+    {
+        string file = Path.GetFullPath(Path.Combine(folder, FileName));
+        PreferenceStore? store;
+        lock (sStoresLock)
+        {
+            if (!sStores.Remove(file, out store)) return;
+        }
+        store.Save();
+    }
+
+    // ---------------------------------------------------------------- reading
+
+    public bool HasKey(string key)
+    {
+        lock (mLock) return mEntries.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (mLock) return mEntries.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (mLock) return mEntries.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (mLock) return mEntries.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s! : defaultValue;
+    }
+
+    /// <summary>The keys held, in ordinal order.</summary>
+    public string[] Keys()
+    {
+        lock (mLock)
+        {
+            var keys = mEntries.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    // ---------------------------------------------------------------- changing
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, new Entry(Kind.String, 0, 0f, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        bool changed;
+        lock (mLock) changed = mEntries.Remove(key);
+        if (changed) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        lock (mLock) mEntries.Clear();
+        // Written even when already empty, so a damaged file on disk is replaced too.
+        Changed();
+    }
+
+    void Put(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (mLock)
+        {
+            if (mEntries.TryGetValue(key, out var old) && old.Equals(entry)) return;
+            mEntries[key] = entry;
+        }
+        Changed();
+    }
+
+    void Changed()
+    {
+        lock (mLock) mDirty = true;
+        var rt = Runtime.Current;
+        if (rt is null) { Save(); return; }
+        (rt.GetSystem<PreferenceFlush>() ?? rt.AddSystem(new PreferenceFlush())).Add(this);
+    }
+
+    /// <summary>Writes the file now if anything changed since the last write. A write error is logged.</summary>
+    public void Save()
+    {
+        lock (mLock)
+        {
+            if (!mDirty) return;
+            mDirty = false;
+            try
+            {
+                using var buffer = new MemoryStream(256);
+                WriteJson(buffer);
+                AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                // Kept in memory; the next change tries again.
+                Log.Error($"Cannot write the preference store {path}: {e.Message}");
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- the file
+
+    static readonly JsonWriterOptions sWriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    static readonly JsonDocumentOptions sReaderOptions = new()
+    {
+        MaxDepth = 4,
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    void WriteJson(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, sWriterOptions);
+        var keys = mEntries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        w.WriteStartObject();
+        foreach (var key in keys)
+        {
+            var e = mEntries[key];
+            w.WriteStartObject(key);
+            switch (e.kind)
+            {
+                case Kind.Int: w.WriteNumber("int", e.i); break;
+                case Kind.Float:
+                    // JSON has no NaN or infinities: those are written as their names.
+                    if (float.IsFinite(e.f)) w.WriteNumber("float", e.f);
+                    else w.WriteString("float", e.f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString("string", e.s); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    /// <summary>Reads the file into the entries; returns the error message, or empty.</summary>
+    string Read()
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return "";
+            if (info.Length > MaxFileBytes) return Damaged($"the file is {info.Length} bytes, more than {MaxFileBytes}");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Damaged(e.Message);
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, sReaderOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject()) mEntries[p.Name] = ParseEntry(p);
+            return "";
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
+        {
+            mEntries.Clear();
+            return Damaged(e.Message);
+        }
+    }
+
+    static Entry ParseEntry(JsonProperty p)
+    {
+        var v = p.Value;
+        if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{p.Name}' holds no typed value");
+        Entry? entry = null;
+        foreach (var t in v.EnumerateObject())
+        {
+            if (entry is not null) throw new InvalidDataException($"key '{p.Name}' holds more than one value");
+            var x = t.Value;
+            entry = t.Name switch
+            {
+                "int" => new Entry(Kind.Int, x.GetInt32(), 0f, null),
+                "float" => new Entry(Kind.Float, 0, x.ValueKind == JsonValueKind.String ? ParseSpecialFloat(x.GetString()!) : x.GetSingle(), null),
+                "string" => new Entry(Kind.String, 0, 0f, x.GetString() ?? throw new InvalidDataException($"key '{p.Name}' holds null")),
+                _ => throw new InvalidDataException($"key '{p.Name}' has an unknown type '{t.Name}'"),
+            };
+        }
+        return entry ?? throw new InvalidDataException($"key '{p.Name}' holds no value");
+    }
+
+    static float ParseSpecialFloat(string s) => s switch
+    {
+        "NaN" => float.NaN,
+        "Infinity" => float.PositiveInfinity,
+        "-Infinity" => float.NegativeInfinity,
+        _ => throw new InvalidDataException($"'{s}' is not a number"),
+    };
+
+    string Damaged(string why)
+    {
+        string message = $"The preference store {path} is damaged ({why}); starting with no preferences.";
+        Log.Error(message);
+        try { File.Copy(path, path + ".bad", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return message;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Brackenfold.Engine.UI;
+
+/// <summary>A control that raises <see cref="onClick"/> when pressed and released over it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent onClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        onClick.Invoke();
+    }
+}

@@ -1,0 +1,187 @@
+using Brackenfold.Data.Levels;
+using Brackenfold.Skills;
+using static Brackenfold.Data.Storage.MemberInfo;
+
+namespace Brackenfold.Data.Storage;
+
+/// <summary>
+/// The save file's layout and writer: the root is the core library's generic list of save records
+/// (members _items, _size, _version), each record a class of the game's library with its fields in
+/// declaration order; enums are recorded as objects of the enum type holding value__; the
+/// character events as null references of System.Action.
+/// </summary>
+internal static class SaveFileFormat
+{
+    /// <summary>The library the game's record classes are recorded under.</summary>
+    public static readonly string Library = typeof(SaveData).Assembly.FullName!;
+
+    static string GenericList(Type element) => "System.Collections.Generic.List`1[[" + element.FullName + ", " + Library + "]]";
+
+    static readonly string SavableName = typeof(ISavable).FullName!;
+    static readonly string CharacterName = typeof(SkillData.CharacterSkills).FullName!;
+    static readonly string AchieveSaveName = typeof(AchievementSaveData.AchieveSave).FullName!;
+
+    public static readonly ClassLayout RootList = new(GenericList(typeof(ISavable)), true,
+        Class("_items", SavableName + "[]"), Int("_size"), Int("_version"));
+
+    public static readonly ClassLayout Levels = new(typeof(LevelSaveData).FullName!, false,
+        BoolArray("openedLevels"), BoolArray("completedLevels"));
+
+    public static readonly ClassLayout Money = new(typeof(MoneySaveData).FullName!, false, Int("gold"));
+
+    public static readonly ClassLayout Customization = new(typeof(CustomizationSaveData).FullName!, false,
+        Bool("firstLaunch"), Bool("showTutorial"), BoolArray("boughtSkins"), Int("skinCurrentIndex"));
+
+    public static readonly ClassLayout Skills = new(typeof(SkillSaveData).FullName!, false,
+        SystemClass("characters", GenericList(typeof(SkillData.CharacterSkills))));
+
+    public static readonly ClassLayout CharacterList = new(GenericList(typeof(SkillData.CharacterSkills)), true,
+        Class("_items", CharacterName + "[]"), Int("_size"), Int("_version"));
+
+    public static readonly ClassLayout Character = new(CharacterName, false,
+        SystemClass("LevelChanged", "System.Action"), SystemClass("XpChanged", "System.Action"), SystemClass("AvatarChanged", "System.Action"),
+        Int("avatarNum"), Text("name"), Int("level"), Int("currentXp"),
+        Class("charType", typeof(SkillData.CharType).FullName!), Class("gender", typeof(SkillData.Gender).FullName!));
+
+    public static readonly ClassLayout CharType = new(typeof(SkillData.CharType).FullName!, false, Int("value__"));
+
+    public static readonly ClassLayout Gender = new(typeof(SkillData.Gender).FullName!, false, Int("value__"));
+
+    public static readonly ClassLayout Achievements = new(typeof(AchievementSaveData).FullName!, false,
+        Bool("achievementTutorFinished"), Class("achieveSavings", AchieveSaveName + "[]"));
+
+    public static readonly ClassLayout AchieveSave = new(AchieveSaveName, false, Bool("acquired"), Int("value"), Bool("completed"));
+
+    public static readonly ClassLayout Upgrades = new(typeof(UpgradeSaveData).FullName!, false, IntArray("currentUpgradeLevel"));
+
+    /// <summary>The stream of <paramref name="records"/> (null entries stay null).</summary>
+    public static byte[] Write(IReadOnlyList<ISavable?> records) => new Writer().Write(records);
+
+    /// <summary>
+    /// Writes breadth-first, as the format's usual writers do: an object's members refer to the
+    /// objects they hold, which follow in the order they were first referred to.
+    /// </summary>
+    sealed class Writer
+    {
+        readonly NrbfWriter w = new();
+        readonly Queue<(int id, object value)> mPending = new();
+
+        // The element arrays of the two lists, told apart from the lists themselves.
+        sealed record RecordItems(IReadOnlyList<ISavable?> records);
+        sealed record CharacterItems(List<SkillData.CharacterSkills> characters);
+
+        public byte[] Write(IReadOnlyList<ISavable?> records)
+        {
+            w.Begin(Library);
+            w.Class(RootList, NrbfWriter.RootId);
+            Refer(new RecordItems(records));
+            w.Int32(records.Count); // _size
+            w.Int32(records.Count); // _version: one change per record added
+            while (mPending.TryDequeue(out var next)) WriteObject(next.id, next.value);
+            return w.End();
+        }
+
+        void Refer(object? value)
+        {
+            if (value is null) { w.Null(); return; }
+            int id = w.NewId();
+            w.Reference(id);
+            mPending.Enqueue((id, value));
+        }
+
+        void ReferAll<T>(IReadOnlyList<T?> items) where T : class
+        {
+            int nulls = 0;
+            foreach (var item in items)
+            {
+                if (item is null) { nulls++; continue; }
+                w.Nulls(nulls);
+                nulls = 0;
+                Refer(item);
+            }
+            w.Nulls(nulls);
+        }
+
+        void WriteObject(int id, object value)
+        {
+            switch (value)
+            {
+                case RecordItems r:
+                    w.ClassArray(id, SavableName, r.records.Count);
+                    ReferAll(r.records);
+                    break;
+                case LevelSaveData l:
+                    w.Class(Levels, id);
+                    Refer(l.openedLevels);
+                    Refer(l.completedLevels);
+                    break;
+                case MoneySaveData m:
+                    w.Class(Money, id);
+                    w.Int32(m.gold);
+                    break;
+                case CustomizationSaveData c:
+                    w.Class(Customization, id);
+                    w.Boolean(c.firstLaunch);
+                    w.Boolean(c.showTutorial);
+                    Refer(c.boughtSkins);
+                    w.Int32(c.skinCurrentIndex);
+                    break;
+                case SkillSaveData s:
+                    w.Class(Skills, id);
+                    Refer(s.characters);
+                    break;
+                case List<SkillData.CharacterSkills> list:
+                    w.Class(CharacterList, id);
+                    Refer(new CharacterItems(list));
+                    w.Int32(list.Count);
+                    w.Int32(list.Count);
+                    break;
+                case CharacterItems items:
+                    w.ClassArray(id, CharacterName, items.characters.Count);
+                    ReferAll(items.characters);
+                    break;
+                case SkillData.CharacterSkills c:
+                    w.Class(Character, id);
+                    w.Null(); // LevelChanged: listeners are never stored
+                    w.Null(); // XpChanged
+                    w.Null(); // AvatarChanged
+                    w.Int32(c.avatarNum);
+                    w.String(c.name);
+                    w.Int32(c.level);
+                    w.Int32(c.currentXp);
+                    w.InlineClass(CharType); // enum values are written in place
+                    w.Int32((int)c.charType);
+                    w.InlineClass(Gender);
+                    w.Int32((int)c.gender);
+                    break;
+                case AchievementSaveData a:
+                    w.Class(Achievements, id);
+                    w.Boolean(a.achievementTutorFinished);
+                    Refer(a.achieveSavings);
+                    break;
+                case AchievementSaveData.AchieveSave[] saves:
+                    w.ClassArray(id, AchieveSaveName, saves.Length);
+                    ReferAll(saves);
+                    break;
+                case AchievementSaveData.AchieveSave s:
+                    w.Class(AchieveSave, id);
+                    w.Boolean(s.acquired);
+                    w.Int32(s.value);
+                    w.Boolean(s.completed);
+                    break;
+                case UpgradeSaveData u:
+                    w.Class(Upgrades, id);
+                    Refer(u.currentUpgradeLevel);
+                    break;
+                case bool[] flags:
+                    w.BooleanArray(id, flags);
+                    break;
+                case int[] numbers:
+                    w.Int32Array(id, numbers);
+                    break;
+                default:
+                    throw new ArgumentException($"{value.GetType().FullName} has no place in the save file", nameof(value));
+            }
+        }
+    }
+}

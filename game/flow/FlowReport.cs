@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Brackenfold.Data;
+
+namespace Brackenfold.Flow;
+
+/// <summary>The level flow's fields of the exit report.</summary>
+public static class FlowReport
+{
+    /// <summary>Writes the fields as properties of the object the writer is inside.</summary>
+    public static void Write(Utf8JsonWriter w)
+    {
+        var data = GameData.Instance;
+        var registry = GameState.instance;
+        // The menu has a time controller too, but no registry.
+        var time = registry != null && registry!.gameTime != null ? registry.gameTime : Engine.EngineObject.FindObjectOfType<GameTimeController>();
+        w.WriteString("timeState", time != null ? time!.CurrentState.ToString() : "none");
+
+        var levels = data?.levelData;
+        w.WriteNumber("levelIndex", levels?.CurrentLevelIndex ?? -1);
+        w.WriteStartArray("levels");
+        if (levels is not null)
+        {
+            foreach (var level in levels.levels)
+            {
+                w.WriteStartObject();
+                w.WriteBoolean("opened", level.opened);
+                w.WriteBoolean("completed", level.completed);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+
+        w.WriteNumber("money", data?.moneyData?.money ?? 0);
+        var player = data?.skillData?.GetPlayerStats();
+        w.WriteNumber("xp", player?.currentXp ?? 0);
+        w.WriteNumber("playerLevel", player?.level ?? 0);
+
+        var gui = registry != null && registry!.levelState != null ? registry.levelState!.levelGUI : null;
+        w.WriteString("mission", gui != null ? gui!.missionLine : "");
+        w.WriteString("outcome", FlowOutcome.outcome);
+        w.WriteString("loseReason", FlowOutcome.outcome == FlowOutcome.Lost ? FlowOutcome.loseReason : "");
+    }
+}

@@ -1,0 +1,43 @@
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Util;
+
+namespace Brackenfold.Flow;
+
+/// <summary>The game-over screen: pauses, shows itself once per scene and names why.</summary>
+public sealed class GameOverState : Behaviour
+{
+    public const string TryAgainKey = "tryAgain";
+
+    public Text? headerText;
+    public Button? menuButton;
+    public Button? restartButton;
+    public GameObject? gameOverScreen;
+    public GameTimeController? gameTime;
+    public LevelStateController? levelController;
+    public bool active;
+    public GameState? game;
+    public SceneLoader? sceneLoader;
+    public LevelData? levelData;
+
+    protected override void Awake()
+    {
+        active = false;
+        gameOverScreen?.SetActive(false);
+        menuButton?.onClick.AddListener(() => levelController?.LoadMenu());
+        restartButton?.onClick.AddListener(() => levelController?.RestartLevel());
+    }
+
+    public void GameLose(string message)
+    {
+        gameTime?.SetState(GameTimeController.State.Pause);
+        if (!active)
+        {
+            gameOverScreen?.SetActive(true);
+            active = true;
+        }
+        if (headerText is null) return;
+        headerText.text = message == "" ? Localize.Text(TryAgainKey) : message;
+        if (LocalizationService.Instance?.GetFontByLocalization() is { } font) headerText.font = font;
+    }
+}

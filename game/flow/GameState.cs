@@ -1,0 +1,58 @@
+using Brackenfold.Data;
+using Brackenfold.Engine;
+using Brackenfold.Util;
+
+namespace Brackenfold.Flow;
+
+/// <summary>
+/// The level scene's registry of its main objects, and the entry point for losing the level.
+/// Registers itself at creation, so it must be created before the other level components.
+/// </summary>
+public sealed class GameState : Behaviour
+{
+    public const string ReasonNoHealth = "noHealth";
+    public const string ReasonBrokenGates = "brokenGates";
+
+    static readonly RuntimeLocal<GameState?> sInstance = new();
+
+    /// <summary>The registry of the running level scene.</summary>
+    public static GameState? instance
+    {
+        get => sInstance.Value;
+        set => sInstance.Value = value;
+    }
+
+    public Camera? mainCamera;
+    public GameObject? player;
+    /// <summary>The arrow camera control.</summary>
+    public Behaviour? arrowControl;
+    public GameTimeController? gameTime;
+    /// <summary>The floating-text popup controller.</summary>
+    public Behaviour? popupController;
+    public LevelStateController? levelState;
+    public GameOverState? gameOver;
+    public GameObject? lockScreenObject;
+    /// <summary>The player's bow.</summary>
+    public Behaviour? bow;
+    /// <summary>The on-screen aiming reticle.</summary>
+    public Behaviour? reticle;
+
+    public event Action? PlayerDeath;
+    public event Action? GateBroken;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => GameData.Instance?.achievementData?.StartListening(this);
+
+    protected override void OnDestroy() => GameData.Instance?.achievementData?.StopListening(this);
+
+    /// <summary>Ends the level as lost. <paramref name="message"/> is already localized; empty shows "tryAgain".</summary>
+    public void GameOver(string message, string reasonToDie)
+    {
+        if (reasonToDie == ReasonNoHealth) PlayerDeath?.Invoke();
+        else if (reasonToDie == ReasonBrokenGates) GateBroken?.Invoke();
+        FlowOutcome.LevelLost(reasonToDie);
+        if (gameOver != null) gameOver!.GameLose(message);
+        GameData.Instance?.saveData?.Save();
+    }
+}

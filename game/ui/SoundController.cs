@@ -1,0 +1,60 @@
+using Brackenfold.Engine;
+using Brackenfold.Util;
+
+namespace Brackenfold.UI;
+
+/// <summary>Plays named clips on the first idle source of a fixed set; sounds beyond the set are dropped.</summary>
+public sealed class SoundController : Behaviour
+{
+    static readonly RuntimeLocal<SoundController?> sInstance = new();
+
+    /// <summary>The sound player of the scene created last.</summary>
+    public static SoundController? Instance => sInstance.Value is { } s && s.IsAlive ? s : null;
+
+    public AudioSource[] sources = [];
+    public AudioClip[] sounds = [];
+    public Dictionary<string, AudioClip> soundDictionary = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        sInstance.Value = this;
+        soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var clip in sounds)
+        {
+            if (clip is null) continue;
+            if (!soundDictionary.TryAdd(clip.name, clip)) Log.Error($"SoundController: two clips are named {clip.name}.");
+        }
+    }
+
+    public void Play(string sound, float volume, float pitch)
+    {
+        var source = FirstIdle();
+        if (source is null) return;
+        if (!soundDictionary.TryGetValue(sound, out var clip)) return;
+        source.pitch = pitch;
+        PlayOnce(source, clip, volume);
+    }
+
+    public void Play(AudioClip clip, float volume)
+    {
+        if (clip is null) return;
+        if (FirstIdle() is { } source) PlayOnce(source, clip, volume);
+    }
+
+    // The source is idle, so starting the clip on it interrupts nothing; a one-shot would not
+    // mark the source busy and every later sound would pile onto the first source.
+    static void PlayOnce(AudioSource source, AudioClip clip, float volume)
+    {
+        source.loop = false;
+        source.clip = clip;
+        source.volume = volume;
+        source.Play();
+    }
+
+    AudioSource? FirstIdle()
+    {
+        foreach (var s in sources)
+            if (s != null && !s.isPlaying) return s;
+        return null;
+    }
+}

@@ -1,0 +1,47 @@
+using Brackenfold.Engine;
+
+namespace Brackenfold.Util;
+
+/// <summary>The stored language choice (preference key "localization") and the device's language.</summary>
+public static class LanguagePreference
+{
+    public const string Key = "localization";
+
+    /// <summary>The stored language name, or null when none was stored.</summary>
+    public static string? Get() => Prefs.HasKey(Key) ? Prefs.GetString(Key) : null;
+
+    public static void Set(string name) => Prefs.SetString(Key, name);
+
+    /// <summary>The device's language as a name (English, Russian, ...), from the locale variables.</summary>
+    public static string SystemLanguageName()
+    {
+        foreach (var variable in (ReadOnlySpan<string>)["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            var code = value.Split(':', 2)[0];
+            if (code.Length < 2 || code is "C" or "POSIX" || code.StartsWith("C.", StringComparison.Ordinal)) continue;
+            return NameOf(code[..2].ToLowerInvariant());
+        }
+        return "English";
+    }
+
+    static string NameOf(string code) => code switch
+    {
+        "ru" => "Russian",
+        "en" => "English",
+        "de" => "German",
+        "fr" => "French",
+        "es" => "Spanish",
+        "it" => "Italian",
+        "pt" => "Portuguese",
+        "uk" => "Ukrainian",
+        "be" => "Belarusian",
+        "pl" => "Polish",
+        "tr" => "Turkish",
+        "zh" => "Chinese",
+        "ja" => "Japanese",
+        "ko" => "Korean",
+        _ => "Unknown",
+    };
+}

@@ -1,0 +1,12 @@
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Util;
+
+/// <summary>The font, and its material, that one language's texts are drawn with.</summary>
+[Serializable]
+public sealed class LocalizationFont
+{
+    public Font? font;
+    public Material? material;
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Brackenfold.Content;
+using Brackenfold.Content.Scenes;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Flow;
+using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.Game.Flow;
+using Brackenfold.Tests.TestKit;
+using Brackenfold.UI;
+using Brackenfold.Util;
+using static Brackenfold.Flow.GameTimeController.State;
+
+namespace Brackenfold.Tests.Content;
+
+public sealed class LevelFlowRunTests
+{
+    static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
+
+    static void WaitForScene(SceneRunner s, string name)
+    {
+        s.RunUntil(() => s.runtime.scenes.activeScene.name == name && s.runtime.scenes.PendingLoad is null, 120, "scene " + name);
+        s.Step();
+    }
+
+    [Fact]
+    public void MenuToWinToNextLevelAndBackToTheMenu()
+    {
+        using var folder = new TempFolder();
+        using var s = new SceneRunner();
+        ContentCatalog.RegisterAll(s.runtime);
+        LanguagePreference.Set("English");
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step();
+
+        var menu = Find<MenuController>();
+        Assert.False(menu.levelContainer!.activeSelf);
+        menu.playButton!.onClick.Invoke();
+        Assert.True(menu.levelContainer.activeSelf);
+        s.Step();
+        var buttons = Find<LevelController>().startLevelButtons;
+        Assert.Equal([true, false, false, false, false, false], buttons.Select(b => b.interactable));
+        Assert.Equal([1f, 1f, 1f, 0.5f, 0.5f, 0.5f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
+        Assert.Equal("Level 1", buttons[0].GetComponentInChildren<Text>()!.text);
+        s.runtime.scenes.minimumLoadSeconds = 0.3f; // long enough to watch the bar
+        buttons[0].onClick.Invoke();
+        var loading = Find<SceneLoader>();
+        Assert.True(loading.loading!.activeSelf);
+        s.Step(10);
+        Assert.InRange(loading.loadingProgress!.fillAmount, 0.2f, 0.9f);
+
+        WaitForScene(s, "level0");
+        var message = Find<GameMessage>();
+        var controller = GameState.instance!.levelState!;
+        var time = GameState.instance.gameTime!;
+        Assert.True(message.IsShown);
+        Assert.StartsWith("Raiders are testing", message.messageText!.text);
+        Assert.Equal(Pause, time.CurrentState);
+        message.closeButton!.onClick.Invoke();
+        s.Step();
+        Assert.Equal(Normal, time.CurrentState);
+        Assert.Equal("Raiders defeated: 0/3", controller.levelGUI!.missionText!.text);
+
+        var pause = Find<PauseState>();
+        pause.openPauseMenuButton!.onClick.Invoke();
+        Assert.Equal(Pause, time.CurrentState);
+        pause.continueButton!.onClick.Invoke();
+        Assert.Equal(Normal, time.CurrentState);
+
+        for (int i = 0; i < 3; i++) controller.BotNameKilled("Raider");
+        var finish = controller.gameStateFinish!;
+        Assert.True(finish.winMenu!.activeSelf);
+        Assert.Equal(("200", "30"), (finish.moneyText!.text, finish.xpText!.text));
+        Assert.False(finish.doubleRewardButton!.gameObject.activeSelf); // no video provider
+        var report = FlowReportTests.Report();
+        Assert.Equal(("won", "Pause", 200), (report.GetProperty("outcome").GetString(), report.GetProperty("timeState").GetString(), report.GetProperty("money").GetInt32()));
+
+        s.RunSeconds(4.2f); // the stars and the next-level button play on real time while paused
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1f, finish.star3!.color.a, 3);
+        Assert.Equal(Vector3.One, finish.resumeButtonRectTr!.transform.localScale);
+
+        finish.resumeButton!.onClick.Invoke();
+        WaitForScene(s, "level1");
+        Assert.Equal(1, Hub().levelData.CurrentLevelIndex);
+        Find<GameMessage>().closeButton!.onClick.Invoke();
+        s.Step();
+        Find<PauseState>().openPauseMenuButton!.onClick.Invoke();
+        Find<PauseState>().menuButton!.onClick.Invoke();
+        WaitForScene(s, MenuScene.SceneName);
+        Assert.Equal(1f, Time.timeScale);
+
+        report = FlowReportTests.Report();
+        var levels = report.GetProperty("levels").EnumerateArray().Select(l => (l.GetProperty("opened").GetBoolean(), l.GetProperty("completed").GetBoolean())).ToArray();
+        Assert.Equal([(true, true), (true, false), (false, false)], levels);
+        Assert.Equal((200, 30, 0), (report.GetProperty("money").GetInt32(), report.GetProperty("xp").GetInt32(), report.GetProperty("playerLevel").GetInt32()));
+        Assert.Equal(("Normal", "none", 1), (report.GetProperty("timeState").GetString(), report.GetProperty("outcome").GetString(), report.GetProperty("levelIndex").GetInt32()));
+        Assert.Equal([true, true, false], Find<LevelController>().startLevelButtons.Take(3).Select(b => b.interactable));
+        Assert.True(File.Exists(folder.File("archer.dat"))); // the win saved
+        Assert.Equal(0, s.runtime.ExceptionCount);
+    }
+
+    static Data.GameData Hub() => Data.GameData.Instance!;
+}

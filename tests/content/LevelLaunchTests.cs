@@ -1,0 +1,30 @@
+using Brackenfold.Content;
+using Brackenfold.Content.Scenes;
+using Brackenfold.Data;
+using Brackenfold.Flow;
+using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.TestKit;
+
+namespace Brackenfold.Tests.Content;
+
+public sealed class LevelLaunchTests
+{
+    [Theory]
+    [InlineData(0, true, "level0")]
+    [InlineData(2, true, "level2")]
+    [InlineData(3, false, "")]
+    [InlineData(-1, false, "")]
+    public void StartsTheLevelOfTheIndexWithTheHubInPlace(int index, bool ok, string scene)
+    {
+        using var folder = new TempFolder();
+        using var s = new SceneRunner();
+        ContentCatalog.RegisterAll(s.runtime);
+        Assert.Equal(ok, LevelLaunch.Start(s.runtime, index, out var error));
+        Assert.Equal(ok, error == "");
+        Assert.Equal(scene, s.runtime.scenes.activeScene.name ?? "");
+        if (!ok) return;
+        s.Step();
+        Assert.Equal(index, GameData.Instance!.levelData.CurrentLevelIndex);
+        Assert.Same(GameData.Instance.levelData[index], GameState.instance!.levelState!.currentQuest);
+    }
+}
