@@ -55,7 +55,7 @@ public static class NavGridBuilder
         return grid;
     }
 
-    /// <summary>Blocks walkable cells closer than <paramref name="radius"/> to an edge of the walkable area (chamfer distances).</summary>
+    /// <summary>Blocks walkable cells with any point closer than <paramref name="radius"/> to an edge of the walkable area (chamfer distances).</summary>
     internal static void Erode(NavGrid g, float radius)
     {
         int w = g.width, d = g.depth;
@@ -99,7 +99,8 @@ public static class NavGridBuilder
                 }
                 dist[i] = v;
             }
-        float need = radius / g.cellSize - 1e-4f;
+        // Half a cell more: an agent may stand anywhere in a kept cell, not only at its centre.
+        float need = radius / g.cellSize + 0.5f - 1e-4f;
         for (int i = 0; i < dist.Length; i++)
             if (g.walkable[i] && dist[i] < need) g.walkable[i] = false;
     }

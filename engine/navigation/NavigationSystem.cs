@@ -404,9 +404,11 @@ public sealed class NavigationSystem : RuntimeSystem
         var step = a.mVelocity * dt;
         if (!TryMoveTo(g, a, a.position + step))
         {
-            // Blocked: slide along whichever axis is free.
+            // Blocked: slide along whichever axis is free, and plan again from here, since being
+            // pushed off the path (by other agents) can leave the next corner out of straight reach.
             if (!TryMoveTo(g, a, a.position + new Vector3(step.X, 0f, 0f)) && !TryMoveTo(g, a, a.position + new Vector3(0f, 0f, step.Z)))
                 a.mVelocity = Vector3.Zero;
+            if (a.mHasDestination && !a.mPending) Request(a);
         }
         // A corner nearly reached, or one close by with the next already in straight sight, gives way to the next.
         while (a.cornerIndex < a.corners.Count - 1)
