@@ -26,7 +26,7 @@ public sealed class PhysicsLabScene : ISceneDefinition
     {
         public float interval = 0.35f;
         public int keep = 28;
-        public Vector3 center = new(-10f, 7f, 6f);
+        public Vector3 center = new(8f, 7f, 3f);
         public float spread = 4f;
         public readonly List<GameObject> dropped = [];
         float mNext;
@@ -67,20 +67,22 @@ public sealed class PhysicsLabScene : ISceneDefinition
         }
     }
 
-    /// <summary>Swings the arm as an animator would: the shoulder turns about the post, the elbow bends.</summary>
+    /// <summary>Swings the arm to and fro across the ray as an animator would: the shoulder turns about the post, the elbow bends.</summary>
     public sealed class ArmSwing : Behaviour
     {
         public Transform shoulder = null!;
         public Transform elbow = null!;
-        /// <summary>Degrees per second of game time.</summary>
-        public float turnSpeed = 55f;
-        float mAngle;
+        /// <summary>Half the swing, in degrees.</summary>
+        public float amplitude = 75f;
+        /// <summary>Radians of the swing's cycle per second of game time.</summary>
+        public float speed = 1.4f;
+        float mPhase = 0.4f;
 
         protected override void LateUpdate()
         {
-            mAngle += turnSpeed * Time.deltaTime;
-            shoulder.localRotation = MathX.Euler(0f, mAngle, 0f);
-            elbow.localRotation = MathX.Euler(25f * MathF.Sin(mAngle * MathX.Deg2Rad * 2f), 0f, 0f);
+            mPhase += speed * Time.deltaTime;
+            shoulder.localRotation = MathX.Euler(0f, amplitude * MathF.Sin(mPhase), 0f);
+            elbow.localRotation = MathX.Euler(20f * MathF.Sin(mPhase * 1.7f), 0f, 0f);
         }
     }
 
@@ -163,24 +165,23 @@ public sealed class PhysicsLabScene : ISceneDefinition
         Render(ground, GroundMesh(field));
 
         new GameObject("Dropper").AddComponent<Dropper>();
-        BuildArm(new Vector3(7f, 0f, 6f));
+        BuildArm(new Vector3(-7f, 0f, 2.5f));
         BuildYard();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().fieldOfView = 55f;
-        cam.transform.position = new Vector3(0f, 17f, -21f);
-        cam.AddComponent<Watch>().center = new Vector3(0f, 0.5f, 2.5f);
+        cam.transform.position = new Vector3(0f, 11.5f, -17f);
+        cam.AddComponent<Watch>().center = new Vector3(0f, 0.5f, -0.5f);
     }
 
-    /// <summary>A dell under the drop zone at the back left (what falls rolls together there), ripples behind the yard, flat where the yard and the arm stand.</summary>
+    /// <summary>A dell with a low rim under the drop zone (what falls rolls together there); flat where the yard and the arm stand.</summary>
     static float GroundHeight(float x, float z)
     {
-        float hx = x - 10f, hz = z - 22f;
+        // Local coordinates: the drop zone at world (8, 3) is (28, 19) from the corner.
+        float hx = x - 28f, hz = z - 19f;
         float r2 = hx * hx + hz * hz;
         float r = MathF.Sqrt(r2);
-        float dell = -1.4f * MathF.Exp(-r2 / 12f) + 0.6f * MathF.Exp(-(r - 6f) * (r - 6f) / 6f);
-        float back = Math.Clamp((z - 17f) / 8f, 0f, 1f) * Math.Clamp(1f - x / 24f, 0f, 1f);
-        return dell + 0.25f * MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f) * back;
+        return -1.4f * MathF.Exp(-r2 / 12f) + 0.6f * MathF.Exp(-(r - 6f) * (r - 6f) / 6f);
     }
 
     static Mesh GroundMesh(HeightField f)
@@ -214,7 +215,8 @@ public sealed class PhysicsLabScene : ISceneDefinition
         shoulder.transform.localPosition = new Vector3(0f, 2.2f, 0f);
         var upper = new GameObject("Upper Arm", shoulder.transform);
         upper.transform.localPosition = new Vector3(0f, 0f, 1.2f);
-        Render(upper, new MeshBuilder().Cylinder(new Vector3(0f, 0f, -1.2f), Vector3.Zero, 0.16f, 0.14f, Wood, 8).ToMesh("upper arm"));
+        Render(upper, new MeshBuilder().Cylinder(new Vector3(0f, 0f, -1.2f), Vector3.Zero, 0.2f, 0.18f, Wood, 10)
+            .Sphere(Vector3.Zero, 0.22f, Steel).ToMesh("upper arm"));
         var elbow = new GameObject("Elbow", upper.transform);
         var forearm = new GameObject("Forearm", elbow.transform);
         forearm.transform.localPosition = new Vector3(0f, 0f, 1.1f);
@@ -231,16 +233,16 @@ public sealed class PhysicsLabScene : ISceneDefinition
         swing.shoulder = shoulder.transform;
         swing.elbow = elbow.transform;
 
-        // The ray crosses the arm's circle at forearm height.
+        // The ray crosses the arm's swing at forearm height, from the yard's side.
         var eye = new GameObject("Ray Caster");
-        eye.transform.position = at + new Vector3(-5.5f, 2.2f, 1.6f);
-        eye.transform.rotation = MathX.LookRotation(new Vector3(1f, 0f, 0f));
+        eye.transform.position = at + new Vector3(5.5f, 2.2f, 1.6f);
+        eye.transform.rotation = MathX.LookRotation(new Vector3(-1f, 0f, 0f));
         Render(eye, new MeshBuilder().Box(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.6f), Steel).ToMesh("caster"));
         var beam = new GameObject("Beam", eye.transform);
-        var beamRenderer = Render(beam, new MeshBuilder().Box(Vector3.Zero, new Vector3(0.06f, 0.06f, 1f), Color.white).ToMesh("beam"));
+        var beamRenderer = Render(beam, new MeshBuilder().Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1f), Color.white).ToMesh("beam"));
         beamRenderer.castShadows = false;
         var marker = new GameObject("Hit Marker");
-        Render(marker, new MeshBuilder().Sphere(Vector3.Zero, 0.16f, Color.FromHex("#fff8d0")).ToMesh("marker")).castShadows = false;
+        Render(marker, new MeshBuilder().Sphere(Vector3.Zero, 0.24f, Color.FromHex("#fff8d0")).ToMesh("marker")).castShadows = false;
         var sweeper = eye.AddComponent<Sweeper>();
         sweeper.target = capsule;
         sweeper.beam = beam.transform;
