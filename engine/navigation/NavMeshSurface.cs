@@ -44,4 +44,11 @@ public sealed class NavMeshSurface : Behaviour
     {
         if (grid is null) BuildNavMesh();
     }
+
+    /// <summary>The grid goes with its surface (a scene switch), so the next scene's agents do not walk an old level.</summary>
+    protected internal override void OnDestroy()
+    {
+        var nav = gameObject.runtime?.GetSystem<NavigationSystem>();
+        if (nav is not null && grid is not null && ReferenceEquals(nav.grid, grid)) nav.SetGrid(null);
+    }
 }

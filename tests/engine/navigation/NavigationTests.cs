@@ -217,4 +217,21 @@ public sealed class NavigationTests
         Assert.True(agent.transform.position.X > 7.5f);
         Assert.Equal(0.2f * (agent.transform.position.X + 10f), agent.transform.position.Y, 1);
     }
+
+    [Fact]
+    public void TheGridLeavesWithItsSceneAndAgentsElsewhereAreOffIt()
+    {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
+        s.runtime.scenes.Register("yard", () => Level());
+        s.runtime.scenes.Register("empty", () => { });
+        s.runtime.scenes.LoadSceneNow("yard");
+        Assert.NotNull(NavigationSystem.Current!.grid);
+        s.runtime.scenes.LoadSceneNow("empty");
+        s.Step();
+        Assert.Null(NavigationSystem.Current!.grid);
+        var agent = Agent("stray", Vector3.Zero);
+        s.Step();
+        Assert.False(agent.isOnNavMesh);
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 50f, NavMesh.AllAreas));
+    }
 }
