@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld
             otherCollider = other,
             separation = p.separation,
         };
-        var rel = VelocityOf(other, flip ? p.bodyA : p.bodyB) - VelocityOf(self, body);
+        var rel = VelocityOf(flip ? p.bodyA : p.bodyB) - VelocityOf(body);
         var collision = new Collision(self, other, contact, rel, enter ? 1 : 0);
         NotifyCollisionOn(go, collision, enter);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) NotifyCollisionOn(bodyObject, collision, enter);
@@ -268,7 +268,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    static Vector3 VelocityOf(Collider c, Rigidbody? rb)
+    static Vector3 VelocityOf(Rigidbody? rb)
     {
         if (rb is null || rb.destroyed || rb.jbody is null) return Vector3.Zero;
         return rb.velocity;

@@ -195,4 +195,37 @@ public sealed class RigidbodyTests
         Assert.Equal(1, log.collisionExits);
         Assert.True(rb.transform.position.Y < 0.4f, "falls once the ground is gone");
     }
+
+    [Fact]
+    public void ImpulseOffCentreSpinsTheBodyAboutTheRightAxis()
+    {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
+        var rb = FloatingBall(1f);
+        s.Step();
+        // A push along +Z on the +X side turns +Z toward -X: a negative turn about +Y.
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 1f), rb.position + new Vector3(0.1f, 0f, 0f), ForceMode.Impulse);
+        Assert.Equal(1f, rb.velocity.Z, 3);
+        Assert.True(rb.angularVelocity.Y < -0.1f, $"spin {rb.angularVelocity}");
+        Assert.True(MathF.Abs(rb.angularVelocity.X) < 1e-3f && MathF.Abs(rb.angularVelocity.Z) < 1e-3f);
+    }
+
+    sealed class Conveyor : Behaviour
+    {
+        public Rigidbody body = null!;
+        protected internal override void FixedUpdate() => body.MovePosition(body.position + new Vector3(2f * Time.fixedDeltaTime, 0f, 0f));
+    }
+
+    [Fact]
+    public void KinematicMovePositionPushesWhatIsInTheWay()
+    {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
+        Ground();
+        var pusher = DynamicBox("pusher", new Vector3(-2f, 0.5f, 0f));
+        pusher.isKinematic = true;
+        pusher.gameObject.AddComponent<Conveyor>().body = pusher;
+        var crate = DynamicBox("crate", new Vector3(0f, 0.5f, 0f));
+        s.Step(100);
+        Assert.Equal(2f, pusher.transform.position.X, 1);
+        Assert.True(crate.transform.position.X > 2.6f, $"crate at {crate.transform.position}");
+    }
 }
