@@ -50,6 +50,7 @@ public sealed class NavMeshAgent : Behaviour
     internal int listIndex = -1;
     internal int cell = -1;
     internal bool mWarnedOffMesh;
+    internal long lastReplanStep = long.MinValue / 2;
 
     /// <summary>Where the agent is going; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination

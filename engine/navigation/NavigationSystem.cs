@@ -194,8 +194,13 @@ public sealed class NavigationSystem : RuntimeSystem
 
     // ---------------------------------------------------------------- the step
 
+    /// <summary>Physics steps an agent waits before planning again after being pushed off its path.</summary>
+    const int ReplanPause = 25;
+    long mStep;
+
     protected internal override void FixedStep(float dt)
     {
+        mStep++;
         if (mGrid is null || mAgents.Count == 0) return;
         profile.Begin();
         for (int i = 0; i < mAgents.Count; i++) CatchExternalMove(mAgents[i]);
@@ -408,7 +413,12 @@ public sealed class NavigationSystem : RuntimeSystem
             // pushed off the path (by other agents) can leave the next corner out of straight reach.
             if (!TryMoveTo(g, a, a.position + new Vector3(step.X, 0f, 0f)) && !TryMoveTo(g, a, a.position + new Vector3(0f, 0f, step.Z)))
                 a.mVelocity = Vector3.Zero;
-            if (a.mHasDestination && !a.mPending) Request(a);
+            if (a.mHasDestination && !a.mPending && a.corners.Count > 0 && mStep - a.lastReplanStep > ReplanPause
+                && !g.LineWalkable(a.position, a.corners[a.cornerIndex]))
+            {
+                a.lastReplanStep = mStep;
+                Request(a);
+            }
         }
         // A corner nearly reached, or one close by with the next already in straight sight, gives way to the next.
         while (a.cornerIndex < a.corners.Count - 1)
