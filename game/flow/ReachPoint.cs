@@ -7,6 +7,8 @@ public sealed class ReachPoint : Behaviour
 {
     public const string PlayerTag = "Player";
 
+    protected override void OnTriggerEnter(Collider other) => OnEntered(other.transform.root.gameObject);
+
     /// <summary>Called when a collider's object enters this trigger.</summary>
     public void OnEntered(GameObject other)
     {

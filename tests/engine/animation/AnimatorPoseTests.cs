@@ -339,17 +339,22 @@ public sealed class AnimatorPoseTests
         tree.AddLayer("Base Layer").stateMachine.AddState("Move", bt);
         var b = TestRig.Animate(TestRig.Humanoid(), tree);
         b.animatorMove += _ => { };
-        for (int i = 0; i < 10; i++) { a.Update(0.016f); b.Update(0.016f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Run()
         {
-            a.SetBool("Aim", i % 40 < 20);
-            b.SetFloat("X", MathF.Sin(i * 0.1f));
-            b.SetFloat("Y", MathF.Cos(i * 0.1f));
-            a.Update(0.016f);
-            b.Update(0.016f);
-            _ = a.GetCurrentAnimatorStateInfo(1).IsTag(7);
+            for (int i = 0; i < 200; i++)
+            {
+                a.SetBool("Aim", i % 40 < 20);
+                b.SetFloat("X", MathF.Sin(i * 0.1f));
+                b.SetFloat("Y", MathF.Cos(i * 0.1f));
+                a.Update(0.016f);
+                b.Update(0.016f);
+                _ = a.GetCurrentAnimatorStateInfo(1).IsTag(7);
+            }
         }
+        // The first pass walks every path once (lazy caches, first-call work); the second must not allocate.
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -97,11 +97,19 @@ public sealed class QuestTests
         var reached = new List<string>();
         w.controller.PlayerAtSpecialPoint += reached.Add;
         var point = new GameObject("Tower").AddComponent<ReachPoint>();
+        point.transform.position = new System.Numerics.Vector3(0, 1, 20);
+        point.gameObject.AddComponent<BoxCollider>().isTrigger = true;
         point.OnEntered(new GameObject("Raider") { tag = "Enemy" });
         w.s.Step();
         Assert.True(point.gameObject.IsAlive);
-        point.OnEntered(w.state.player!);
-        w.s.Step();
+        w.CloseMessage();
+        // The player walks in: the trigger reports the player's root object.
+        var player = w.state.player!;
+        var feet = new GameObject("Feet", player.transform);
+        feet.AddComponent<SphereCollider>().radius = 0.3f;
+        player.AddComponent<Rigidbody>().isKinematic = true;
+        player.transform.position = new System.Numerics.Vector3(0, 1, 20);
+        w.s.Step(5);
         Assert.Equal(["Tower"], reached);
         Assert.False(point.gameObject.IsAlive);
     }

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Brackenfold.Engine;
+
+/// <summary>What a ray cast found: the collider, the point on its surface, the surface normal and the distance from the ray's origin.</summary>
+public struct RaycastHit
+{
+    public Collider? collider;
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+
+    public readonly Transform? transform => collider?.transform;
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    public readonly GameObject? gameObject => collider?.gameObject;
+}
