@@ -45,7 +45,7 @@ public sealed class MotionLabScene : ISceneDefinition
         sun.intensity = 0.85f;
 
         var ground = new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#5e8c3e"), 10);
-        Solid("Ground", ground.ToMesh("lab ground"), Vector3.Zero);
+        Collide(Solid("Ground", ground.ToMesh("lab ground"), Vector3.Zero), new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
 
         // A marked yard: rings of posts every 5 m and a paved cross, to read speed and turns.
         var paving = Color.FromHex("#b89a6a");
@@ -61,13 +61,34 @@ public sealed class MotionLabScene : ISceneDefinition
             for (int i = 0; i < n; i++)
             {
                 float a = i * MathF.Tau / n;
-                Solid("Post", postMesh, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r));
+                Collide(Solid("Post", postMesh, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r)), new Vector3(0, 0.55f, 0), new Vector3(0.18f, 1.1f, 0.18f));
             }
         }
         var rock = new MeshBuilder().Ellipsoid(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.5f, 0.7f), Color.FromHex("#8d8a86"), 4, 6, smooth: false).ToMesh("rock");
-        Solid("Rock", rock, new Vector3(7, 0, 9));
-        Solid("Rock", rock, new Vector3(-9, 0, 4));
-        Solid("Dummy", Dummy(), new Vector3(3, 0, 6));
+        Collide(Solid("Rock", rock, new Vector3(7, 0, 9)), new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.2f));
+        Collide(Solid("Rock", rock, new Vector3(-9, 0, 4)), new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.2f));
+        Collide(Solid("Dummy", Dummy(), new Vector3(3, 0, 6)), new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.4f));
+
+        // A stone platform with steps up one side: walk up, then walk off the edge to fall and land.
+        var stone = Color.FromHex("#9a958c");
+        Block("Platform", new Vector3(-7, 0, -7), new Vector3(4, 1.6f, 4), stone);
+        for (int i = 0; i < 6; i++)
+            Block("Step", new Vector3(-7, 0, -4.85f + (5 - i) * 0.3f), new Vector3(1.6f, 0.25f * (i + 1), 0.3f), stone);
+    }
+
+    /// <summary>A box standing on the ground, drawn and solid.</summary>
+    static void Block(string name, Vector3 foot, Vector3 size, Color color)
+    {
+        var mesh = new MeshBuilder().Box(new Vector3(0, size.Y * 0.5f, 0), size, color).ToMesh(name);
+        Collide(Solid(name, mesh, foot), new Vector3(0, size.Y * 0.5f, 0), size);
+    }
+
+    static GameObject Collide(GameObject go, Vector3 center, Vector3 size)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+        return go;
     }
 
     static GameObject Solid(string name, Mesh mesh, Vector3 position)
@@ -105,6 +126,7 @@ public sealed class MotionLabScene : ISceneDefinition
         animator.controller = LabController();
         archer.AddComponent<AnimatorLink>();
 
+        archer.AddComponent<CharacterBody>();
         archer.AddComponent<BodyDriver>();
         archer.AddComponent<VirtualInputSource>();
         var inventory = archer.AddComponent<ItemInventory>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Engine;
 using Brackenfold.Characters;
@@ -104,5 +105,31 @@ public sealed class MotionLabSceneTests
         pad.gamepadButtons[(int)GamepadButton.West] = true;            // equip
         f.s.Step(3);
         Assert.Equal(Stances.Longbow, host.Stance);
+    }
+
+    [Fact]
+    public void UpTheStepsAndOffThePlatformIsAFallAndALanding()
+    {
+        using var folder = new TempFolder();
+        using var f = new UiFixture();
+        var host = Load(f);
+        var rig = GameObject.Find("Camera Rig")!.GetComponent<FreeLookRig>()!;
+        host.BodyDriver!.SetTargetPosition(new Vector3(-7f, 0f, -1f));
+        rig.lookAngle = 180f; // the stick's forward is -Z: up the steps and across
+        f.s.Step(5);
+        var seen = new HashSet<string>();
+        float top = 0f;
+        VirtualInput.SetAxis("Vertical", 1f);
+        for (int i = 0; i < 600 && !seen.Contains(nameof(Land)); i++)
+        {
+            f.s.Step();
+            rig.lookAngle = 180f;
+            top = MathF.Max(top, host.transform.position.Y);
+            if (host.GetActiveMotion(0) is { } m) seen.Add(m.GetType().Name);
+        }
+        Assert.InRange(top, 1.55f, 1.65f);            // stood on the platform
+        Assert.Contains(nameof(Fall), seen);
+        Assert.Contains(nameof(Land), seen);
+        Assert.True(host.transform.position.Z < -9f);
     }
 }
