@@ -24,6 +24,10 @@ public sealed class MotionDebugOverlay : Behaviour
     public Text? Label;
 
     readonly StringBuilder mText = new(1024);
+    float mNextRefresh;
+
+    /// <summary>Seconds of real time between text refreshes (the text allocates; ten a second reads smoothly).</summary>
+    public float RefreshInterval = 0.1f;
 
     /// <summary>Builds an overlay in the top-left corner of a canvas.</summary>
     public static MotionDebugOverlay Create(Transform canvas, bool shown = false)
@@ -44,9 +48,15 @@ public sealed class MotionDebugOverlay : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) IsShown = !IsShown;
+        if (Input.GetKeyDown(ToggleKey))
+        {
+            IsShown = !IsShown;
+            mNextRefresh = 0f;
+        }
         if (Panel != null && Panel.activeSelf != IsShown) Panel.SetActive(IsShown);
         if (!IsShown || Label == null) return;
+        if (Time.unscaledTime < mNextRefresh) return;
+        mNextRefresh = Time.unscaledTime + RefreshInterval;
         var host = FindHost();
         if (host is null)
         {
