@@ -16,10 +16,10 @@ public sealed class CanvasFit : Behaviour
 
     protected override void Update()
     {
-        if (mCanvas is null || Screen.width <= 0 || Screen.height <= 0) return;
+        if (mCanvas is null || Runtime.Current?.GetSystem<UiSystem>() is not { } ui) return;
+        var screen = ui.screenSize;
         var reference = mCanvas.referenceResolution;
-        if (reference.Y <= 0f) return;
-        bool wider = (float)Screen.width / Screen.height >= reference.X / reference.Y;
-        mCanvas.matchWidthOrHeight = wider ? 1f : 0f;
+        if (screen.X <= 0f || screen.Y <= 0f || reference.Y <= 0f) return;
+        mCanvas.matchWidthOrHeight = screen.X / screen.Y >= reference.X / reference.Y ? 1f : 0f;
     }
 }

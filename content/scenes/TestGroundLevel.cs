@@ -123,7 +123,7 @@ public abstract class TestGroundLevel : ISceneDefinition
             UiKit.Icon(w, "Slot" + (i + 1), Sprites.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
             stars[i] = UiKit.Icon(w, "Star" + (i + 1), Sprites.Star, Color.white, new Vector2(0.5f, 1f), at, size);
         }
-        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 312), 16f);
+        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 318), 12f);
         var b = body.transform;
         var rewards = Ui.Image(b, "Rewards", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.26f), Vector2.Zero, Vector2.Zero, new Vector2(520, 104));
         rewards.raycastTarget = false;
@@ -133,7 +133,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         xpText.gameObject.name = "XpText";
         var divider = Ui.Image(rewards.transform, "Divider", null, new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f), Vector2.Zero, new Vector2(2, 70));
         divider.raycastTarget = false;
-        var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 54), Color.FromHex("#D98A10"), 22f, Sprites.Gift);
+        var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 48), Color.FromHex("#8B5CF6"), 21f, Sprites.Gift);
         var reward = doubleButton.gameObject.AddComponent<RewardVideoButton>();
         reward.button = doubleButton;
         reward.rewardButtons = [reward];
