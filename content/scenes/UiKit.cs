@@ -23,7 +23,7 @@ internal static class UiKit
     /// <summary>Experience figures.</summary>
     public static readonly Color Sky = Color.FromHex("#8FD0FF");
     /// <summary>The face of cards and dialogs.</summary>
-    public static readonly Color CardFace = new(0.08f, 0.11f, 0.19f, 0.97f);
+    public static readonly Color CardFace = new(0.08f, 0.11f, 0.19f, 1f);
     /// <summary>Dims the game behind a screen.</summary>
     public static readonly Color Veil = new(0.02f, 0.03f, 0.07f, 0.62f);
 
