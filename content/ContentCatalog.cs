@@ -11,6 +11,7 @@ public static class ContentCatalog
 
     public static void RegisterAll(Runtime runtime)
     {
+        Art.ArtCatalog.Register();
         foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Brackenfold.Content.Animation;
+using Brackenfold.Content.Art;
+using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
 
 namespace Brackenfold.Content.Labs;
 
-/// <summary>A small lit meadow that proves the loop: ground, trees, rocks, a target and a slowly turning camera.</summary>
+/// <summary>A small shooting range that proves the loop: terrain and grass, an archer loosing arrows at targets, woods around, a slowly turning camera.</summary>
 public sealed class TestbedScene : ISceneDefinition
 {
     public string Name => "testbed";
@@ -11,11 +14,11 @@ public sealed class TestbedScene : ISceneDefinition
     sealed class Orbit : Behaviour
     {
         public Vector3 center;
-        public float radius = 16f;
-        public float height = 6f;
+        public float radius = 11f;
+        public float height = 4.2f;
         /// <summary>Degrees per second of real time.</summary>
         public float speed = 8f;
-        float mAngle = 200f;
+        float mAngle = 22f;
 
         protected override void LateUpdate()
         {
@@ -26,90 +29,60 @@ public sealed class TestbedScene : ISceneDefinition
         }
     }
 
-    sealed class Spin : Behaviour
+    static GameObject Put(string template, Vector3 position, float yaw = 0f, float scale = 1f)
     {
-        /// <summary>Degrees per second of game time.</summary>
-        public float speed = 45f;
-        protected override void Update() => transform.Rotate(new Vector3(0, speed * Time.deltaTime, 0));
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>(template)!, position, MathX.Euler(0, yaw, 0));
+        if (scale != 1f) go.transform.localScale = new Vector3(scale);
+        return go;
     }
 
     public void Build()
     {
-        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.FromHex("#cfe3f2");
-        RenderSettings.fogDensity = 0.018f;
-
+        ArtCatalog.Register();
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = MathX.Euler(50, -30, 0);
-        sun.intensity = 0.8f;
+        sun.transform.rotation = MathX.Euler(45, -30, 0);
+        SkyArt.Apply(SkyArt.Day, sun);
+        var terrain = TerrainArt.Create(TerrainArt.Build(size: 140f, flatRadius: 26f, seed: 5, grass: 10000));
 
-        var grass = Color.FromHex("#5e8c3e");
-        var ground = new MeshBuilder().Plane(Vector3.Zero, new Vector2(600, 600), grass, 12);
-        Solid("Ground", ground.ToMesh("ground"), Vector3.Zero);
+        var archer = Put("Templates/Archer", new Vector3(0, 0, -1.5f));
+        var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
+        bow.transform.localPosition = HandHolds.BowPosition;
+        bow.transform.localRotation = HandHolds.BowRotation;
+        var flex = bow.AddComponent<BowFlex>();
+        flex.hand = archer.transform.FindDeep("RightIndexDistal");
+        flex.followHand = true;
+        Actors.Animate(archer, AnimationLibrary.Archer);
+        archer.AddComponent<ShootingArcher>();
 
-        var path = new MeshBuilder().Plane(new Vector3(0, 0.01f, 0), new Vector2(3, 40), Color.FromHex("#b89a6a"));
-        Solid("Path", path.ToMesh("path"), new Vector3(0, 0, 4));
+        Put("Templates/Targets/Board", new Vector3(0, 0, 12f), 180f);
+        Put("Templates/Targets/Board", new Vector3(-3.5f, 0, 10f), 160f);
+        Put("Templates/Targets/Breakable", new Vector3(3.5f, 0, 10.5f), 200f);
+        Actors.Animate(Put("Templates/Targets/Dummy", new Vector3(6f, 0, 6f), 230f), AnimationLibrary.Dummy);
+        Put("Templates/Props/HayBale", new Vector3(-1.6f, 0, 12.8f), 5f);
+        Put("Templates/Props/HayBale", new Vector3(1.7f, 0, 12.9f), -8f);
+        Put("Templates/Props/Barrel", new Vector3(-2.5f, 0, -2.2f));
+        Put("Templates/Props/Crate", new Vector3(-3.2f, 0, -1.3f), 20f);
+        for (int i = 0; i < 4; i++) Put("Templates/Props/Fence", new Vector3(-4.5f + i * 3f, 0, -4.5f));
 
         var rnd = new Random(7);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 36; i++)
         {
             float a = i * 0.61f * MathF.PI;
-            float r = 12f + (float)rnd.NextDouble() * 22f;
+            float r = 16f + (float)rnd.NextDouble() * 26f;
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + 6f);
-            if (MathF.Abs(p.X) < 3f) p.X += 6f;
-            Solid("Tree", Tree(0.8f + (float)rnd.NextDouble() * 0.6f), p);
+            p.Y = terrain.SampleHeight(p) - 0.1f;
+            Put(i % 3 == 0 ? "Templates/Props/Oak" : "Templates/Props/Pine", p, (float)rnd.NextDouble() * 360f, 0.8f + (float)rnd.NextDouble() * 0.6f);
         }
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 12; i++)
         {
-            var p = new Vector3(-10f + i * 2.3f, 0, -4f + (i % 3) * 5f);
-            var rock = new MeshBuilder().Ellipsoid(new Vector3(0, 0.25f, 0), new Vector3(0.6f, 0.4f, 0.5f), Color.FromHex("#8d8a86"), 4, 6, smooth: false);
-            Solid("Rock", rock.ToMesh("rock"), p + new Vector3(6, 0, 0));
+            var p = new Vector3(-12f + i * 2.3f, 0, -8f + (i % 3) * 9f);
+            if (MathF.Abs(p.X) < 5f) p.X += 10f;
+            p.Y = terrain.SampleHeight(p);
+            Put(i % 3 == 0 ? "Templates/Props/Bush" : "Templates/Props/Rock", p, i * 40f, 0.8f + (i % 4) * 0.15f);
         }
-
-        Solid("Target", Target(), new Vector3(0, 0, 10));
-        var spinner = Solid("Crate", new MeshBuilder().Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), Color.FromHex("#a0703c"))
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.04f, 0.2f, 1.04f), Color.FromHex("#6b4423")).ToMesh("crate"), new Vector3(-3, 0, 2));
-        spinner.AddComponent<Spin>();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().fieldOfView = 55f;
-        cam.AddComponent<Orbit>().center = new Vector3(0, 0, 5);
-    }
-
-    static GameObject Solid(string name, Mesh mesh, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = new Material(name);
-        return go;
-    }
-
-    static Mesh Tree(float scale)
-    {
-        var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, new Vector3(0, 1.4f * scale, 0), 0.18f * scale, 0.14f * scale, Color.FromHex("#6b4a2b"), 6);
-        var leaf = Color.FromHex("#3f7a3a");
-        b.Cylinder(new Vector3(0, 1.0f * scale, 0), new Vector3(0, 2.8f * scale, 0), 1.2f * scale, 0, leaf, 7);
-        b.Cylinder(new Vector3(0, 2.0f * scale, 0), new Vector3(0, 3.7f * scale, 0), 0.9f * scale, 0, Color.FromHex("#4b8a42"), 7);
-        return b.ToMesh("tree");
-    }
-
-    static Mesh Target()
-    {
-        var b = new MeshBuilder();
-        var wood = Color.FromHex("#7a5632");
-        b.Cylinder(new Vector3(-0.5f, 0, 0.2f), new Vector3(-0.35f, 1.9f, 0.05f), 0.06f, 0.06f, wood, 5);
-        b.Cylinder(new Vector3(0.5f, 0, 0.2f), new Vector3(0.35f, 1.9f, 0.05f), 0.06f, 0.06f, wood, 5);
-        Color[] rings = [Color.FromHex("#f2efe6"), Color.FromHex("#d8402f"), Color.FromHex("#f2efe6"), Color.FromHex("#d8402f"), Color.FromHex("#f3c43b")];
-        for (int i = 0; i < rings.Length; i++)
-        {
-            float r = 0.75f - i * 0.15f;
-            float z = -0.02f * i;
-            b.Cylinder(new Vector3(0, 1.3f, z), new Vector3(0, 1.3f, z - 0.12f), r, r, rings[i], 16);
-        }
-        return b.ToMesh("target");
+        cam.AddComponent<Orbit>().center = new Vector3(0, 0, 4);
     }
 }

@@ -19,6 +19,10 @@ public sealed class Camera : Behaviour
     public int cullingMask = -1;
     /// <summary>Optional per-layer draw distances (0 = the far clip plane).</summary>
     public float[] layerCullDistances = new float[32];
+    /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
+    public RenderTexture? targetTexture;
+    /// <summary>Cameras with shadows off skip the shadow map (portrait and preview cameras).</summary>
+    public bool renderShadows = true;
 
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera).</summary>
     public static Camera? main
@@ -37,10 +41,20 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public float aspect => Screen.aspect;
+    public float aspect => targetTexture is { } t ? (float)t.width / t.height : Screen.aspect;
 
-    public int pixelWidth => Screen.width;
-    public int pixelHeight => Screen.height;
+    public int pixelWidth => targetTexture?.width ?? Screen.width;
+    public int pixelHeight => targetTexture?.height ?? Screen.height;
+
+    /// <summary>The far clip plane after the quality level's draw distance.</summary>
+    public float effectiveFarClip => farClipPlane * QualitySettings.current.drawDistance;
+
+    /// <summary>Renders this camera now (into <see cref="targetTexture"/> when set). Does nothing headless.</summary>
+    public void Render()
+    {
+        var w = RenderWorld.Of(gameObject.runtime!);
+        w.backend?.RenderCamera(w, this);
+    }
 
     /// <summary>World to view space, left-handed (+Z into the screen).</summary>
     public Matrix4x4 worldToCameraMatrix

@@ -8,7 +8,15 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed class Mesh
 {
+    static int sNextId;
+
+    /// <summary>Unique per process; renderers batch draws by it.</summary>
+    internal readonly int id = Interlocked.Increment(ref sNextId);
+
     public string name = "";
+
+    /// <summary>The drawing backend's upload of this mesh.</summary>
+    internal object? gpu;
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
     public Color[] colors = [];
@@ -21,6 +29,8 @@ public sealed class Mesh
     public BoundsBox bounds { get; private set; }
 
     public int vertexCount => vertices.Length;
+
+    public int triangleCount => triangles.Length / 3;
 
     public void MarkChanged()
     {

@@ -159,6 +159,75 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A box whose cross-section changes from <paramref name="bottom"/> (x, z) to <paramref name="top"/>
+    /// over <paramref name="height"/> up from <paramref name="bottomCenter"/>; the top can shift by
+    /// <paramref name="topShift"/> (x, z). Torsos, limbs, helmets and logs are made of these.
+    /// </summary>
+    public MeshBuilder TaperedBox(Vector3 bottomCenter, Vector2 bottom, Vector2 top, float height, Color color, Vector2 topShift = default)
+    {
+        var b = bottom * 0.5f;
+        var t = top * 0.5f;
+        var tc = bottomCenter + new Vector3(topShift.X, height, topShift.Y);
+        Vector3 B(float x, float z) => bottomCenter + new Vector3(x * b.X, 0, z * b.Y);
+        Vector3 T(float x, float z) => tc + new Vector3(x * t.X, 0, z * t.Y);
+        Quad(B(-1, 1), B(1, 1), T(1, 1), T(-1, 1), color);     // +Z
+        Quad(B(1, -1), B(-1, -1), T(-1, -1), T(1, -1), color); // -Z
+        Quad(B(1, 1), B(1, -1), T(1, -1), T(1, 1), color);     // +X
+        Quad(B(-1, -1), B(-1, 1), T(-1, 1), T(-1, -1), color); // -X
+        if (top.X > 0 && top.Y > 0) Quad(T(-1, 1), T(1, 1), T(1, -1), T(-1, -1), color);
+        if (bottom.X > 0 && bottom.Y > 0) Quad(B(-1, -1), B(1, -1), B(1, 1), B(-1, 1), color);
+        return this;
+    }
+
+    /// <summary>
+    /// A tapered box between two points: its cross-section is <paramref name="sizeA"/> at
+    /// <paramref name="a"/> and <paramref name="sizeB"/> at <paramref name="b"/>, turned so its local
+    /// up runs from a to b (roll chosen to keep x level). Limbs along any axis use it.
+    /// </summary>
+    public MeshBuilder Limb(Vector3 a, Vector3 b, Vector2 sizeA, Vector2 sizeB, Color color)
+    {
+        var axis = b - a;
+        float len = axis.Length();
+        if (len < 1e-6f) return this;
+        var saved = transform;
+        var rot = MathX.FromToRotation(Vector3.UnitY, axis / len);
+        transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(a) * saved;
+        TaperedBox(Vector3.Zero, sizeA, sizeB, len, color);
+        transform = saved;
+        return this;
+    }
+
+    /// <summary>A flat polygon (convex, listed counter-clockwise seen from its front) extruded by <paramref name="depth"/> along Z, centred on z = 0.</summary>
+    public MeshBuilder Extrude(ReadOnlySpan<Vector2> outline, float depth, Color color, Color? sideColor = null)
+    {
+        float h = depth * 0.5f;
+        var side = sideColor ?? color;
+        int n = outline.Length;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Triangle(new(outline[0], -h), new(outline[i + 1], -h), new(outline[i], -h), color);
+            Triangle(new(outline[0], h), new(outline[i], h), new(outline[i + 1], h), color);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % n];
+            Quad(new(p, -h), new(q, -h), new(q, h), new(p, h), side);
+        }
+        return this;
+    }
+
+    /// <summary>Adds every triangle of <paramref name="mesh"/>, placed by the current <see cref="transform"/>.</summary>
+    public MeshBuilder Append(Mesh mesh)
+    {
+        int b = mV.Count;
+        for (int i = 0; i < mesh.vertices.Length; i++)
+            AddVertex(mesh.vertices[i], i < mesh.normals.Length ? mesh.normals[i] : Vector3.UnitY, i < mesh.colors.Length ? mesh.colors[i] : Color.white, i < mesh.uv.Length ? mesh.uv[i] : default);
+        foreach (var t in mesh.triangles) mT.Add(b + t);
+        return this;
+    }
+
     public Mesh ToMesh(string name = "")
     {
         if (mV.Count > 65535) throw new InvalidOperationException($"Mesh '{name}' has {mV.Count} vertices; split it (limit 65535).");

@@ -1,21 +1,34 @@
 namespace Brackenfold.Engine;
 
 /// <summary>
-/// What there is to draw: cameras, lights and renderers, plus the scene's render settings. Draws
-/// through a backend when the host has a window; headless it only keeps the lists.
+/// What there is to draw: cameras, lights, renderers and effects, plus the scene's render settings
+/// and the quality level. Draws through a backend when the host has a window; headless it only keeps
+/// the lists (effects still simulate, so game code sees the same state either way).
 /// </summary>
 public sealed class RenderWorld : RuntimeSystem
 {
     public readonly List<Camera> cameras = new(4);
     public readonly List<Light> lights = new(4);
     public readonly List<MeshRenderer> renderers = new(256);
+    public readonly List<ParticleSystem> particleSystems = new(32);
+    public readonly List<TrailRenderer> trails = new(16);
+    public readonly List<LineRenderer> lines = new(16);
+    public readonly List<Projector> projectors = new(16);
+    public readonly List<TextMesh> textMeshes = new(16);
+    public readonly List<Terrain> terrains = new(1);
     public readonly RenderSettingsData settings = new();
+
+    /// <summary>Index into <see cref="QualitySettings.levels"/>; kept across scene loads.</summary>
+    public int qualityLevel = QualitySettings.DefaultLevel;
 
     /// <summary>The drawing backend; null when headless.</summary>
     public IRenderBackend? backend;
 
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int lastDrawCalls;
+
+    /// <summary>Figures of the last rendered frame.</summary>
+    public readonly RenderStats stats = new();
 
     public static RenderWorld Of(Runtime rt) => rt.GetSystem<RenderWorld>() ?? rt.AddSystem(new RenderWorld());
 
@@ -29,7 +42,9 @@ public sealed class RenderWorld : RuntimeSystem
     protected internal override void Render()
     {
         if (backend is null) return;
+        stats.Clear();
         lastDrawCalls = backend.RenderFrame(this);
+        stats.drawCalls = lastDrawCalls;
     }
 
     public override void Dispose()
@@ -39,13 +54,35 @@ public sealed class RenderWorld : RuntimeSystem
     }
 }
 
-/// <summary>Draws the 3D part of a frame. Returns the number of draw calls made.</summary>
-public interface IRenderBackend : IDisposable
+/// <summary>Counts of one rendered frame, for benchmarks and the frame report.</summary>
+public sealed class RenderStats
 {
-    int RenderFrame(RenderWorld world);
+    public int drawCalls;
+    public int shadowDrawCalls;
+    public int instances;
+    public int triangles;
+    public int particles;
+
+    public void Clear() => drawCalls = shadowDrawCalls = instances = triangles = particles = 0;
 }
 
-/// <summary>Scene-wide look: ambient light, fog and sky colours. Reset when a scene loads.</summary>
+/// <summary>Draws the 3D part of a frame.</summary>
+public interface IRenderBackend : IDisposable
+{
+    /// <summary>Draws every enabled camera; returns the number of draw calls made.</summary>
+    int RenderFrame(RenderWorld world);
+
+    /// <summary>Draws one camera now, into its target texture when it has one.</summary>
+    void RenderCamera(RenderWorld world, Camera camera);
+
+    /// <summary>The pixels of a render texture, bottom row first; null when it was never drawn.</summary>
+    Color32[]? ReadPixels(RenderTexture texture);
+
+    /// <summary>Frees the backend's copy of a render texture.</summary>
+    void Release(RenderTexture texture);
+}
+
+/// <summary>Scene-wide look: ambient light, fog and sky. Reset when a scene loads.</summary>
 public sealed class RenderSettingsData
 {
     public Color ambientLight;
@@ -55,7 +92,10 @@ public sealed class RenderSettingsData
     public float fogDensity;
     public Color skyTop;
     public Color skyHorizon;
-    /// <summary>Optional sky material ("_SkyTop", "_SkyHorizon" colours); overrides the sky colours.</summary>
+    /// <summary>
+    /// Optional sky material: colours "_SkyTop", "_SkyHorizon", "_SkyBottom", "_SunColor",
+    /// "_CloudColor" and floats "_SunSize" (0..1), "_Clouds" (cover, 0..1); overrides the sky colours.
+    /// </summary>
     public Material? skybox;
 
     public RenderSettingsData() => Reset();
@@ -79,6 +119,8 @@ public static class RenderSettings
     static readonly RenderSettingsData sIdle = new();
 
     public static Color ambientLight { get => S.ambientLight; set => S.ambientLight = value; }
+    /// <summary>The same colour as <see cref="ambientLight"/> (the sky part of a flat ambient).</summary>
+    public static Color ambientSkyColor { get => S.ambientLight; set => S.ambientLight = value; }
     public static bool fog { get => S.fog; set => S.fog = value; }
     public static Color fogColor { get => S.fogColor; set => S.fogColor = value; }
     public static float fogDensity { get => S.fogDensity; set => S.fogDensity = value; }

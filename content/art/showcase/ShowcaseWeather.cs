@@ -1,0 +1,57 @@
+using Brackenfold.Engine;
+
+namespace Brackenfold.Content.Art.Showcase;
+
+public enum ShowcaseSky { Day, Rain, Snow }
+
+/// <summary>
+/// Dresses the showcase for daylight, rain or snow the way the level weather does: sky and ambient
+/// colour, rain or snow particles, "_Snow" on the snow-capable materials, the terrain's ground layer
+/// moved into the snow layer and the grass density. With <see cref="cycleSeconds"/> above 0 it steps
+/// through the three in turn.
+/// </summary>
+public sealed class ShowcaseWeather : Behaviour
+{
+    public ShowcaseSky sky = ShowcaseSky.Day;
+    /// <summary>Real seconds per weather when cycling; 0 keeps <see cref="sky"/>.</summary>
+    public float cycleSeconds;
+    public GameObject? rain;
+    public GameObject? snow;
+    public Terrain? terrain;
+    public Light? sun;
+    public Material[] snowMaterials = [];
+
+    ShowcaseSky? mApplied;
+    bool mSnowOnTerrain;
+
+    protected override void Start() => Apply(sky);
+
+    protected override void Update()
+    {
+        if (cycleSeconds <= 0f) return;
+        var want = (ShowcaseSky)((int)(Time.unscaledTime / cycleSeconds) % 3);
+        if (want != mApplied) Apply(want);
+    }
+
+    public void Apply(ShowcaseSky s)
+    {
+        mApplied = s;
+        SkyArt.Apply(s switch { ShowcaseSky.Rain => SkyArt.Rain, ShowcaseSky.Snow => SkyArt.Snow, _ => SkyArt.Day }, sun);
+        rain?.SetActive(s == ShowcaseSky.Rain);
+        snow?.SetActive(s == ShowcaseSky.Snow);
+        bool snowy = s == ShowcaseSky.Snow;
+        foreach (var m in snowMaterials) m.SetFloat("_Snow", snowy ? 0.85f : 0f);
+        if (terrain?.terrainData is { } d && snowy != mSnowOnTerrain)
+        {
+            if (snowy) TerrainArt.MoveLayer(d, TerrainArt.GroundLayer, TerrainArt.SnowLayer);
+            else TerrainArt.MoveLayer(d, TerrainArt.SnowLayer, TerrainArt.GroundLayer);
+            mSnowOnTerrain = snowy;
+        }
+        if (terrain is not null) terrain.detailObjectDensity = snowy ? 0f : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var m in snowMaterials) m.SetFloat("_Snow", 0f);
+    }
+}

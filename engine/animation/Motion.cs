@@ -1,0 +1,9 @@
+namespace Brackenfold.Engine;
+
+/// <summary>What a state plays: a clip or a blend tree.</summary>
+public abstract class Motion
+{
+    public string name = "";
+
+    public override string ToString() => name;
+}

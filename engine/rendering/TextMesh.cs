@@ -1,0 +1,31 @@
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Engine;
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>
+/// Text drawn in the world in its object's XY plane, read from behind the object looking along its
+/// forward axis (turn it to face the camera for a billboard). One line per '\n'.
+/// </summary>
+public sealed class TextMesh : Behaviour
+{
+    public string text = "";
+    /// <summary>The typeface (the interface's font type); <see cref="Font.Default"/> when none.</summary>
+    public Font? font;
+    /// <summary>Nominal size in points; with <see cref="characterSize"/> 1 a 10-point line is 1 unit tall.</summary>
+    public int fontSize = 10;
+    /// <summary>World scale of the text.</summary>
+    public float characterSize = 1f;
+    public Color color = Color.white;
+    public TextAnchor anchor = TextAnchor.MiddleCenter;
+    public TextAlignment alignment = TextAlignment.Center;
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float lineSpacing = 1f;
+
+    /// <summary>Height of one line in world units.</summary>
+    public float lineHeight => fontSize * 0.1f * characterSize;
+
+    protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime!).textMeshes.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime!).textMeshes.Remove(this);
+}

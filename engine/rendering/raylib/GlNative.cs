@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Brackenfold.Engine.Hosts.Raylib;
+
+/// <summary>
+/// The two OpenGL entry points raylib does not wrap: switching multisampling on and off at run
+/// time (the window asks for 4× samples; quality levels without anti-aliasing turn it off).
+/// </summary>
+internal static unsafe class GlNative
+{
+    const uint GL_MULTISAMPLE = 0x809D;
+    static readonly delegate* unmanaged<uint, void> sEnable;
+    static readonly delegate* unmanaged<uint, void> sDisable;
+
+    static GlNative()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var n in names)
+        {
+            if (!NativeLibrary.TryLoad(n, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glEnable", out var e) && NativeLibrary.TryGetExport(lib, "glDisable", out var d))
+            {
+                sEnable = (delegate* unmanaged<uint, void>)e;
+                sDisable = (delegate* unmanaged<uint, void>)d;
+                return;
+            }
+        }
+    }
+
+    static bool? sLast;
+
+    /// <summary>Turns multisampling on or off (no-op when the GL library could not be found).</summary>
+    public static void SetMultisample(bool on)
+    {
+        if (sLast == on || sEnable == null) return;
+        if (on) sEnable(GL_MULTISAMPLE);
+        else sDisable(GL_MULTISAMPLE);
+        sLast = on;
+    }
+}
