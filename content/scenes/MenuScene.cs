@@ -54,7 +54,7 @@ public sealed class MenuScene : ISceneDefinition
         UiRect.Of(main).Stretch();
         var m = main.transform;
         UiKit.ModalScreen(m, "Veil", new Color(0.02f, 0.03f, 0.07f, 0.28f)).raycastTarget = false;
-        UiKit.Glow(m, "TitleGlow", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 250), 0.2f);
+        UiKit.Glow(m, "TitleGlow", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 250), 0.12f);
         UiKit.Badge(m, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, -40), 92f);
         var title = UiKit.Label(m, "Title", "gameTitle", 72f, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(1200, 96), color: UiKit.Gold, bold: true);
         title.wrap = false;
