@@ -52,43 +52,45 @@ public sealed class MenuScene : ISceneDefinition
 
         var main = new GameObject("MainScreen", c);
         UiRect.Of(main).Stretch();
-        UiKit.Panel(main.transform, "Veil", new Color(0.02f, 0.03f, 0.05f, 0.35f));
-        UiKit.Label(main.transform, "Title", "gameTitle", 72f, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 110), color: UiKit.Gold);
-        var play = UiKit.Button(main.transform, "PlayButton", "play", new Vector2(0.5f), new Vector2(0, 40), new Vector2(320, 72), UiKit.Moss, 32f);
-        var settings = UiKit.Button(main.transform, "SettingsButton", "settings", new Vector2(0.5f), new Vector2(0, -50), new Vector2(320, 72));
-        var quit = UiKit.Button(main.transform, "QuitButton", "quit", new Vector2(0.5f), new Vector2(0, -140), new Vector2(320, 72));
+        var m = main.transform;
+        UiKit.ModalScreen(m, "Veil", new Color(0.02f, 0.03f, 0.07f, 0.28f)).raycastTarget = false;
+        UiKit.Glow(m, "TitleGlow", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 250), 0.12f);
+        UiKit.Badge(m, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, -40), 92f);
+        var title = UiKit.Label(m, "Title", "gameTitle", 72f, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(1200, 96), color: UiKit.Gold, bold: true);
+        title.wrap = false;
+        title.shadowOffset = new Vector2(3f, -4f);
+        title.shadowColor = new Color(0.18f, 0.08f, 0f, 0.75f);
+        UiKit.Label(m, "Tagline", "gameTagline", 24f, new Vector2(0.5f, 1f), new Vector2(0, -236), new Vector2(900, 36), color: UiKit.Ink.WithAlpha(0.9f));
+
+        var column = UiKit.Column(m, "Buttons", new Vector2(0.5f), new Vector2(0, -84), new Vector2(360, 260), 16f);
+        var play = UiKit.Button(column.transform, "PlayButton", "play", Vector2.Zero, Vector2.Zero, new Vector2(340, 80), UiKit.Green, 34f, Sprites.Play);
+        var settings = UiKit.Button(column.transform, "SettingsButton", "settings", Vector2.Zero, Vector2.Zero, new Vector2(340, 64), UiKit.Blue, 26f, Sprites.Gear);
+        var quit = UiKit.Button(column.transform, "QuitButton", "quit", Vector2.Zero, Vector2.Zero, new Vector2(340, 64), UiKit.Slate, 26f, Sprites.Close);
         root.AddComponent<QuitButton>().button = quit;
 
-        // The level list.
-        var levels = UiKit.Panel(c, "LevelContainer", UiKit.Veil);
-        var levelPanel = UiKit.Panel(levels.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(820, 520));
-        UiKit.Label(levelPanel.transform, "Header", "chooseLevel", 40f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 60));
-        // The level list whitens its buttons (half transparent past the last level), so their colour is in the sprite.
-        var tile = UiKit.Tile("levelButton", UiKit.Moss);
+        var purse = Ui.Image(m, "Money", Sprites.RoundedRect(22f), new Color(0f, 0f, 0f, 0.45f), new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(170, 48));
+        UiKit.Icon(purse.transform, "Coin", Sprites.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
+        var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
+        main.AddComponent<MoneyLabel>().text = money;
+
+        // The level list. Its controller whitens the buttons and their first text (half transparent
+        // past the last level), so the buttons' colour is in their state tints.
+        var levels = UiKit.ModalScreen(c, "LevelContainer");
+        var levelPanel = UiKit.Card(levels.transform, "Panel", new Vector2(860, 580), "chooseLevel");
+        var grid = UiKit.Column(levelPanel.transform, "Grid", new Vector2(0.5f), new Vector2(0, -4), new Vector2(760, 340), 22f);
         var buttons = new Button[LevelButtons];
+        UiRect? row = null;
         for (int i = 0; i < LevelButtons; i++)
         {
-            int col = i % 3, row = i / 3;
-            var b = UiKit.Button(levelPanel.transform, "Level" + i, null, new Vector2(0.5f), new Vector2(-240 + col * 240, 70 - row * 130), new Vector2(200, 100), UiKit.Moss, 28f);
-            b.GetComponent<Image>()!.sprite = tile;
-            b.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<LevelButtonLabel>().number = i + 1;
-            buttons[i] = b;
+            if (i % 3 == 0) row = UiKit.Row(grid.transform, "Row" + i / 3, Vector2.Zero, Vector2.Zero, new Vector2(740, 158), 26f);
+            buttons[i] = LevelButton(row!.transform, i);
         }
-        var backLevel1 = UiKit.Button(levelPanel.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 64));
-        var backLevel2 = UiKit.Button(levelPanel.transform, "Close", null, new Vector2(1f, 1f), new Vector2(-36, -36), new Vector2(52, 52), new Color(0.6f, 0.2f, 0.18f));
-        backLevel2.GetComponentInChildren<Text>(true)!.text = "X";
+        var backLevel1 = UiKit.Button(levelPanel.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(240, 60), UiKit.Slate);
+        var backLevel2 = UiKit.CloseButton(levelPanel.transform, "Close");
         levels.gameObject.SetActive(false);
 
-        // The settings panel: its widgets arrive with the settings screens.
-        var settingsBack = UiKit.Panel(c, "SettingsContainer", UiKit.Veil);
-        var settingsPanel = UiKit.Panel(settingsBack.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(820, 520));
-        UiKit.Label(settingsPanel.transform, "Header", "settingsTitle", 40f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 60));
-        var widgets = new GameObject("Widgets", settingsPanel.transform);
-        UiRect.Of(widgets).Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(700, 320));
-        var backSettings1 = UiKit.Button(settingsPanel.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 64));
-        var backSettings2 = UiKit.Button(settingsPanel.transform, "Close", null, new Vector2(1f, 1f), new Vector2(-36, -36), new Vector2(52, 52), new Color(0.6f, 0.2f, 0.18f));
-        backSettings2.GetComponentInChildren<Text>(true)!.text = "X";
-        settingsBack.gameObject.SetActive(false);
+        var (settingsBack, backSettings1, backSettings2) = SceneParts.SettingsScreen(c, "SettingsContainer");
+        settingsBack.SetActive(false);
 
         var loader = SceneParts.Loader(root.transform, canvas);
 
@@ -100,11 +102,52 @@ public sealed class MenuScene : ISceneDefinition
         menu.backSettingsButton1 = backSettings1;
         menu.backSettingsButton2 = backSettings2;
         menu.levelContainer = levels.gameObject;
-        menu.settingsContainer = settingsBack.gameObject;
+        menu.settingsContainer = settingsBack;
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;
         list.sceneLoader = loader;
         root.SetActive(true);
+    }
+
+    /// <summary>A level's card: its name over a play mark, stars once completed, or a lock.</summary>
+    static Button LevelButton(Transform row, int i)
+    {
+        var b = UiKit.Button(row, "Level" + i, null, Vector2.Zero, Vector2.Zero, new Vector2(228, 158), UiKit.Green, 26f);
+        b.colors = b.colors with { disabled = UiKit.Locked };
+        var t = b.transform;
+        var label = b.GetComponentInChildren<Text>(true)!;
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(208, 40));
+        label.gameObject.AddComponent<LevelButtonLabel>().number = i + 1;
+
+        var open = Mark(t, "Open");
+        UiKit.Icon(Disc(open, "Disc", new Color(0f, 0f, 0f, 0.22f), new Vector2(0, -22), 66f), "Play", Sprites.Play, Color.white, new Vector2(0.5f), new Vector2(3, 0), 34f);
+        var done = Mark(t, "Completed");
+        for (int s = 0; s < 3; s++)
+            UiKit.Icon(done, "Star" + s, Sprites.Star, Color.white, new Vector2(0.5f), new Vector2((s - 1) * 54, s == 1 ? -16 : -26), s == 1 ? 56f : 44f);
+        UiKit.Icon(Disc(done, "Tick", UiKit.Gold, new Vector2(92, 57), 32f), "Check", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 20f);
+        var closed = Mark(t, "Locked");
+        UiKit.Icon(closed, "Lock", Sprites.Lock, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f), new Vector2(0, -22), 58f);
+
+        var badge = b.gameObject.AddComponent<LevelButtonBadge>();
+        badge.index = i;
+        badge.playMark = open.gameObject;
+        badge.completedMark = done.gameObject;
+        badge.lockMark = closed.gameObject;
+        return b;
+    }
+
+    static Transform Mark(Transform button, string name)
+    {
+        var r = Ui.Rect(button, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        r.Stretch();
+        return r.transform;
+    }
+
+    static Transform Disc(Transform parent, string name, Color color, Vector2 offset, float diameter)
+    {
+        var disc = Ui.Image(parent, name, Sprites.Circle, color, new Vector2(0.5f), offset, new Vector2(diameter));
+        disc.raycastTarget = false;
+        return disc.transform;
     }
 }

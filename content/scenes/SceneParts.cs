@@ -26,11 +26,19 @@ internal static class SceneParts
     /// <summary>A full-screen loading panel with a progress bar, hidden, and the loader that shows it.</summary>
     public static SceneLoader Loader(Transform parent, Canvas canvas)
     {
-        var screen = UiKit.Panel(canvas.transform, "Loading", new Color(0.05f, 0.07f, 0.09f, 1f));
-        UiKit.Label(screen.transform, "LoadingText", "loading", 34f, new Vector2(0.5f), new Vector2(0, 40), new Vector2(600, 60));
-        UiKit.Panel(screen.transform, "BarBack", new Color(1f, 1f, 1f, 0.15f), new Vector2(0.5f), new Vector2(0, -20), new Vector2(640, 18));
-        var bar = UiKit.Panel(screen.transform, "Bar", UiKit.Gold, new Vector2(0.5f), new Vector2(0, -20), new Vector2(640, 18));
-        bar.type = ImageType.Filled;
+        var screen = UiKit.ModalScreen(canvas.transform, "Loading", Color.FromHex("#0B1020"));
+        var s = screen.transform;
+        UiKit.Glow(s, "Glow", new Vector2(0.5f), new Vector2(0, 40), new Vector2(760, 420)).color = UiKit.Blue.WithAlpha(0.14f);
+        UiKit.Badge(s, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f), new Vector2(0, 110), 96f);
+        var title = UiKit.Label(s, "Title", "gameTitle", 44f, new Vector2(0.5f), new Vector2(0, 20), new Vector2(1000, 60), color: UiKit.Gold, bold: true);
+        title.wrap = false;
+        UiKit.Label(s, "LoadingText", "loading", 24f, new Vector2(0.5f), new Vector2(0, -40), new Vector2(600, 36), color: UiKit.Muted);
+        var track = Ui.Image(s, "BarBack", Sprites.RoundedRect(11f), new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f), new Vector2(0, -86), new Vector2(560, 22));
+        track.raycastTarget = false;
+        // Sliced, so a part-filled bar keeps its rounded ends.
+        var bar = Ui.Image(track.transform, "Bar", Sprites.RoundedPanel(9f), UiKit.Gold, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        bar.rectTransform.Stretch(3f, 3f, 3f, 3f);
+        bar.raycastTarget = false;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
         screen.gameObject.SetActive(false);
@@ -38,5 +46,27 @@ internal static class SceneParts
         loader.loading = screen.gameObject;
         loader.loadingProgress = bar;
         return loader;
+    }
+
+    /// <summary>
+    /// The settings screen: a titled card ready for the settings widgets (under "Widgets"), with a
+    /// Back button and a close button; hidden by the caller.
+    /// </summary>
+    public static (GameObject screen, Button back, Button close) SettingsScreen(Transform canvas, string name)
+    {
+        var screen = UiKit.ModalScreen(canvas, name);
+        var card = UiKit.Card(screen.transform, "Panel", new Vector2(820, 520), "settingsTitle");
+        var widgets = new GameObject("Widgets", card.transform);
+        UiRect.Of(widgets).Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(700, 320));
+        // Shown until the settings widgets take the panel.
+        var placeholder = Ui.Rect(card.transform, "Placeholder", new Vector2(0.5f), new Vector2(0, 6), new Vector2(660, 270));
+        var well = Ui.Image(placeholder.transform, "Well", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.22f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        well.rectTransform.Stretch();
+        well.raycastTarget = false;
+        UiKit.Icon(placeholder.transform, "Gear", Sprites.Gear, new Color(1f, 1f, 1f, 0.16f), new Vector2(0.5f), new Vector2(0, 34), 110f);
+        UiKit.Label(placeholder.transform, "Note", "settingsSoon", 22f, new Vector2(0.5f), new Vector2(0, -64), new Vector2(640, 34), color: UiKit.Muted);
+        var back = UiKit.Button(card.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(240, 60), UiKit.Slate);
+        var close = UiKit.CloseButton(card.transform, "Close");
+        return (screen.gameObject, back, close);
     }
 }

@@ -58,24 +58,32 @@ public abstract class TestGroundLevel : ISceneDefinition
         // The mission line and the pause button.
         var hud = new GameObject("Hud", c);
         UiRect.Of(hud).Stretch();
-        UiKit.Panel(hud.transform, "MissionBack", new Color(0.05f, 0.07f, 0.09f, 0.6f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(460, 56));
-        var mission = UiKit.Label(hud.transform, "MissionText", null, 26f, new Vector2(0f, 1f), new Vector2(40, -24), new Vector2(440, 56), TextAnchor.MiddleLeft);
-        var openPause = UiKit.Button(hud.transform, "PauseButton", null, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(64, 64), new Color(0.1f, 0.13f, 0.16f, 0.75f), 30f);
-        openPause.GetComponentInChildren<Text>(true)!.text = "II";
-        UiKit.Label(hud.transform, "Hint", null, 18f, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(900, 30), color: new Color(1f, 1f, 1f, 0.7f))
+        var h = hud.transform;
+        var missionBack = Ui.Image(h, "MissionBack", Sprites.RoundedRect(28f), new Color(0.03f, 0.05f, 0.1f, 0.62f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(470, 58), new Vector2(0f, 1f));
+        missionBack.raycastTarget = false;
+        UiKit.Icon(missionBack.transform, "Icon", Sprites.Target, Color.white, new Vector2(0f, 0.5f), new Vector2(12, 0), 40f);
+        var mission = UiKit.Label(missionBack.transform, "MissionText", null, 24f, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(392, 50), TextAnchor.MiddleLeft, bold: true);
+        mission.rectTransform.pivot = new Vector2(0f, 0.5f);
+        mission.wrap = false;
+        var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
+        openPause.colors = UiKit.Tints(UiKit.Slate);
+        var hint = Ui.Image(h, "HintBack", Sprites.RoundedRect(15f), new Color(0f, 0f, 0f, 0.4f), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(660, 30));
+        hint.raycastTarget = false;
+        UiKit.Label(hint.transform, "Hint", null, 16f, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 30), color: UiKit.Ink.WithAlpha(0.8f))
             .text = "K: report a kill    C: report a captain    F: finish the level    Esc: pause";
 
         var gui = root.AddComponent<LevelStateGUIController>();
         gui.missionText = mission;
 
         // The message box.
-        var messageVeil = UiKit.Panel(c, "GameMessage", UiKit.Veil);
-        var messagePanel = UiKit.Panel(messageVeil.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(760, 360));
-        var messageText = UiKit.Label(messagePanel.transform, "MessageText", null, 30f, new Vector2(0.5f), new Vector2(0, 40), new Vector2(660, 200));
-        var shortText = UiKit.Label(messagePanel.transform, "ShortDescription", null, 24f, new Vector2(0.5f), new Vector2(0, -80), new Vector2(660, 40), color: UiKit.Gold);
-        var close1 = UiKit.Button(messagePanel.transform, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 64), UiKit.Moss);
-        var close2 = UiKit.Button(messagePanel.transform, "CloseButton2", null, new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), new Color(0.6f, 0.2f, 0.18f));
-        close2.GetComponentInChildren<Text>(true)!.text = "X";
+        var messageVeil = UiKit.ModalScreen(c, "GameMessage");
+        var messagePanel = UiKit.Card(messageVeil.transform, "Panel", new Vector2(760, 380), null, new Vector2(0, -10));
+        UiKit.Badge(messagePanel.transform, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, 42), 84f);
+        var messageText = UiKit.Label(messagePanel.transform, "MessageText", null, 28f, new Vector2(0.5f), new Vector2(0, 34), new Vector2(640, 180));
+        messageText.lineSpacing = 1.08f;
+        var shortText = UiKit.Label(messagePanel.transform, "ShortDescription", null, 24f, new Vector2(0.5f), new Vector2(0, -62), new Vector2(640, 36), color: UiKit.Gold, bold: true);
+        var close1 = UiKit.Button(messagePanel.transform, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 64), UiKit.Green, 26f, Sprites.Check);
+        var close2 = UiKit.CloseButton(messagePanel.transform, "CloseButton2");
         messageVeil.gameObject.SetActive(false);
         var message = root.AddComponent<GameMessage>();
         message.messageObject = messageVeil.gameObject;
@@ -86,52 +94,68 @@ public abstract class TestGroundLevel : ISceneDefinition
         message.timeController = time;
 
         // The pause menu and its settings panel.
-        var pauseScreen = UiKit.Panel(c, "PauseScreen", UiKit.Veil);
-        var pausePanel = UiKit.Panel(pauseScreen.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 470));
-        UiKit.Label(pausePanel.transform, "Header", "pause", 44f, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(400, 64));
-        var cont = UiKit.Button(pausePanel.transform, "ContinueButton", "continue", new Vector2(0.5f), new Vector2(0, 60), new Vector2(300, 64), UiKit.Moss);
-        var restart = UiKit.Button(pausePanel.transform, "RestartButton", "restart", new Vector2(0.5f), new Vector2(0, -16), new Vector2(300, 64));
-        var settingsButton = UiKit.Button(pausePanel.transform, "SettingsButton", "settings", new Vector2(0.5f), new Vector2(0, -92), new Vector2(300, 64));
-        var menuButton = UiKit.Button(pausePanel.transform, "MenuButton", "menu", new Vector2(0.5f), new Vector2(0, -168), new Vector2(300, 64));
-        var cont2 = UiKit.Button(pausePanel.transform, "ContinueButton2", null, new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), new Color(0.6f, 0.2f, 0.18f));
-        cont2.GetComponentInChildren<Text>(true)!.text = "X";
-        var settingsMenu = UiKit.Panel(c, "SettingsMenu", UiKit.Veil);
-        var settingsPanel = UiKit.Panel(settingsMenu.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(820, 520));
-        UiKit.Label(settingsPanel.transform, "Header", "settingsTitle", 40f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 60));
-        var settingsClose = UiKit.Button(settingsPanel.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 64));
-        settingsClose.onClick.AddPersistentListener(() => settingsMenu.gameObject.SetActive(false));
-        settingsMenu.gameObject.SetActive(false);
+        var pauseScreen = UiKit.ModalScreen(c, "PauseScreen");
+        var pausePanel = UiKit.Card(pauseScreen.transform, "Panel", new Vector2(460, 500), "pause", titleSize: 40f);
+        var pauseButtons = UiKit.Column(pausePanel.transform, "Buttons", new Vector2(0.5f), new Vector2(0, -46), new Vector2(320, 320), 14f);
+        var pb = pauseButtons.transform;
+        var cont = UiKit.Button(pb, "ContinueButton", "continue", Vector2.Zero, Vector2.Zero, new Vector2(310, 66), UiKit.Green, 26f, Sprites.Play);
+        var restart = UiKit.Button(pb, "RestartButton", "restart", Vector2.Zero, Vector2.Zero, new Vector2(310, 62), UiKit.Blue, 24f, UiKit.RestartGlyph);
+        var settingsButton = UiKit.Button(pb, "SettingsButton", "settings", Vector2.Zero, Vector2.Zero, new Vector2(310, 62), UiKit.Blue, 24f, Sprites.Gear);
+        var menuButton = UiKit.Button(pb, "MenuButton", "menu", Vector2.Zero, Vector2.Zero, new Vector2(310, 62), UiKit.Slate, 24f, UiKit.MenuGlyph);
+        var cont2 = UiKit.CloseButton(pausePanel.transform, "ContinueButton2");
+        var (settingsMenu, settingsClose, settingsX) = SceneParts.SettingsScreen(c, "SettingsMenu");
+        settingsClose.onClick.AddPersistentListener(() => settingsMenu.SetActive(false));
+        settingsX.onClick.AddPersistentListener(() => settingsMenu.SetActive(false));
+        settingsMenu.SetActive(false);
 
         // The win screen.
-        var winMenu = UiKit.Panel(c, "WinMenu", UiKit.Veil);
-        var winPanel = UiKit.Panel(winMenu.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(720, 560));
-        UiKit.Label(winPanel.transform, "Header", "victory", 52f, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 70), color: UiKit.Gold);
+        var winMenu = UiKit.ModalScreen(c, "WinMenu");
+        var winPanel = UiKit.Card(winMenu.transform, "Panel", new Vector2(700, 560), null, new Vector2(0, -6));
+        var w = winPanel.transform;
+        var victory = UiKit.Label(w, "Header", "victory", 54f, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(600, 70), color: UiKit.Gold, bold: true);
+        victory.shadowOffset = new Vector2(2.5f, -3f);
+        victory.shadowColor = new Color(0.18f, 0.08f, 0f, 0.7f);
         var stars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = UiKit.Panel(winPanel.transform, "Star" + (i + 1), Color.white, new Vector2(0.5f, 1f), new Vector2(-130 + i * 130, i == 1 ? -150 : -160), new Vector2(i == 1 ? 104 : 86, i == 1 ? 104 : 86));
-            stars[i].sprite = UiKit.Star;
+            float size = i == 1 ? 118f : 92f;
+            var at = new Vector2((i - 1) * 120f, i == 1 ? -98f : -116f);
+            UiKit.Icon(w, "Slot" + (i + 1), Sprites.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
+            stars[i] = UiKit.Icon(w, "Star" + (i + 1), Sprites.Star, Color.white, new Vector2(0.5f, 1f), at, size);
         }
-        UiKit.Label(winPanel.transform, "RewardLabel", "reward", 28f, new Vector2(0.5f), new Vector2(-140, 30), new Vector2(260, 44), TextAnchor.MiddleRight);
-        var moneyText = UiKit.Label(winPanel.transform, "MoneyText", null, 32f, new Vector2(0.5f), new Vector2(120, 30), new Vector2(200, 44), TextAnchor.MiddleLeft, UiKit.Gold);
-        UiKit.Label(winPanel.transform, "XpLabel", "experience", 28f, new Vector2(0.5f), new Vector2(-140, -15), new Vector2(260, 44), TextAnchor.MiddleRight);
-        var xpText = UiKit.Label(winPanel.transform, "XpText", null, 32f, new Vector2(0.5f), new Vector2(120, -15), new Vector2(200, 44), TextAnchor.MiddleLeft, new Color(0.6f, 0.85f, 1f));
-        var next = UiKit.Button(winPanel.transform, "NextLevelButton", "nextLevel", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(340, 70), UiKit.Moss, 28f);
-        var winRestart = UiKit.Button(winPanel.transform, "RestartButton", "restart", new Vector2(0.5f, 0f), new Vector2(-110, 60), new Vector2(200, 60));
-        var winMenuButton = UiKit.Button(winPanel.transform, "MenuButton", "menu", new Vector2(0.5f, 0f), new Vector2(110, 60), new Vector2(200, 60));
-        var doubleButton = UiKit.Button(winPanel.transform, "DoubleRewardButton", "doubleReward", new Vector2(0.5f), new Vector2(0, -110), new Vector2(300, 56), UiKit.Gold, 24f);
+        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 318), 12f);
+        var b = body.transform;
+        var rewards = Ui.Image(b, "Rewards", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.26f), Vector2.Zero, Vector2.Zero, new Vector2(520, 104));
+        rewards.raycastTarget = false;
+        var moneyText = RewardFigure(rewards.transform, "Reward", "reward", Sprites.Coin, UiKit.Gold, -130f, out _);
+        var xpText = RewardFigure(rewards.transform, "Xp", "experience", Sprites.Medal, UiKit.Sky, 130f, out _);
+        moneyText.gameObject.name = "MoneyText";
+        xpText.gameObject.name = "XpText";
+        var divider = Ui.Image(rewards.transform, "Divider", null, new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f), Vector2.Zero, new Vector2(2, 70));
+        divider.raycastTarget = false;
+        var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 48), Color.FromHex("#8B5CF6"), 21f, Sprites.Gift);
         var reward = doubleButton.gameObject.AddComponent<RewardVideoButton>();
         reward.button = doubleButton;
         reward.rewardButtons = [reward];
+        var next = UiKit.Button(b, "NextLevelButton", "nextLevel", Vector2.Zero, Vector2.Zero, new Vector2(400, 72), UiKit.Green, 27f, Sprites.Play);
+        var nextIcon = next.gameObject.AddComponent<DisabledIcon>();
+        (nextIcon.button, nextIcon.icon) = (next, next.transform.Find("Icon")!.GetComponent<Image>());
+        (nextIcon.enabledSprite, nextIcon.disabledSprite) = (Sprites.Play, Sprites.Check);
+        var winRow = UiKit.Row(b, "Buttons", Vector2.Zero, Vector2.Zero, new Vector2(440, 58), 20f);
+        var winRestart = UiKit.Button(winRow.transform, "RestartButton", "restart", Vector2.Zero, Vector2.Zero, new Vector2(210, 58), UiKit.Blue, 22f, UiKit.RestartGlyph);
+        var winMenuButton = UiKit.Button(winRow.transform, "MenuButton", "menu", Vector2.Zero, Vector2.Zero, new Vector2(210, 58), UiKit.Slate, 22f, UiKit.MenuGlyph);
         winMenu.gameObject.SetActive(false);
 
         // The game-over screen.
-        var overScreen = UiKit.Panel(c, "GameOverScreen", UiKit.Veil);
-        var overPanel = UiKit.Panel(overScreen.transform, "Panel", UiKit.Shade, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 380));
-        UiKit.Label(overPanel.transform, "Title", "gameOver", 48f, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(560, 64), color: new Color(0.95f, 0.45f, 0.4f));
-        var header = UiKit.Label(overPanel.transform, "HeaderText", null, 30f, new Vector2(0.5f), new Vector2(0, 20), new Vector2(560, 60));
-        var overRestart = UiKit.Button(overPanel.transform, "RestartButton", "restart", new Vector2(0.5f, 0f), new Vector2(-120, 70), new Vector2(220, 64), UiKit.Moss);
-        var overMenu = UiKit.Button(overPanel.transform, "MenuButton", "menu", new Vector2(0.5f, 0f), new Vector2(120, 70), new Vector2(220, 64));
+        var overScreen = UiKit.ModalScreen(c, "GameOverScreen", new Color(0.12f, 0.02f, 0.04f, 0.66f));
+        var overPanel = UiKit.Card(overScreen.transform, "Panel", new Vector2(640, 400), null, new Vector2(0, -16));
+        var o = overPanel.transform;
+        UiKit.Badge(o, "Emblem", Sprites.Swords, Color.FromHex("#3A4256"), new Vector2(0.5f, 1f), new Vector2(0, 44), 88f);
+        UiKit.Label(o, "Title", "gameOver", 50f, new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(560, 64), color: Color.FromHex("#FF7A7A"), bold: true);
+        var header = UiKit.Label(o, "HeaderText", null, 26f, new Vector2(0.5f), new Vector2(0, 6), new Vector2(560, 72), color: UiKit.Ink);
+        var overRow = UiKit.Row(o, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(460, 62), 20f);
+        var overRestart = UiKit.Button(overRow.transform, "RestartButton", "restart", Vector2.Zero, Vector2.Zero, new Vector2(220, 62), UiKit.Green, 24f, UiKit.RestartGlyph);
+        var overMenu = UiKit.Button(overRow.transform, "MenuButton", "menu", Vector2.Zero, Vector2.Zero, new Vector2(220, 62), UiKit.Slate, 24f, UiKit.MenuGlyph);
 
         var loader = SceneParts.Loader(root.transform, canvas);
 
@@ -165,7 +189,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         pause.continueButton2 = cont2;
         pause.settingsButton = settingsButton;
         pause.restartButton = restart;
-        pause.settingsMenu = settingsMenu.gameObject;
+        pause.settingsMenu = settingsMenu;
         pause.gamePauseScreen = pauseScreen.gameObject;
         pause.timeController = time;
         pause.levelController = controller;
@@ -185,6 +209,14 @@ public abstract class TestGroundLevel : ISceneDefinition
         var keys = root.AddComponent<DebugQuestKeys>();
         keys.pause = pause;
         root.SetActive(true);
+    }
+
+    /// <summary>One figure of the win screen's reward box: its name over an icon and the number.</summary>
+    static Text RewardFigure(Transform box, string name, string key, Sprite icon, Color color, float x, out Text caption)
+    {
+        caption = UiKit.Label(box, name + "Label", key, 18f, new Vector2(0.5f), new Vector2(x, 26), new Vector2(230, 26), color: UiKit.Muted);
+        UiKit.Icon(box, name + "Icon", icon, Color.white, new Vector2(0.5f), new Vector2(x - 36, -14), 42f);
+        return UiKit.Label(box, name + "Value", null, 36f, new Vector2(0.5f), new Vector2(x + 56, -14), new Vector2(120, 48), TextAnchor.MiddleLeft, color, bold: true);
     }
 }
 

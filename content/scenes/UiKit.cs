@@ -5,117 +5,168 @@ using Brackenfold.Util;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>Builds the interface widgets of the scenes: panels, localized labels and buttons.</summary>
+/// <summary>
+/// The look of the game's screens on top of the interface kit: one palette, dimmed screens, rounded
+/// cards with a title, buttons whose colour lives in their state tints, icons and layout columns.
+/// Sizes and positions are reference pixels of a 1280×720 canvas.
+/// </summary>
 internal static class UiKit
 {
-    public static readonly Color Ink = new(0.97f, 0.94f, 0.86f);
-    public static readonly Color Shade = new(0.06f, 0.08f, 0.1f, 0.9f);
-    public static readonly Color Veil = new(0.02f, 0.03f, 0.04f, 0.55f);
-    public static readonly Color Wood = new(0.55f, 0.36f, 0.19f);
-    public static readonly Color Moss = new(0.24f, 0.42f, 0.3f);
-    public static readonly Color Gold = new(0.96f, 0.77f, 0.25f);
+    public static readonly Color Ink = Color.FromHex("#F4F6FB");
+    public static readonly Color Muted = Color.FromHex("#A9B4C8");
+    public static readonly Color Gold = Color.FromHex("#F2B63A");
+    public static readonly Color Green = Color.FromHex("#3FAE5A");
+    public static readonly Color Blue = Color.FromHex("#3C6FD8");
+    public static readonly Color Red = Color.FromHex("#E0475B");
+    public static readonly Color Slate = Color.FromHex("#55607A");
+    public static readonly Color Locked = Color.FromHex("#4A5366");
+    /// <summary>Experience figures.</summary>
+    public static readonly Color Sky = Color.FromHex("#8FD0FF");
+    /// <summary>The face of cards and dialogs.</summary>
+    public static readonly Color CardFace = new(0.08f, 0.11f, 0.19f, 1f);
+    /// <summary>Dims the game behind a screen.</summary>
+    public static readonly Color Veil = new(0.02f, 0.03f, 0.07f, 0.62f);
 
     public static Canvas NewCanvas(string name, int order)
     {
-        var go = new GameObject(name);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = order;
+        var canvas = Ui.CreateCanvas(name, order);
+        canvas.gameObject.AddComponent<CanvasFit>();
         return canvas;
     }
 
-    /// <summary>A plain rectangle; with <paramref name="size"/> null it covers its parent.</summary>
-    public static Image Panel(Transform parent, string name, Color color, Vector2? anchor = null, Vector2 offset = default, Vector2? size = null)
+    /// <summary>A full-window dimmer that takes the pointer, the root of a modal screen.</summary>
+    public static Image ModalScreen(Transform parent, string name, Color? color = null)
     {
         var go = new GameObject(name, parent);
-        var rect = UiRect.Of(go);
-        if (size is null) rect.Stretch();
-        else rect.Place(anchor ?? new Vector2(0.5f), offset, size.Value);
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        return image;
+        UiRect.Of(go).Stretch();
+        var veil = go.AddComponent<Image>();
+        veil.color = color ?? Veil;
+        return veil;
     }
 
-    /// <summary>A text; with a key it is filled (and kept current) from the localization tables.</summary>
-    public static Text Label(Transform parent, string name, string? key, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    /// <summary>
+    /// A rounded card with a soft shadow; with a key, a centred bold title under the top edge and a
+    /// short gold rule beneath it.
+    /// </summary>
+    public static Image Card(Transform parent, string name, Vector2 size, string? titleKey, Vector2 offset = default, float titleSize = 34f)
     {
-        var go = new GameObject(name, parent);
-        UiRect.Of(go).Place(anchor, offset, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.alignment = align;
-        text.color = color ?? Ink;
+        var card = Ui.Panel(parent, name, new Vector2(0.5f), offset, size, 22f, CardFace);
+        if (titleKey is null) return card;
+        var title = Label(card.transform, "Header", titleKey, titleSize, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(size.X - 160, 56), bold: true);
+        title.wrap = false;
+        var rule = Ui.Image(card.transform, "Rule", Sprites.RoundedRect(2f), Gold.WithAlpha(0.85f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(96, 4));
+        rule.raycastTarget = false;
+        return card;
+    }
+
+    /// <summary>A text with a drop shadow; with a key it is filled (and kept current) from the localization tables.</summary>
+    public static Text Label(Transform parent, string name, string? key, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size,
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
+    {
+        var text = Ui.Label(parent, name, "", fontSize, color ?? Ink, anchor, offset, size, align, bold ? Font.DefaultBold : null);
         text.shadow = true;
-        if (key is not null) go.AddComponent<UILocalization>().Key = key;
+        if (key is not null) text.gameObject.AddComponent<UILocalization>().Key = key;
         return text;
     }
 
-    /// <summary>A coloured button with a centred label.</summary>
-    public static Button Button(Transform parent, string name, string? key, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null, float fontSize = 26f)
+    /// <summary>
+    /// A rounded button with a bold label and, when given, an icon at its left. Its colour is in its
+    /// state tints (lighter hovered, darker pressed, grey disabled), so code that whitens the image
+    /// keeps the look; pressed and disabled it also loses the lit face.
+    /// </summary>
+    public static Button Button(Transform parent, string name, string? key, Vector2 anchor, Vector2 offset, Vector2 size, Color color,
+        float fontSize = 24f, Sprite? icon = null)
     {
-        var bg = Panel(parent, name, color ?? Wood, anchor, offset, size);
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = bg;
-        var label = Label(bg.transform, "Label", key, fontSize, new Vector2(0.5f), Vector2.Zero, size);
-        label.rectTransform.Stretch();
-        return button;
+        const float radius = 14f;
+        var b = Ui.Button(parent, name, "", anchor, offset, size, Color.white, radius, fontSize);
+        b.colors = Tints(color);
+        b.pressedSprite = Sprites.RoundedRect(radius);
+        b.disabledSprite = Sprites.RoundedRect(radius);
+        var label = b.GetComponentInChildren<Text>(true)!;
+        if (key is not null) label.gameObject.AddComponent<UILocalization>().Key = key;
+        if (icon is not null)
+        {
+            float s = MathF.Min(size.Y * 0.5f, 34f);
+            Icon(b.transform, "Icon", icon, Color.white, new Vector2(0f, 0.5f), new Vector2(18f, 0f), s);
+            label.rectTransform.Stretch(22f + s, 2f, 12f + s * 0.5f, 2f);
+        }
+        return b;
     }
 
-    /// <summary>A plain sprite of one colour, for widgets whose colour is reset to white at run time.</summary>
-    public static Sprite Tile(string name, Color color) => new(name, 4, 4, () =>
+    /// <summary>Looks of a button of one colour in each state.</summary>
+    public static ColorBlock Tints(Color c) => new()
     {
-        var p = new Pixmap(4, 4);
-        for (int i = 0; i < p.rgba.Length; i += 4)
-        {
-            p.rgba[i] = (byte)(color.r * 255f);
-            p.rgba[i + 1] = (byte)(color.g * 255f);
-            p.rgba[i + 2] = (byte)(color.b * 255f);
-            p.rgba[i + 3] = (byte)(color.a * 255f);
-        }
-        return p;
+        normal = c,
+        highlighted = Color.Lerp(c, Color.white, 0.18f),
+        pressed = Color.Lerp(c, Color.black, 0.25f),
+        disabled = Color.Lerp(c, Locked, 0.8f),
+        fadeDuration = 0.08f,
+    };
+
+    /// <summary>The round red close button in a card's top-right corner.</summary>
+    public static Button CloseButton(Transform card, string name)
+    {
+        var b = Ui.IconButton(card, name, Sprites.Close, Red, new Vector2(1f, 1f), new Vector2(-28f, -33f), 50f);
+        b.colors = Tints(Red);
+        b.GetComponent<Image>()!.color = Color.white;
+        return b;
+    }
+
+    /// <summary>A picture that keeps its aspect and lets the pointer through.</summary>
+    public static Image Icon(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 offset, float size)
+    {
+        var img = Ui.Image(parent, name, sprite, color, anchor, offset, new Vector2(size));
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A round badge with an icon, such as the emblem on top of a dialog.</summary>
+    public static Image Badge(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 offset, float diameter)
+    {
+        var disc = Ui.Image(parent, name, Sprites.RoundButton, color, anchor, offset, new Vector2(diameter));
+        disc.raycastTarget = false;
+        var ring = Ui.Image(disc.transform, "Ring", Sprites.Ring, Gold, new Vector2(0.5f), Vector2.Zero, new Vector2(diameter * 1.02f));
+        ring.raycastTarget = false;
+        Icon(disc.transform, "Icon", icon, Color.white, new Vector2(0.5f), Vector2.Zero, diameter * 0.56f);
+        return disc;
+    }
+
+    /// <summary>A soft dark glow behind texts over the 3D view.</summary>
+    public static Image Glow(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float alpha = 0.4f)
+    {
+        var img = Ui.Image(parent, name, Sprites.Shadow(60f, 80f), Color.black.WithAlpha(alpha), anchor, offset, size);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A column that stacks its children top to bottom, centred.</summary>
+    public static UiRect Column(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float spacing, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var r = Ui.Rect(parent, name, anchor, offset, size);
+        Ui.Layout<VerticalLayoutGroup>(r, spacing, new Padding(0f), align);
+        return r;
+    }
+
+    /// <summary>A row that lines its children up left to right, centred.</summary>
+    public static UiRect Row(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float spacing)
+    {
+        var r = Ui.Rect(parent, name, anchor, offset, size);
+        Ui.Layout<HorizontalLayoutGroup>(r, spacing, new Padding(0f));
+        return r;
+    }
+
+    /// <summary>Three bars: back to the menu.</summary>
+    public static Sprite MenuGlyph { get; } = Sprites.Icon("menu glyph", 128, c =>
+    {
+        foreach (float y in (ReadOnlySpan<float>)[28f, 50f, 72f]) c.Line(22, y, 78, y, 11f, Color.white);
     });
 
-    /// <summary>A golden five-pointed star.</summary>
-    public static Sprite Star { get; } = new("star", 64, 64, () => StarPixels(64));
-
-    static Pixmap StarPixels(int n)
+    /// <summary>A circular arrow: play the level again.</summary>
+    public static Sprite RestartGlyph { get; } = Sprites.Icon("restart glyph", 128, c =>
     {
-        var p = new Pixmap(n, n);
-        var c = new Vector2(n / 2f, n / 2f);
-        Span<Vector2> pts = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float r = (i % 2 == 0 ? 0.48f : 0.2f) * n;
-            float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            pts[i] = c + new Vector2(MathF.Cos(a), -MathF.Sin(a)) * r;
-        }
-        for (int y = 0; y < n; y++)
-        {
-            for (int x = 0; x < n; x++)
-            {
-                // Four samples a pixel give the edge a little smoothing.
-                int inside = 0;
-                for (int s = 0; s < 4; s++)
-                    if (Inside(pts, new Vector2(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1)))) inside++;
-                int i4 = (y * n + x) * 4;
-                p.rgba[i4] = 246;
-                p.rgba[i4 + 1] = 196;
-                p.rgba[i4 + 2] = 64;
-                p.rgba[i4 + 3] = (byte)(inside * 255 / 4);
-            }
-        }
-        return p;
-    }
-
-    static bool Inside(ReadOnlySpan<Vector2> poly, Vector2 q)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
+        // A ring open at the top, its upper-left end turned into an arrowhead pointing into the gap.
+        c.Arc(50, 54, 28, 10f, -60f, 232f, Color.white);
+        c.Polygon([new(50, 22), new(39, 44), new(25, 20)], Color.white, 1.5f);
+    });
 }

@@ -52,6 +52,7 @@ public sealed class GameState : Behaviour
         if (reasonToDie == ReasonNoHealth) PlayerDeath?.Invoke();
         else if (reasonToDie == ReasonBrokenGates) GateBroken?.Invoke();
         FlowOutcome.LevelLost(reasonToDie);
+        levelState?.gameMessage?.Dismiss();
         if (gameOver != null) gameOver!.GameLose(message);
         GameData.Instance?.saveData?.Save();
     }

@@ -57,6 +57,7 @@ public sealed class GameStateFinish : Behaviour
         time_?.SetState(GameTimeController.State.Pause);
         this.levelStateCont = levelStateCont;
         this.nextLevelAvailable = nextLevelAvailable;
+        levelStateCont.gameMessage?.Dismiss();
         winMenu?.SetActive(true);
         FlowOutcome.LevelWon();
 

@@ -75,6 +75,17 @@ public sealed class GameMessage : Behaviour
 
     public void CloseButtonLogic() => StartRoutine(Closing());
 
+    /// <summary>
+    /// Takes an open message off the screen when an outcome screen opens over it. Time is left alone:
+    /// the outcome screen has paused it and resumes through its own buttons.
+    /// </summary>
+    public void Dismiss()
+    {
+        if (!IsShown) return;
+        StopAllRoutines();
+        messageObject!.SetActive(false);
+    }
+
     IEnumerator Closing()
     {
         yield return null;

@@ -45,6 +45,18 @@ public sealed class OutcomeTests
     }
 
     [Fact]
+    public void AWinWhileTheQuestMessageIsOpenTakesTheMessageOffAndStaysPaused()
+    {
+        using var w = new FlowWorld(Kill("a"), Kill("b")).Start();
+        Assert.True(w.message.IsShown);
+        w.controller.BotNameKilled("Raider");
+        w.s.Step(3);
+        Assert.False(w.message.IsShown);
+        Assert.True(w.finish.winMenu!.activeSelf);
+        Assert.Equal(Pause, w.time.CurrentState);
+    }
+
+    [Fact]
     public void ASecondFinishInTheSameLevelPaysNothing()
     {
         using var w = new FlowWorld(Kill("a"), Kill("b")).Start();

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Brackenfold.Data;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Content.Scenes;
+
+/// <summary>Shows the player's money, thousands set apart by spaces, and follows its changes.</summary>
+public sealed class MoneyLabel : Behaviour
+{
+    public Text? text;
+    MoneyData? mMoney;
+
+    protected override void Start()
+    {
+        mMoney = GameData.Instance?.moneyData;
+        if (mMoney is not null) mMoney.MoneyChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mMoney is not null) mMoney.MoneyChanged -= Refresh;
+    }
+
+    void Refresh()
+    {
+        if (text is null) return;
+        int money = mMoney?.money ?? 0;
+        text.text = money.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
+    }
+}
