@@ -27,30 +27,9 @@ public sealed class NavigationSystem : RuntimeSystem
 
     internal readonly StepProfile profile = new("plan", "steer", "avoid", "move", "separate", "write");
 
-    [ThreadStatic] static Runtime? sCachedRuntime;
-    [ThreadStatic] static NavigationSystem? sCached;
+    public static NavigationSystem? Current => ThreadSystemCache<NavigationSystem>.Current;
 
-    public static NavigationSystem? Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (rt is null) return null;
-            if (ReferenceEquals(rt, sCachedRuntime) && sCached is not null && ReferenceEquals(sCached.runtime, rt)) return sCached;
-            var s = rt.GetSystem<NavigationSystem>();
-            if (s is not null) { sCachedRuntime = rt; sCached = s; }
-            return s;
-        }
-    }
-
-    public static NavigationSystem Of(Runtime runtime)
-    {
-        if (ReferenceEquals(runtime, sCachedRuntime) && sCached is not null && ReferenceEquals(sCached.runtime, runtime)) return sCached;
-        var s = runtime.GetSystem<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem());
-        sCachedRuntime = runtime;
-        sCached = s;
-        return s;
-    }
+    public static NavigationSystem Of(Runtime runtime) => ThreadSystemCache<NavigationSystem>.Of(runtime);
 
     public NavGrid? grid => mGrid;
     public int agentCount => mAgents.Count;

@@ -64,32 +64,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         InitCharacterQueries();
     }
 
-    [ThreadStatic] static Runtime? sCachedRuntime;
-    [ThreadStatic] static PhysicsWorld? sCachedWorld;
-
     /// <summary>The world of the calling thread's runtime, if it has one.</summary>
-    public static PhysicsWorld? Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (rt is null) return null;
-            if (ReferenceEquals(rt, sCachedRuntime) && sCachedWorld is not null && ReferenceEquals(sCachedWorld.runtime, rt)) return sCachedWorld;
-            var w = rt.GetSystem<PhysicsWorld>();
-            if (w is not null) { sCachedRuntime = rt; sCachedWorld = w; }
-            return w;
-        }
-    }
+    public static PhysicsWorld? Current => ThreadSystemCache<PhysicsWorld>.Current;
 
     /// <summary>The world of a runtime, created when it has none.</summary>
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        if (ReferenceEquals(runtime, sCachedRuntime) && sCachedWorld is not null && ReferenceEquals(sCachedWorld.runtime, runtime)) return sCachedWorld;
-        var w = runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
-        sCachedRuntime = runtime;
-        sCachedWorld = w;
-        return w;
-    }
+    public static PhysicsWorld Of(Runtime runtime) => ThreadSystemCache<PhysicsWorld>.Of(runtime);
 
     public Vector3 gravity
     {
@@ -645,7 +624,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public override void Dispose()
     {
-        if (ReferenceEquals(sCachedWorld, this)) { sCachedWorld = null; sCachedRuntime = null; }
+        ThreadSystemCache<PhysicsWorld>.Forget(this);
         world.Dispose();
         base.Dispose();
     }
