@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Brackenfold.Engine.PhysicsMath;
 
 namespace Brackenfold.Engine;
 
@@ -617,10 +618,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         b.Orientation = t.rotation.ToJ();
         rb.syncVersion = t.version;
     }
-
-    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
-
-    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
 
     public override void Dispose()
     {
