@@ -113,11 +113,20 @@ public static class ArcherController
     static void WalkRunPivot(AnimatorStateMachine root, int layer)
     {
         var sm = root.AddStateMachine("Bow_WalkRunPivot-SM");
-        var tree = sm.AddState("Pivot Tree", Speed1D("Pivot", C.BowIdle, C.BowWalkForward, C.BowRunForward));
+        MoveWithStop(sm, "Pivot Tree", Speed1D("Pivot", C.BowIdle, C.BowWalkForward, C.BowRunForward), layer, 28940, 28941);
+    }
+
+    /// <summary>
+    /// A moving tree entered on <paramref name="movePhase"/>, and the bow's stop pose that
+    /// <paramref name="stopPhase"/> plays: back to moving on the move phase, else out when it ends.
+    /// </summary>
+    static void MoveWithStop(AnimatorStateMachine sm, string treeName, Motion motion, int layer, int movePhase, int stopPhase)
+    {
+        var tree = sm.AddState(treeName, motion);
         var stop = sm.AddState("IdlePose Out", C.BowStop);
-        Enter(sm, "Pivot Tree", layer, 28940, 0.2f);
-        tree.AddTransition("IdlePose Out").Equals(N.Phase(layer), 28941).Fade(0.2f);
-        stop.AddTransition("Pivot Tree").Equals(N.Phase(layer), 28940).Fade(0.2f);
+        Enter(sm, treeName, layer, movePhase, 0.2f);
+        tree.AddTransition("IdlePose Out").Equals(N.Phase(layer), stopPhase).Fade(0.2f);
+        stop.AddTransition(treeName).Equals(N.Phase(layer), movePhase).Fade(0.2f);
         stop.AddExitTransition().ExitTime(1f).Fade(0.2f);
         LeaveUnlessBowStance(tree);
     }
@@ -131,13 +140,7 @@ public static class ArcherController
             .Add(C.BowWalkLeft, new Vector2(-0.5f, 0)).Add(C.BowWalkRight, new Vector2(0.5f, 0))
             .Add(C.BowRunForward, new Vector2(0, 1)).Add(C.BowRunBack, new Vector2(0, -1))
             .Add(C.BowRunLeft, new Vector2(-1, 0)).Add(C.BowRunRight, new Vector2(1, 0));
-        var tree = sm.AddState("Move Tree", move);
-        var stop = sm.AddState("IdlePose Out", C.BowStop);
-        Enter(sm, "Move Tree", layer, 31100, 0.2f);
-        tree.AddTransition("IdlePose Out").Equals(N.Phase(layer), 31105).Fade(0.2f);
-        stop.AddTransition("Move Tree").Equals(N.Phase(layer), 31100).Fade(0.2f);
-        stop.AddExitTransition().ExitTime(1f).Fade(0.2f);
-        LeaveUnlessBowStance(tree);
+        MoveWithStop(sm, "Move Tree", move, layer, 31100, 31105);
     }
 
     static void WalkRunTarget(AnimatorStateMachine root, int layer)

@@ -119,15 +119,26 @@ public static class EffectArt
         return root;
     }
 
+    /// <summary>
+    /// Weather falling from a square of <paramref name="width"/> units, <paramref name="height"/>
+    /// above its object and a little ahead of it (where the camera looks).
+    /// </summary>
+    static GameObject Falling(string name, string emitterName, Material m, float height, float width, out ParticleSystem ps)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var emitter = new GameObject(emitterName, root.transform);
+        emitter.transform.localPosition = new Vector3(0, height, 6f);
+        emitter.transform.localRotation = MathX.Euler(90, 0, 0);
+        ps = Particles(emitter, m);
+        ps.shape = ParticleShape.Box;
+        ps.shapeBox = new Vector3(width, width, 0.5f);
+        return root;
+    }
+
     /// <summary>Rain over a 40 by 40 area around its object (the weather keeps it on the player).</summary>
     public static GameObject BuildRain(string name = "Rain Particles")
     {
-        var root = GameObject.CreateTemplate(name);
-        var emitter = new GameObject("Drops", root.transform);
-        emitter.transform.localPosition = new Vector3(0, 14f, 6f);
-        emitter.transform.localRotation = MathX.Euler(90, 0, 0);
-        var ps = Particles(emitter, Rain);
-        ps.shape = ParticleShape.Box; ps.shapeBox = new Vector3(44f, 44f, 0.5f);
+        var root = Falling(name, "Drops", Rain, 14f, 44f, out var ps);
         ps.rateOverTime = 2600; ps.startSpeed = new(15f, 18f); ps.startLifetime = new(0.8f, 1.0f); ps.startSize = new(0.025f, 0.035f);
         ps.renderMode = ParticleRenderMode.Stretched; ps.velocityScale = 0.045f; ps.fadeIn = 0.02f; ps.endColor = new Color(1, 1, 1, 0.7f);
         ps.velocityOverLifetime = new Vector3(1.2f, 0, 0.4f); ps.maxParticles = 3000;
@@ -137,12 +148,7 @@ public static class EffectArt
     /// <summary>Snow over a 40 by 40 area around its object.</summary>
     public static GameObject BuildSnow(string name = "Snow Particles")
     {
-        var root = GameObject.CreateTemplate(name);
-        var emitter = new GameObject("Flakes", root.transform);
-        emitter.transform.localPosition = new Vector3(0, 10f, 6f);
-        emitter.transform.localRotation = MathX.Euler(90, 0, 0);
-        var ps = Particles(emitter, SnowFlakes);
-        ps.shape = ParticleShape.Box; ps.shapeBox = new Vector3(40f, 40f, 0.5f);
+        var root = Falling(name, "Flakes", SnowFlakes, 10f, 40f, out var ps);
         ps.rateOverTime = 420; ps.startSpeed = new(1.0f, 1.6f); ps.startLifetime = new(6f, 8f); ps.startSize = new(0.05f, 0.11f);
         ps.turbulence = 0.6f; ps.fadeIn = 0.05f; ps.endColor = new Color(1, 1, 1, 0.6f); ps.velocityOverLifetime = new Vector3(0.4f, 0, 0.15f);
         ps.maxParticles = 3500;

@@ -98,17 +98,15 @@ public static class Parts
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition ?? Vector3.Zero;
         go.transform.localRotation = localRotation ?? Quaternion.Identity;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        r.castShadows = castShadows;
-        return go;
+        return Draw(go, mesh, material, castShadows);
     }
 
     /// <summary>A template root with one mesh.</summary>
     public static GameObject Single(string name, Mesh mesh, Material material, bool castShadows = true)
+        => Draw(GameObject.CreateTemplate(name), mesh, material, castShadows);
+
+    static GameObject Draw(GameObject go, Mesh mesh, Material material, bool castShadows)
     {
-        var go = GameObject.CreateTemplate(name);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;

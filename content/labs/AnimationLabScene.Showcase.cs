@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
+using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
 using N = Brackenfold.Engine.MotionParameterNames;
 using W = Brackenfold.Content.Animation.WarriorController;
@@ -55,13 +56,7 @@ public sealed partial class AnimationLabScene
         cam.transform.LookAt(new Vector3(-1f, 1.8f, 5f));
     }
 
-    static void Solid(string name, MeshBuilder mesh)
-    {
-        var go = new GameObject(name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh.ToMesh(name);
-        r.sharedMaterial = new Material(name);
-    }
+    static void Solid(string name, MeshBuilder mesh) => TestGroundArt.Solid(name, mesh.ToMesh(name), Vector3.Zero);
 
     /// <summary>Writes what an archer's motions would write: phases with their clearing, parameters, the stick.</summary>
     sealed class ScriptedArcher : Behaviour

@@ -3,6 +3,7 @@ using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
+using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;
 
@@ -17,14 +18,6 @@ public class ShowcaseScene : ISceneDefinition
 
     /// <summary>The weather held, or null to cycle.</summary>
     protected virtual ShowcaseSky? Fixed => null;
-
-    static GameObject Put(string template, Vector3 position, float yaw = 0f, float scale = 1f, Transform? parent = null)
-    {
-        var t = Resources.Load<GameObject>(template) ?? throw new InvalidOperationException("Missing " + template);
-        var go = EngineObject.Instantiate(t, position, MathX.Euler(0, yaw, 0), parent);
-        if (scale != 1f) go.transform.localScale = new Vector3(scale);
-        return go;
-    }
 
     public void Build()
     {
@@ -45,21 +38,11 @@ public class ShowcaseScene : ISceneDefinition
         }
 
         // The archers, front and centre.
-        var archer = Put("Templates/Archer", new Vector3(-1.2f, 0, 0.5f), 20f);
-        var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = HandHolds.BowPosition;
-        bow.transform.localRotation = HandHolds.BowRotation;
-        var bowFlex = bow.AddComponent<BowFlex>();
-        bowFlex.hand = archer.transform.FindDeep("RightIndexDistal");
-        bowFlex.followHand = true;
-        Actors.Animate(archer, AnimationLibrary.Archer);
-        archer.AddComponent<ShootingArcher>();
+        LabParts.ShootingArcher(new Vector3(-1.2f, 0, 0.5f), 20f);
 
         var archer2 = Put("Templates/Archer", new Vector3(1.3f, 0, -0.3f), -25f);
         archer2.GetComponent<ArcherLook>()!.SetLook(true, 3);
-        var bow2 = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer2.transform.FindDeep("LeftHand")!);
-        bow2.transform.localPosition = HandHolds.BowPosition;
-        bow2.transform.localRotation = HandHolds.BowRotation;
+        LabParts.GiveBow(archer2);
         Actors.Animate(archer2, AnimationLibrary.Archer).SetInteger(MotionParameterNames.Stance, 10);
 
         // A bow on a stand, side on, drawing and loosing so the limbs' bend shows.

@@ -3,6 +3,7 @@ using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Engine;
+using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;
 
@@ -29,13 +30,6 @@ public sealed class TestbedScene : ISceneDefinition
         }
     }
 
-    static GameObject Put(string template, Vector3 position, float yaw = 0f, float scale = 1f)
-    {
-        var go = EngineObject.Instantiate(Resources.Load<GameObject>(template)!, position, MathX.Euler(0, yaw, 0));
-        if (scale != 1f) go.transform.localScale = new Vector3(scale);
-        return go;
-    }
-
     public void Build()
     {
         ArtCatalog.Register();
@@ -44,15 +38,7 @@ public sealed class TestbedScene : ISceneDefinition
         SkyArt.Apply(SkyArt.Day, sun);
         var terrain = TerrainArt.Create(TerrainArt.Build(size: 140f, flatRadius: 26f, seed: 5, grass: 10000));
 
-        var archer = Put("Templates/Archer", new Vector3(0, 0, -1.5f));
-        var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = HandHolds.BowPosition;
-        bow.transform.localRotation = HandHolds.BowRotation;
-        var flex = bow.AddComponent<BowFlex>();
-        flex.hand = archer.transform.FindDeep("RightIndexDistal");
-        flex.followHand = true;
-        Actors.Animate(archer, AnimationLibrary.Archer);
-        archer.AddComponent<ShootingArcher>();
+        LabParts.ShootingArcher(new Vector3(0, 0, -1.5f));
 
         Put("Templates/Targets/Board", new Vector3(0, 0, 12f), 180f);
         Put("Templates/Targets/Board", new Vector3(-3.5f, 0, 10f), 160f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brackenfold.Engine;
+using Brackenfold.Content.Scenes;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Content.Labs;
@@ -46,13 +47,13 @@ public sealed class WidgetsScene : ISceneDefinition
         sun.transform.rotation = MathX.Euler(50, -30, 0);
         sun.intensity = 0.8f;
 
-        Solid("Ground", new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#5e8c3e"), 10).ToMesh("ground"), Vector3.Zero);
+        TestGroundArt.Solid("Ground", new MeshBuilder().Plane(Vector3.Zero, new Vector2(400, 400), Color.FromHex("#5e8c3e"), 10).ToMesh("ground"), Vector3.Zero);
         var rnd = new Random(11);
         for (int i = 0; i < 30; i++)
         {
             float a = i * 0.73f * MathF.PI;
             float r = 9f + (float)rnd.NextDouble() * 26f;
-            Solid("Tree", Tree(0.8f + (float)rnd.NextDouble() * 0.7f), new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
+            TestGroundArt.Solid("Tree", TestGroundArt.Tree(0.8f + (float)rnd.NextDouble() * 0.7f), new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
         }
         var t = new MeshBuilder();
         Color[] rings = [Color.FromHex("#f2efe6"), Color.FromHex("#d8402f"), Color.FromHex("#f2efe6"), Color.FromHex("#d8402f"), Color.FromHex("#f3c43b")];
@@ -62,7 +63,7 @@ public sealed class WidgetsScene : ISceneDefinition
             t.Cylinder(new Vector3(0, 1.3f, -0.02f * i), new Vector3(0, 1.3f, -0.02f * i - 0.12f), rr, rr, rings[i], 16);
         }
         t.Box(new Vector3(0, 0.6f, 0.1f), new Vector3(0.12f, 1.2f, 0.12f), Color.FromHex("#7a5632"));
-        Solid("Target", t.ToMesh("target"), new Vector3(0, 0, 9));
+        TestGroundArt.Solid("Target", t.ToMesh("target"), new Vector3(0, 0, 9));
 
         player = new GameObject("Player") { tag = "Player" };
         var body = new MeshBuilder()
@@ -86,25 +87,6 @@ public sealed class WidgetsScene : ISceneDefinition
         rig = rigGo.AddComponent<FreeLookRig>();
         rig.turnSpeed = 2f;
         rig.tiltAngle = 8f;
-    }
-
-    static GameObject Solid(string name, Mesh mesh, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = new Material(name);
-        return go;
-    }
-
-    static Mesh Tree(float s)
-    {
-        var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, new Vector3(0, 1.4f * s, 0), 0.18f * s, 0.14f * s, Color.FromHex("#6b4a2b"), 6);
-        b.Cylinder(new Vector3(0, 1.0f * s, 0), new Vector3(0, 2.8f * s, 0), 1.2f * s, 0, Color.FromHex("#3f7a3a"), 7);
-        b.Cylinder(new Vector3(0, 2.0f * s, 0), new Vector3(0, 3.7f * s, 0), 0.9f * s, 0, Color.FromHex("#4b8a42"), 7);
-        return b.ToMesh("tree");
     }
 
     /// <summary>Walks the little archer by the movement axes, relative to where the camera looks.</summary>

@@ -6,6 +6,7 @@ namespace Brackenfold.Content.Scenes;
 /// <summary>The meshes of the level test ground: a meadow, a palisade with its gate, the archer and raider stand-ins.</summary>
 internal static class TestGroundArt
 {
+    /// <summary>A mesh object with a plain material of its own.</summary>
     public static GameObject Solid(string name, Mesh mesh, Vector3 position, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
@@ -84,7 +85,8 @@ internal static class TestGroundArt
         return go;
     }
 
-    static Mesh Tree(float scale)
+    /// <summary>A stand-in tree: a trunk under two cones, <paramref name="scale"/> times 3.7 units tall.</summary>
+    public static Mesh Tree(float scale)
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, new Vector3(0, 1.4f * scale, 0), 0.18f * scale, 0.14f * scale, Color.FromHex("#6b4a2b"), 6);

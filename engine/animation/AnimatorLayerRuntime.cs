@@ -371,12 +371,7 @@ internal sealed partial class AnimatorLayerRuntime
         next = Start(dest, offset, OtherLeaves(cur.leafWeights));
         if (seconds <= 0f)
         {
-            cur = next;
-            next.state = -1;
-            next.leafWeights = OtherLeaves(cur.leafWeights);
-            inTransition = false;
-            curFrozen = false;
-            transitionId = 0;
+            Complete();
             return;
         }
         inTransition = true;

@@ -27,30 +27,9 @@ public sealed class NavigationSystem : RuntimeSystem
 
     internal readonly StepProfile profile = new("plan", "steer", "avoid", "move", "separate", "write");
 
-    [ThreadStatic] static Runtime? sCachedRuntime;
-    [ThreadStatic] static NavigationSystem? sCached;
+    public static NavigationSystem? Current => ThreadSystemCache<NavigationSystem>.Current;
 
-    public static NavigationSystem? Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (rt is null) return null;
-            if (ReferenceEquals(rt, sCachedRuntime) && sCached is not null && ReferenceEquals(sCached.runtime, rt)) return sCached;
-            var s = rt.GetSystem<NavigationSystem>();
-            if (s is not null) { sCachedRuntime = rt; sCached = s; }
-            return s;
-        }
-    }
-
-    public static NavigationSystem Of(Runtime runtime)
-    {
-        if (ReferenceEquals(runtime, sCachedRuntime) && sCached is not null && ReferenceEquals(sCached.runtime, runtime)) return sCached;
-        var s = runtime.GetSystem<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem());
-        sCachedRuntime = runtime;
-        sCached = s;
-        return s;
-    }
+    public static NavigationSystem Of(Runtime runtime) => ThreadSystemCache<NavigationSystem>.Of(runtime);
 
     public NavGrid? grid => mGrid;
     public int agentCount => mAgents.Count;
@@ -279,11 +258,12 @@ public sealed class NavigationSystem : RuntimeSystem
     int[] mNext = new int[64];
     float mBucketSize = 2f;
 
-    int Bucket(Vector3 p)
-    {
-        int x = (int)MathF.Floor(p.X / mBucketSize), z = (int)MathF.Floor(p.Z / mBucketSize);
-        return (int)((uint)(x * 73856093 ^ z * 19349663) % BucketCount);
-    }
+    int Cell(float v) => (int)MathF.Floor(v / mBucketSize);
+
+    /// <summary>The bucket of a grid cell: cells hash into a fixed table, so distant agents may share one.</summary>
+    static int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) % BucketCount);
+
+    int Bucket(Vector3 p) => Bucket(Cell(p.X), Cell(p.Z));
 
     void BuildBuckets()
     {
@@ -318,12 +298,12 @@ public sealed class NavigationSystem : RuntimeSystem
             var right = new Vector3(heading.Z, 0f, -heading.X);
             var push = Vector3.Zero;
             float look = MathF.Max(0.5f, a.speed * 0.6f);
-            int bx = (int)MathF.Floor(a.position.X / mBucketSize), bz = (int)MathF.Floor(a.position.Z / mBucketSize);
+            int bx = Cell(a.position.X), bz = Cell(a.position.Z);
             int span = 1 + (int)(look / mBucketSize);
             for (int dz = -span; dz <= span; dz++)
                 for (int dx = -span; dx <= span; dx++)
                 {
-                    int b = (int)((uint)((bx + dx) * 73856093 ^ (bz + dz) * 19349663) % BucketCount);
+                    int b = Bucket(bx + dx, bz + dz);
                     for (int j = mBucketHead[b]; j >= 0; j = mNext[j])
                     {
                         if (j == i) continue;
@@ -355,11 +335,11 @@ public sealed class NavigationSystem : RuntimeSystem
     {
         var a = mAgents[i];
         var sum = Vector3.Zero;
-        int bx = (int)MathF.Floor(a.position.X / mBucketSize), bz = (int)MathF.Floor(a.position.Z / mBucketSize);
+        int bx = Cell(a.position.X), bz = Cell(a.position.Z);
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
-                int b = (int)((uint)((bx + dx) * 73856093 ^ (bz + dz) * 19349663) % BucketCount);
+                int b = Bucket(bx + dx, bz + dz);
                 for (int j = mBucketHead[b]; j >= 0; j = mNext[j])
                 {
                     if (j == i) continue;

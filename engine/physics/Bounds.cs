@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brackenfold.Engine;
 
-/// <summary>An axis-aligned box in world space: a centre and a full size.</summary>
+/// <summary>An axis-aligned box: a centre and a full size. Colliders, meshes and renderers all report theirs as one.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;
@@ -17,6 +17,19 @@ public struct Bounds : IEquatable<Bounds>
     public Vector3 size { readonly get => extents * 2f; set => extents = value * 0.5f; }
     public readonly Vector3 min => center - extents;
     public readonly Vector3 max => center + extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new() { center = (min + max) * 0.5f, extents = (max - min) * 0.5f };
+
+    /// <summary>The box around this box after a transform.</summary>
+    public readonly Bounds Transformed(Matrix4x4 m)
+    {
+        var b = new Bounds { center = Vector3.Transform(center, m) };
+        b.extents = new Vector3(
+            MathF.Abs(m.M11) * extents.X + MathF.Abs(m.M21) * extents.Y + MathF.Abs(m.M31) * extents.Z,
+            MathF.Abs(m.M12) * extents.X + MathF.Abs(m.M22) * extents.Y + MathF.Abs(m.M32) * extents.Z,
+            MathF.Abs(m.M13) * extents.X + MathF.Abs(m.M23) * extents.Y + MathF.Abs(m.M33) * extents.Z);
+        return b;
+    }
 
     public void SetMinMax(Vector3 min, Vector3 max)
     {

@@ -12,12 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => mSize;
-        set
-        {
-            if (mSize == value) return;
-            mSize = value;
-            ShapeChanged();
-        }
+        set => SetShapeField(ref mSize, value);
     }
 
     internal override void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output)

@@ -16,27 +16,21 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => mRadius;
-        set { if (mRadius == value) return; mRadius = value; ShapeChanged(); }
+        set => SetShapeField(ref mRadius, value);
     }
 
     /// <summary>End-to-end length, caps included, in local units.</summary>
     public float height
     {
         get => mHeight;
-        set { if (mHeight == value) return; mHeight = value; ShapeChanged(); }
+        set => SetShapeField(ref mHeight, value);
     }
 
     /// <summary>The local axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int direction
     {
         get => mDirection;
-        set
-        {
-            value = Math.Clamp(value, 0, 2);
-            if (mDirection == value) return;
-            mDirection = value;
-            ShapeChanged();
-        }
+        set => SetShapeField(ref mDirection, Math.Clamp(value, 0, 2));
     }
 
     static readonly Quaternion sAlongX = MathX.FromToRotation(Vector3.UnitY, Vector3.UnitX);

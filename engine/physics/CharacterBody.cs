@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Brackenfold.Engine.PhysicsMath;
 
 namespace Brackenfold.Engine;
 
@@ -360,10 +361,6 @@ public sealed class CharacterBody : Behaviour
         if (f.X * f.X + f.Z * f.Z < 1e-12f) f = Vector3.Transform(-Vector3.UnitY, q) * (f.Y > 0f ? 1f : -1f);
         return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
     }
-
-    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
-
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     void ApplyCapsule()
     {

@@ -22,24 +22,14 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => mIsTrigger;
-        set
-        {
-            if (mIsTrigger == value) return;
-            mIsTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeField(ref mIsTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => mCenter;
-        set
-        {
-            if (mCenter == value) return;
-            mCenter = value;
-            ShapeChanged();
-        }
+        set => SetShapeField(ref mCenter, value);
     }
 
     // ---- state kept by the physics world
@@ -140,6 +130,14 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Geometry changed: rebuild at the next sync (or now, for queries that follow).</summary>
+    /// <summary>Sets a field the shapes are built from; the same value again rebuilds nothing.</summary>
+    protected void SetShapeField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     protected void ShapeChanged()
     {
         if (!registered) return;

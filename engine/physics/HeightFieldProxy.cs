@@ -109,6 +109,60 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy, IRayCastable, ISweep
         return box.Min.Y > hi || box.Max.Y < lo;
     }
 
+    /// <summary>The triangles of the cells under a world box, leaving out cells wholly above or below it.</summary>
+    TrianglesUnder Under(in JBoundingBox box) => new(this, box);
+
+    readonly struct GroundTriangle(int x, int z, int k, in TriangleSupport shape)
+    {
+        public readonly int x = x, z = z, k = k;
+        public readonly TriangleSupport shape = shape;
+    }
+
+    /// <summary>Walks the cells row by row, two triangles a cell; a struct, so a foreach over it allocates nothing.</summary>
+    struct TrianglesUnder
+    {
+        readonly HeightFieldProxy mProxy;
+        readonly JBoundingBox mBox;
+        readonly int mX0, mX1, mZ1;
+        int mX, mZ, mK;
+        GroundTriangle mCurrent;
+
+        public TrianglesUnder(HeightFieldProxy proxy, in JBoundingBox box)
+        {
+            mProxy = proxy;
+            mBox = box;
+            missed = !proxy.Cells(box, out mX0, out mX1, out mZ, out mZ1);
+            if (missed) { mZ = 0; mZ1 = -1; }
+            mX = mX0;
+            mK = 0;
+            mCurrent = default;
+        }
+
+        /// <summary>The box misses the terrain altogether.</summary>
+        public readonly bool missed { get; }
+
+        public readonly TrianglesUnder GetEnumerator() => this;
+        public readonly GroundTriangle Current => mCurrent;
+
+        public bool MoveNext()
+        {
+            while (mZ <= mZ1)
+            {
+                if (mK == 0 && mProxy.CellBelowOrAbove(mX, mZ, mBox)) mK = 2;
+                if (mK < 2)
+                {
+                    mProxy.Triangle(mX, mZ, mK, out var tri);
+                    mCurrent = new GroundTriangle(mX, mZ, mK, tri);
+                    mK++;
+                    return true;
+                }
+                mK = 0;
+                if (++mX > mX1) { mX = mX0; mZ++; }
+            }
+            return false;
+        }
+    }
+
     // ---------------------------------------------------------------- rays
 
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
@@ -203,24 +257,17 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy, IRayCastable, ISweep
         ShapeHelper.CalculateBoundingBox(support, orientation, position, out var box);
         var moved = new JBoundingBox(box.Min + sweep, box.Max + sweep);
         var all = new JBoundingBox(JVector.Min(box.Min, moved.Min), JVector.Max(box.Max, moved.Max));
-        if (!Cells(all, out int x0, out int x1, out int z0, out int z1)) return false;
         float best = float.MaxValue;
         var q = JQuaternion.Identity;
         var zero = JVector.Zero;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (CellBelowOrAbove(x, z, all)) continue;
-                for (int k = 0; k < 2; k++)
-                {
-                    Triangle(x, z, k, out var tri);
-                    if (!NarrowPhase.Sweep(support, tri, orientation, q, position, zero, sweep, zero,
-                        out var pa, out var pb, out var n, out float t)) continue;
-                    if (!(t > 0f) || t >= best) continue;
-                    best = t;
-                    pointA = pa; pointB = pb; normal = n;
-                }
-            }
+        foreach (var g in Under(all))
+        {
+            if (!NarrowPhase.Sweep(support, g.shape, orientation, q, position, zero, sweep, zero,
+                out var pa, out var pb, out var n, out float t)) continue;
+            if (!(t > 0f) || t >= best) continue;
+            best = t;
+            pointA = pa; pointB = pb; normal = n;
+        }
         if (best == float.MaxValue) return false;
         lambda = best;
         return true;
@@ -230,19 +277,10 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy, IRayCastable, ISweep
     public bool Overlaps<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable
     {
         ShapeHelper.CalculateBoundingBox(support, orientation, position, out var box);
-        if (!Cells(box, out int x0, out int x1, out int z0, out int z1)) return false;
         var q = JQuaternion.Identity;
         var zero = JVector.Zero;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (CellBelowOrAbove(x, z, box)) continue;
-                for (int k = 0; k < 2; k++)
-                {
-                    Triangle(x, z, k, out var tri);
-                    if (NarrowPhase.Overlap(support, tri, orientation, q, position, zero)) return true;
-                }
-            }
+        foreach (var g in Under(box))
+            if (NarrowPhase.Overlap(support, g.shape, orientation, q, position, zero)) return true;
         return false;
     }
 
@@ -261,20 +299,13 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy, IRayCastable, ISweep
         normal = JVector.Zero;
         depth = 0f;
         ShapeHelper.CalculateBoundingBox(support, orientation, position, out var box);
-        if (!Cells(box, out int x0, out int x1, out int z0, out int z1)) return false;
         var q = JQuaternion.Identity;
         var zero = JVector.Zero;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (CellBelowOrAbove(x, z, box)) continue;
-                for (int k = 0; k < 2; k++)
-                {
-                    Triangle(x, z, k, out var tri);
-                    if (!NarrowPhase.MprEpa(support, tri, orientation, q, position, zero, out _, out _, out var n, out float pen)) continue;
-                    if (pen > depth) { depth = pen; normal = n; }
-                }
-            }
+        foreach (var g in Under(box))
+        {
+            if (!NarrowPhase.MprEpa(support, g.shape, orientation, q, position, zero, out _, out _, out var n, out float pen)) continue;
+            if (pen > depth) { depth = pen; normal = n; }
+        }
         return depth > 0f;
     }
 
@@ -285,32 +316,26 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy, IRayCastable, ISweep
     {
         var sb = s.RigidBody;
         if (sb is null || sb.MotionType != MotionType.Dynamic || !sb.IsActive) return;
-        var box = s.WorldBoundingBox;
-        if (!Cells(box, out int x0, out int x1, out int z0, out int z1)) return;
+        var under = Under(s.WorldBoundingBox);
+        if (under.missed) return;
         var o = sb.Orientation;
         var p = sb.Position;
         var q = JQuaternion.Identity;
         var zero = JVector.Zero;
         var jw = w.world;
         bool touched = false;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (CellBelowOrAbove(x, z, box)) continue;
-                for (int k = 0; k < 2; k++)
-                {
-                    Triangle(x, z, k, out var tri);
-                    if (!NarrowPhase.MprEpa(tri, s, q, o, zero, p, out var pa, out var pb, out var n, out float pen)) continue;
-                    var face = FaceNormal(tri);
-                    // Only the upper side pushes; a contact across an inner edge takes the face's normal.
-                    float up = JVector.Dot(n, face);
-                    if (up <= 0f) continue;
-                    if (up < 0.7f) n = face;
-                    jw.RegisterContact(TriangleId(x, z, k), s.ShapeId, body, sb, pa, pb, n);
-                    if (!touched) w.RecordContact(terrain, ((IColliderShape)s).owner, pa.ToN(), pb.ToN(), n.ToN(), pen);
-                    touched = true;
-                }
-            }
+        foreach (var g in under)
+        {
+            if (!NarrowPhase.MprEpa(g.shape, s, q, o, zero, p, out var pa, out var pb, out var n, out float pen)) continue;
+            var face = FaceNormal(g.shape);
+            // Only the upper side pushes; a contact across an inner edge takes the face's normal.
+            float up = JVector.Dot(n, face);
+            if (up <= 0f) continue;
+            if (up < 0.7f) n = face;
+            jw.RegisterContact(TriangleId(g.x, g.z, g.k), s.ShapeId, body, sb, pa, pb, n);
+            if (!touched) w.RecordContact(terrain, ((IColliderShape)s).owner, pa.ToN(), pb.ToN(), n.ToN(), pen);
+            touched = true;
+        }
         if (!touched) PushUpFromBelow(s, w, o, p);
     }
 

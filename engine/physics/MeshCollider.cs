@@ -23,7 +23,7 @@ public sealed class MeshCollider : Collider
     public bool convex
     {
         get => mConvex;
-        set { if (mConvex == value) return; mConvex = value; ShapeChanged(); }
+        set => SetShapeField(ref mConvex, value);
     }
 
     /// <summary>Sets the geometry: vertices and triangle indices (three per triangle). The arrays are copied.</summary>

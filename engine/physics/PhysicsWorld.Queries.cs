@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using static Brackenfold.Engine.PhysicsMath;
 
 namespace Brackenfold.Engine;
 
@@ -221,6 +222,4 @@ public sealed partial class PhysicsWorld
         }
         return best;
     }
-
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Brackenfold.Engine.PhysicsMath;
 
 namespace Brackenfold.Engine;
 
@@ -64,32 +65,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         InitCharacterQueries();
     }
 
-    [ThreadStatic] static Runtime? sCachedRuntime;
-    [ThreadStatic] static PhysicsWorld? sCachedWorld;
-
     /// <summary>The world of the calling thread's runtime, if it has one.</summary>
-    public static PhysicsWorld? Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (rt is null) return null;
-            if (ReferenceEquals(rt, sCachedRuntime) && sCachedWorld is not null && ReferenceEquals(sCachedWorld.runtime, rt)) return sCachedWorld;
-            var w = rt.GetSystem<PhysicsWorld>();
-            if (w is not null) { sCachedRuntime = rt; sCachedWorld = w; }
-            return w;
-        }
-    }
+    public static PhysicsWorld? Current => ThreadSystemCache<PhysicsWorld>.Current;
 
     /// <summary>The world of a runtime, created when it has none.</summary>
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        if (ReferenceEquals(runtime, sCachedRuntime) && sCachedWorld is not null && ReferenceEquals(sCachedWorld.runtime, runtime)) return sCachedWorld;
-        var w = runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
-        sCachedRuntime = runtime;
-        sCachedWorld = w;
-        return w;
-    }
+    public static PhysicsWorld Of(Runtime runtime) => ThreadSystemCache<PhysicsWorld>.Of(runtime);
 
     public Vector3 gravity
     {
@@ -639,13 +619,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         rb.syncVersion = t.version;
     }
 
-    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
-
-    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
-
     public override void Dispose()
     {
-        if (ReferenceEquals(sCachedWorld, this)) { sCachedWorld = null; sCachedRuntime = null; }
+        ThreadSystemCache<PhysicsWorld>.Forget(this);
         world.Dispose();
         base.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Brackenfold.Engine.PhysicsMath;
 
 namespace Brackenfold.Engine;
 
@@ -314,8 +315,6 @@ public sealed class Rigidbody : Behaviour
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) a &= ~MotionAxes.AngularZ;
         return a;
     }
-
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void OnEnable()
     {

@@ -12,12 +12,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => mRadius;
-        set
-        {
-            if (mRadius == value) return;
-            mRadius = value;
-            ShapeChanged();
-        }
+        set => SetShapeField(ref mRadius, value);
     }
 
     internal override void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output)

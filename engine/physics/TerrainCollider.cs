@@ -17,7 +17,7 @@ public sealed class TerrainCollider : Collider
     public HeightField? terrainData
     {
         get => mData;
-        set { if (ReferenceEquals(mData, value)) return; mData = value; ShapeChanged(); }
+        set => SetShapeField(ref mData, value);
     }
 
     /// <summary>Height of the ground under a world position (world units).</summary>

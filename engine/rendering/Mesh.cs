@@ -26,7 +26,7 @@ public sealed class Mesh
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads on change.</summary>
     public int version { get; private set; }
 
-    public BoundsBox bounds { get; private set; }
+    public Bounds bounds { get; private set; }
 
     public int vertexCount => vertices.Length;
 
@@ -48,7 +48,7 @@ public sealed class Mesh
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        bounds = BoundsBox.FromMinMax(min, max);
+        bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Smooth normals: each vertex takes the area-weighted average of its triangles' normals.</summary>
@@ -63,29 +63,5 @@ public sealed class Mesh
         }
         for (int i = 0; i < n.Length; i++) n[i] = MathX.NormalizeSafe(n[i]);
         normals = n;
-    }
-}
-
-/// <summary>An axis-aligned box.</summary>
-public readonly record struct BoundsBox(Vector3 center, Vector3 extents)
-{
-    public Vector3 min => center - extents;
-    public Vector3 max => center + extents;
-    public Vector3 size => extents * 2f;
-
-    public static BoundsBox FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
-
-    public bool Contains(Vector3 p)
-        => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-
-    /// <summary>The box around this box after a transform.</summary>
-    public BoundsBox Transformed(Matrix4x4 m)
-    {
-        var c = Vector3.Transform(center, m);
-        var e = new Vector3(
-            MathF.Abs(m.M11) * extents.X + MathF.Abs(m.M21) * extents.Y + MathF.Abs(m.M31) * extents.Z,
-            MathF.Abs(m.M12) * extents.X + MathF.Abs(m.M22) * extents.Y + MathF.Abs(m.M32) * extents.Z,
-            MathF.Abs(m.M13) * extents.X + MathF.Abs(m.M23) * extents.Y + MathF.Abs(m.M33) * extents.Z);
-        return new BoundsBox(c, e);
     }
 }

@@ -26,7 +26,7 @@ public class MeshRenderer : Behaviour
     }
 
     /// <summary>World-space bounds of the mesh.</summary>
-    public BoundsBox bounds => mesh is null ? new BoundsBox(transform.position, default) : mesh.bounds.Transformed(transform.localToWorldMatrix);
+    public Bounds bounds => mesh is null ? new Bounds(transform.position, default) : mesh.bounds.Transformed(transform.localToWorldMatrix);
 
     protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime!).renderers.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime!).renderers.Remove(this);

@@ -77,12 +77,7 @@ public sealed class GameStateFinish : Behaviour
             doubleRewardButton.gameObject.SetActive(true);
         }
 
-        if (data?.moneyData is { } money)
-        {
-            money.money += currentReward;
-            money.RaiseMoneyChanged();
-        }
-        data?.skillData?.GetPlayerStats()?.AddXp(currentQuest.xpReward);
+        Pay();
         SoundController.Instance?.Play("win", 1f, 1f);
         data?.saveData?.Save();
 
@@ -137,16 +132,18 @@ public sealed class GameStateFinish : Behaviour
     /// <summary>The doubled reward, once a rewarded video has been watched; saved by the next save.</summary>
     public void Reward()
     {
-        var data = GameData.Instance;
-        if (data?.moneyData is { } money)
-        {
-            money.money += currentReward;
-            money.RaiseMoneyChanged();
-        }
-        data?.skillData?.GetPlayerStats()?.AddXp(currentXpReward);
+        Pay();
         SetText(moneyText, 2 * currentReward);
         SetText(xpText, 2 * currentXpReward);
         doubleRewardButton?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Pays the level's money and experience once.</summary>
+    void Pay()
+    {
+        var data = GameData.Instance;
+        if (data?.moneyData is { } money) money.Money += currentReward;
+        data?.skillData?.GetPlayerStats()?.AddXp(currentXpReward);
     }
 
     // Stars fade and shrink into place one after another, then the next-level button grows in;
