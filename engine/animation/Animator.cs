@@ -90,6 +90,13 @@ public sealed partial class Animator : Behaviour
     /// <summary>A controller is bound and its layers are playing.</summary>
     public bool isInitialized => mPlan is not null;
 
+    /// <summary>The full name behind a state, state machine or transition ID of this controller, or null.</summary>
+    public string? NameOfID(int id)
+    {
+        EnsureController();
+        return mPlan?.NameOf(id);
+    }
+
     public int layerCount { get { EnsureController(); return mLayers.Length; } }
 
     public int parameterCount { get { EnsureController(); return mPlan?.parameters.Length ?? 0; } }

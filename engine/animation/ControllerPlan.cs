@@ -24,6 +24,9 @@ internal sealed class ControllerPlan
     readonly Dictionary<Motion, MotionPlan> mMotions = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, string> mHashes = new();
 
+    /// <summary>The full name of a state, state machine or transition ID, or null (for tools and overlays).</summary>
+    public string? NameOf(int hash) => mHashes.GetValueOrDefault(hash);
+
     public int BoneIndex(string bone) => mBoneIndex.TryGetValue(bone, out var i) ? i : -1;
 
     public static ControllerPlan Build(AnimatorController c)

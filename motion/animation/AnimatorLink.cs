@@ -98,7 +98,7 @@ public sealed class AnimatorLink : Behaviour, IMotionAnimator, IMotionAnimatorNa
     public string? NameOf(int id)
     {
         if (!mNamesBuilt) BuildNames();
-        return mNames.GetValueOrDefault(id);
+        return mNames.GetValueOrDefault(id) ?? Animator?.NameOfID(id);
     }
 
     void BuildNames()

@@ -49,6 +49,9 @@ public sealed class AnimatorStateInfoAndEventTests
         Assert.Equal(0.2f, next.normalizedTime, 3);
         Assert.Equal(Animator.StringToHash("Base Layer.Bow-SM.aim -> Base Layer.Bow-SM.release"), a.GetAnimatorTransitionInfo(0).fullPathHash);
         Assert.Equal(0.5f, a.GetAnimatorTransitionInfo(0).normalizedTime, 3);
+        // Tools (the motion overlay) turn the IDs back into their names.
+        Assert.Equal("Base Layer.Bow-SM.aim -> Base Layer.Bow-SM.release", a.NameOfID(a.GetAnimatorTransitionInfo(0).fullPathHash));
+        Assert.Equal("Base Layer.Bow-SM.release", a.NameOfID(next.fullPathHash));
         a.Update(0.1f);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Release"));
         // A clip that does not loop holds its last pose while its normalised time goes on.
