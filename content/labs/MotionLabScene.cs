@@ -328,16 +328,7 @@ public sealed class MotionLabScene : ISceneDefinition
             ("Run", Sprites.RunGlyph, 1070, 196, 64, Color.FromHex("#D97706")),
         ];
         foreach (var (name, icon, x, y, d, color) in buttons)
-        {
-            var b = Ui.Image(root, name, Sprites.RoundButton, color, Vector2.Zero, new Vector2(x, y), new Vector2(d), new Vector2(0.5f));
-            var glyph = Ui.Image(b.transform, "Icon", icon, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(d * 0.52f));
-            glyph.raycastTarget = false;
-            glyph.preserveAspect = true;
-            var trigger = b.gameObject.AddComponent<EventTrigger>();
-            string n = name;
-            trigger.pointerDown.AddListener(_ => VirtualInput.SetButtonDown(n));
-            trigger.pointerUp.AddListener(_ => VirtualInput.SetButtonUp(n));
-        }
+            Ui.VirtualButton(root, name, icon, color, new Vector2(x, y), d);
 
         var hint = Ui.Label(root, "Hint", "WASD move · Shift run · Space jump · E bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill · R start over · T aim style",
             14, Ink, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(640, 44), TextAnchor.LowerCenter);

@@ -438,14 +438,7 @@ public sealed class WidgetsScene : ISceneDefinition
         ];
         foreach (var (name, icon, x, y, d, caption, color) in buttons)
         {
-            var b = Ui.Image(root, name, Sprites.RoundButton, color, Vector2.Zero, new Vector2(x, y), new Vector2(d), new Vector2(0.5f));
-            var glyph = Ui.Image(b.transform, "Icon", icon, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(d * 0.52f));
-            glyph.raycastTarget = false;
-            glyph.preserveAspect = true;
-            var trigger = b.gameObject.AddComponent<EventTrigger>();
-            string n = name;
-            trigger.pointerDown.AddListener(_ => VirtualInput.SetButtonDown(n));
-            trigger.pointerUp.AddListener(_ => VirtualInput.SetButtonUp(n));
+            var b = Ui.VirtualButton(root, name, icon, color, new Vector2(x, y), d);
             b.gameObject.AddComponent<LightsWith>().button = name;
             var cap = Ui.Label(b.transform, "Caption", caption, 12, Ink, new Vector2(0.5f, 0), new Vector2(0, -9), new Vector2(140, 18));
             cap.shadow = true;

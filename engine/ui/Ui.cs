@@ -160,4 +160,20 @@ public static class Ui
         g.childAlignment = align;
         return g;
     }
+
+    /// <summary>
+    /// A round on-screen action button with a glyph that holds a virtual button while pressed, as
+    /// the touch controls do. Placed by its centre at <paramref name="centre"/> from the bottom left.
+    /// </summary>
+    public static Image VirtualButton(Transform parent, string virtualName, Sprite glyph, Color color, Vector2 centre, float diameter)
+    {
+        var b = Image(parent, virtualName, Sprites.RoundButton, color, Vector2.Zero, centre, new Vector2(diameter), new Vector2(0.5f));
+        var icon = Image(b.transform, "Icon", glyph, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(diameter * 0.52f));
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        var trigger = b.gameObject.AddComponent<EventTrigger>();
+        trigger.pointerDown.AddListener(_ => VirtualInput.SetButtonDown(virtualName));
+        trigger.pointerUp.AddListener(_ => VirtualInput.SetButtonUp(virtualName));
+        return b;
+    }
 }
