@@ -1,58 +1,50 @@
 using Brackenfold.Data.Levels;
 using Brackenfold.Skills;
 using static Brackenfold.Data.Storage.MemberInfo;
+using static Brackenfold.Data.Storage.SaveFileNames;
 
 namespace Brackenfold.Data.Storage;
 
 /// <summary>
 /// The save file's layout and writer: the root is the core library's generic list of save records
 /// (members _items, _size, _version), each record a class of the game's library with its fields in
-/// declaration order; enums are recorded as objects of the enum type holding value__; the
+/// declaration order, every name one of <see cref="SaveFileNames"/>; enums are recorded as objects of the enum type holding value__; the
 /// character events as null references of System.Action.
 /// </summary>
 internal static class SaveFileFormat
 {
-    /// <summary>The library the game's record classes are recorded under.</summary>
-    public static readonly string Library = typeof(SaveData).Assembly.FullName!;
+    public static readonly ClassLayout RootList = new(ListOf(Savable), true,
+        Class("_items", Savable + "[]"), Int("_size"), Int("_version"));
 
-    static string GenericList(Type element) => "System.Collections.Generic.List`1[[" + element.FullName + ", " + Library + "]]";
-
-    static readonly string SavableName = typeof(ISavable).FullName!;
-    static readonly string CharacterName = typeof(SkillData.CharacterSkills).FullName!;
-    static readonly string AchieveSaveName = typeof(AchievementSaveData.AchieveSave).FullName!;
-
-    public static readonly ClassLayout RootList = new(GenericList(typeof(ISavable)), true,
-        Class("_items", SavableName + "[]"), Int("_size"), Int("_version"));
-
-    public static readonly ClassLayout Levels = new(typeof(LevelSaveData).FullName!, false,
+    public static readonly ClassLayout Levels = new(SaveFileNames.Levels, false,
         BoolArray("openedLevels"), BoolArray("completedLevels"));
 
-    public static readonly ClassLayout Money = new(typeof(MoneySaveData).FullName!, false, Int("gold"));
+    public static readonly ClassLayout Money = new(SaveFileNames.Money, false, Int("gold"));
 
-    public static readonly ClassLayout Customization = new(typeof(CustomizationSaveData).FullName!, false,
+    public static readonly ClassLayout Customization = new(SaveFileNames.Customization, false,
         Bool("firstLaunch"), Bool("showTutorial"), BoolArray("boughtSkins"), Int("skinCurrentIndex"));
 
-    public static readonly ClassLayout Skills = new(typeof(SkillSaveData).FullName!, false,
-        SystemClass("characters", GenericList(typeof(SkillData.CharacterSkills))));
+    public static readonly ClassLayout Skills = new(SaveFileNames.Skills, false,
+        SystemClass("characters", ListOf(Character)));
 
-    public static readonly ClassLayout CharacterList = new(GenericList(typeof(SkillData.CharacterSkills)), true,
-        Class("_items", CharacterName + "[]"), Int("_size"), Int("_version"));
+    public static readonly ClassLayout CharacterList = new(ListOf(Character), true,
+        Class("_items", Character + "[]"), Int("_size"), Int("_version"));
 
-    public static readonly ClassLayout Character = new(CharacterName, false,
-        SystemClass("LevelChanged", "System.Action"), SystemClass("XpChanged", "System.Action"), SystemClass("AvatarChanged", "System.Action"),
+    public static readonly ClassLayout CharacterRecord = new(Character, false,
+        SystemClass("LevelChanged", SaveFileNames.Action), SystemClass("XpChanged", SaveFileNames.Action), SystemClass("AvatarChanged", SaveFileNames.Action),
         Int("avatarNum"), Text("name"), Int("level"), Int("currentXp"),
-        Class("charType", typeof(SkillData.CharType).FullName!), Class("gender", typeof(SkillData.Gender).FullName!));
+        Class("charType", SaveFileNames.CharType), Class("gender", SaveFileNames.Gender));
 
-    public static readonly ClassLayout CharType = new(typeof(SkillData.CharType).FullName!, false, Int("value__"));
+    public static readonly ClassLayout CharType = new(SaveFileNames.CharType, false, Int("value__"));
 
-    public static readonly ClassLayout Gender = new(typeof(SkillData.Gender).FullName!, false, Int("value__"));
+    public static readonly ClassLayout Gender = new(SaveFileNames.Gender, false, Int("value__"));
 
-    public static readonly ClassLayout Achievements = new(typeof(AchievementSaveData).FullName!, false,
-        Bool("achievementTutorFinished"), Class("achieveSavings", AchieveSaveName + "[]"));
+    public static readonly ClassLayout Achievements = new(SaveFileNames.Achievements, false,
+        Bool("achievementTutorFinished"), Class("achieveSavings", AchieveSave + "[]"));
 
-    public static readonly ClassLayout AchieveSave = new(AchieveSaveName, false, Bool("acquired"), Int("value"), Bool("completed"));
+    public static readonly ClassLayout AchieveSaveRecord = new(AchieveSave, false, Bool("acquired"), Int("value"), Bool("completed"));
 
-    public static readonly ClassLayout Upgrades = new(typeof(UpgradeSaveData).FullName!, false, IntArray("currentUpgradeLevel"));
+    public static readonly ClassLayout Upgrades = new(SaveFileNames.Upgrades, false, IntArray("currentUpgradeLevel"));
 
     /// <summary>The stream of <paramref name="records"/> (null entries stay null).</summary>
     public static byte[] Write(IReadOnlyList<ISavable?> records) => new Writer().Write(records);
@@ -72,7 +64,7 @@ internal static class SaveFileFormat
 
         public byte[] Write(IReadOnlyList<ISavable?> records)
         {
-            w.Begin(Library);
+            w.Begin(SaveFileNames.Library);
             w.Class(RootList, NrbfWriter.RootId);
             Refer(new RecordItems(records));
             w.Int32(records.Count); // _size
@@ -107,7 +99,7 @@ internal static class SaveFileFormat
             switch (value)
             {
                 case RecordItems r:
-                    w.ClassArray(id, SavableName, r.records.Count);
+                    w.ClassArray(id, Savable, r.records.Count);
                     ReferAll(r.records);
                     break;
                 case LevelSaveData l:
@@ -137,11 +129,11 @@ internal static class SaveFileFormat
                     w.Int32(list.Count);
                     break;
                 case CharacterItems items:
-                    w.ClassArray(id, CharacterName, items.characters.Count);
+                    w.ClassArray(id, Character, items.characters.Count);
                     ReferAll(items.characters);
                     break;
                 case SkillData.CharacterSkills c:
-                    w.Class(Character, id);
+                    w.Class(CharacterRecord, id);
                     w.Null(); // LevelChanged: listeners are never stored
                     w.Null(); // XpChanged
                     w.Null(); // AvatarChanged
@@ -160,11 +152,11 @@ internal static class SaveFileFormat
                     Refer(a.achieveSavings);
                     break;
                 case AchievementSaveData.AchieveSave[] saves:
-                    w.ClassArray(id, AchieveSaveName, saves.Length);
+                    w.ClassArray(id, AchieveSave, saves.Length);
                     ReferAll(saves);
                     break;
                 case AchievementSaveData.AchieveSave s:
-                    w.Class(AchieveSave, id);
+                    w.Class(AchieveSaveRecord, id);
                     w.Boolean(s.acquired);
                     w.Int32(s.value);
                     w.Boolean(s.completed);
@@ -180,7 +172,7 @@ internal static class SaveFileFormat
                     w.Int32Array(id, numbers);
                     break;
                 default:
-                    throw new ArgumentException($"{value.GetType().FullName} has no place in the save file", nameof(value));
+                    throw new ArgumentException($"{value.GetType()} has no place in the save file", nameof(value));
             }
         }
     }

@@ -1,14 +1,17 @@
 using System.Formats.Nrbf;
 using Brackenfold.Data.Levels;
 using Brackenfold.Skills;
+using static Brackenfold.Data.Storage.SaveFileNames;
 
 namespace Brackenfold.Data.Storage;
 
 /// <summary>
 /// Reads the save file with the safe MS-NRBF decoder: nothing is instantiated from the type names
-/// in the stream. Only the save records and the types inside them are accepted, matched by their
-/// full names whatever library the stream names, so a file written by another program loads too.
-/// Any deviation throws <see cref="InvalidDataException"/> (or the decoder's own exception).
+/// in the stream. Only the save records and the types inside them are accepted, matched by the
+/// names of <see cref="SaveFileNames"/> whatever library the stream names, so a file written by
+/// another program loads too. The file must be whole: all six records in their order (or the first
+/// five, as older files hold), every member present. Any deviation throws
+/// <see cref="InvalidDataException"/> (or the decoder's own exception).
 /// </summary>
 internal static class SaveFileReader
 {
@@ -31,64 +34,60 @@ internal static class SaveFileReader
         using (var stream = new MemoryStream(bytes, writable: false))
             root = NrbfDecoder.Decode(stream, sOptions);
 
-        var list = Expect<List<ISavable>>(root, "the root");
-        var result = new List<ISavable>(8);
-        foreach (var item in ListItems(list, "the root list"))
+        var list = ExpectList(root, Savable, "the root");
+        var items = ListItems(list, "the root list");
+        if (items.Count != RecordOrder.Length && items.Count != OlderFileRecords)
+            throw new InvalidDataException($"the file holds {items.Count} records, not {RecordOrder.Length}");
+        var result = new List<ISavable>(items.Count);
+        for (int i = 0; i < items.Count; i++)
         {
-            if (item is null) continue;
-            result.Add(ReadRecord(item));
+            if (items[i] is not ClassRecord c || !IsNamed(c, RecordOrder[i]))
+                throw items[i] is { } other ? Unexpected(other, $"record {i + 1}, {RecordOrder[i]}") : new InvalidDataException($"record {i + 1} is missing");
+            result.Add(ReadRecord(c, i));
         }
         return result;
     }
 
-    static ISavable ReadRecord(SerializationRecord record)
+    /// <summary>Record <paramref name="index"/> of the file order, whose name has been checked.</summary>
+    static ISavable ReadRecord(ClassRecord c, int index) => index switch
     {
-        if (record is ClassRecord c)
+        0 => new LevelSaveData { openedLevels = BoolArray(c, "openedLevels"), completedLevels = BoolArray(c, "completedLevels") },
+        1 => new MoneySaveData { gold = Int(c, "gold") },
+        2 => new CustomizationSaveData
         {
-            if (c.TypeNameMatches(typeof(LevelSaveData)))
-                return new LevelSaveData { openedLevels = BoolArray(c, "openedLevels"), completedLevels = BoolArray(c, "completedLevels") };
-            if (c.TypeNameMatches(typeof(MoneySaveData)))
-                return new MoneySaveData { gold = Int(c, "gold") };
-            if (c.TypeNameMatches(typeof(CustomizationSaveData)))
-                return new CustomizationSaveData
-                {
-                    firstLaunch = Bool(c, "firstLaunch"),
-                    showTutorial = Bool(c, "showTutorial"),
-                    boughtSkins = BoolArray(c, "boughtSkins"),
-                    skinCurrentIndex = Int(c, "skinCurrentIndex"),
-                };
-            if (c.TypeNameMatches(typeof(SkillSaveData)))
-                return new SkillSaveData { characters = Characters(c) };
-            if (c.TypeNameMatches(typeof(AchievementSaveData)))
-                return new AchievementSaveData { achievementTutorFinished = Bool(c, "achievementTutorFinished"), achieveSavings = AchieveSaves(c) };
-            if (c.TypeNameMatches(typeof(UpgradeSaveData)))
-                return new UpgradeSaveData { currentUpgradeLevel = IntArray(c, "currentUpgradeLevel") };
-        }
-        throw Unexpected(record, "a save record");
-    }
+            firstLaunch = Bool(c, "firstLaunch"),
+            showTutorial = Bool(c, "showTutorial"),
+            boughtSkins = BoolArray(c, "boughtSkins"),
+            skinCurrentIndex = Int(c, "skinCurrentIndex"),
+        },
+        3 => new SkillSaveData { characters = Characters(c) },
+        4 => new AchievementSaveData { achievementTutorFinished = Bool(c, "achievementTutorFinished"), achieveSavings = AchieveSaves(c) },
+        _ => new UpgradeSaveData { currentUpgradeLevel = IntArray(c, "currentUpgradeLevel") },
+    };
 
     // ---------------------------------------------------------------- the characters
 
     static List<SkillData.CharacterSkills> Characters(ClassRecord skills)
     {
-        var result = new List<SkillData.CharacterSkills>();
-        if (!skills.HasMember("characters") || skills.GetSerializationRecord("characters") is not { } value) return result;
-        var list = Expect<List<SkillData.CharacterSkills>>(value, "the character list");
-        foreach (var item in ListItems(list, "the character list"))
+        var list = ExpectList(Value(skills, "characters"), Character, "the character list");
+        var items = ListItems(list, "the character list");
+        var result = new List<SkillData.CharacterSkills>(items.Count);
+        foreach (var item in items)
         {
+            // The writer stores the live list as it is; a null entry there is skipped when applied.
             if (item is null) continue;
-            var c = Expect<SkillData.CharacterSkills>(item, "a character");
+            var c = Expect(item, Character, "a character");
             foreach (var listener in (ReadOnlySpan<string>)["LevelChanged", "XpChanged", "AvatarChanged"])
-                if (c.HasMember(listener) && c.GetRawValue(listener) is not null)
+                if (Member(c, listener) is not null)
                     throw new InvalidDataException($"a character stores a value for {listener}, which is always empty");
             result.Add(new SkillData.CharacterSkills
             {
                 avatarNum = Int(c, "avatarNum"),
-                name = c.HasMember("name") ? c.GetString("name") ?? "" : "",
+                name = Member(c, "name") is null ? "" : c.GetString("name") ?? "",
                 level = Int(c, "level"),
                 currentXp = Int(c, "currentXp"),
-                charType = (SkillData.CharType)Enum<SkillData.CharType>(c, "charType"),
-                gender = (SkillData.Gender)Enum<SkillData.Gender>(c, "gender"),
+                charType = (SkillData.CharType)Enum(c, "charType", SaveFileNames.CharType),
+                gender = (SkillData.Gender)Enum(c, "gender", SaveFileNames.Gender),
             });
         }
         return result;
@@ -96,13 +95,12 @@ internal static class SaveFileReader
 
     static AchievementSaveData.AchieveSave[] AchieveSaves(ClassRecord achievements)
     {
-        if (!achievements.HasMember("achieveSavings") || achievements.GetSerializationRecord("achieveSavings") is not { } value) return [];
-        var items = Records(value, "the achievement entries");
+        var items = Records(Value(achievements, "achieveSavings"), "the achievement entries");
         var result = new AchievementSaveData.AchieveSave[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i] is not { } item) continue;
-            var s = Expect<AchievementSaveData.AchieveSave>(item, "an achievement entry");
+            if (items[i] is not { } item) throw new InvalidDataException($"achievement entry {i} is missing");
+            var s = Expect(item, AchieveSave, "an achievement entry");
             result[i] = new AchievementSaveData.AchieveSave { acquired = Bool(s, "acquired"), value = Int(s, "value"), completed = Bool(s, "completed") };
         }
         return result;
@@ -110,18 +108,22 @@ internal static class SaveFileReader
 
     // ---------------------------------------------------------------- helpers
 
-    /// <summary>The first _size entries of a recorded generic list.</summary>
+    /// <summary>
+    /// The first _size entries of a recorded generic list. Entries past the count are null in a
+    /// whole file; one that is not means the count itself was damaged.
+    /// </summary>
     static ArraySegment<SerializationRecord?> ListItems(ClassRecord list, string what)
     {
-        int size = list.GetInt32("_size");
-        var value = list.GetSerializationRecord("_items");
-        if (value is null)
+        int size = Int(list, "_size");
+        if (Member(list, "_items") is not SerializationRecord value)
         {
             if (size != 0) throw new InvalidDataException($"{what} claims {size} entries but has no items");
             return ArraySegment<SerializationRecord?>.Empty;
         }
         var items = Records(value, what);
         if (size < 0 || size > items.Length) throw new InvalidDataException($"{what} claims {size} entries in an array of {items.Length}");
+        for (int i = size; i < items.Length; i++)
+            if (items[i] is not null) throw new InvalidDataException($"{what} claims {size} entries but holds more");
         return new ArraySegment<SerializationRecord?>(items, 0, size);
     }
 
@@ -132,9 +134,22 @@ internal static class SaveFileReader
         return array.GetArray(allowNulls: true);
     }
 
-    static ClassRecord Expect<T>(SerializationRecord record, string what)
+    /// <summary>Whether <paramref name="record"/> is recorded under <paramref name="name"/>, in whatever library.</summary>
+    static bool IsNamed(ClassRecord record, string name) => string.Equals(record.TypeName.FullName, name, StringComparison.Ordinal);
+
+    static ClassRecord Expect(SerializationRecord record, string name, string what)
     {
-        if (record is ClassRecord c && c.TypeNameMatches(typeof(T))) return c;
+        if (record is ClassRecord c && IsNamed(c, name)) return c;
+        throw Unexpected(record, what);
+    }
+
+    /// <summary>A recorded generic list of <paramref name="element"/> (the element named in whatever library).</summary>
+    static ClassRecord ExpectList(SerializationRecord record, string element, string what)
+    {
+        if (record is ClassRecord c && c.TypeName is { IsConstructedGenericType: true } t
+            && string.Equals(t.GetGenericTypeDefinition().FullName, GenericList, StringComparison.Ordinal)
+            && t.GetGenericArguments() is [var arg] && string.Equals(arg.FullName, element, StringComparison.Ordinal))
+            return c;
         throw Unexpected(record, what);
     }
 
@@ -150,13 +165,26 @@ internal static class SaveFileReader
         if (length > MaxArrayLength) throw new InvalidDataException($"{what} claims {length} entries, more than {MaxArrayLength}");
     }
 
-    static int Int(ClassRecord c, string member) => c.HasMember(member) ? c.GetInt32(member) : 0;
+    /// <summary>The raw value of a member every whole file holds.</summary>
+    static object? Member(ClassRecord c, string member)
+    {
+        if (!c.HasMember(member)) throw new InvalidDataException($"{c.TypeName.Name} has no member {member}");
+        return c.GetRawValue(member);
+    }
 
-    static bool Bool(ClassRecord c, string member) => c.HasMember(member) && c.GetBoolean(member);
+    /// <summary>A member that refers to an object; the writer never leaves one empty.</summary>
+    static SerializationRecord Value(ClassRecord c, string member) =>
+        Member(c, member) as SerializationRecord ?? throw new InvalidDataException($"{c.TypeName.Name}.{member} is empty");
+
+    static int Int(ClassRecord c, string member) =>
+        Member(c, member) is int i ? i : throw new InvalidDataException($"{c.TypeName.Name}.{member} is not a whole number");
+
+    static bool Bool(ClassRecord c, string member) =>
+        Member(c, member) is bool b ? b : throw new InvalidDataException($"{c.TypeName.Name}.{member} is not a flag");
 
     static bool[] BoolArray(ClassRecord c, string member)
     {
-        if (!c.HasMember(member) || c.GetSerializationRecord(member) is not { } value) return [];
+        var value = Value(c, member);
         if (value is not SZArrayRecord<bool> array) throw Unexpected(value, $"a bool array for {member}");
         CheckLength(array.Length, member);
         return array.GetArray();
@@ -164,23 +192,19 @@ internal static class SaveFileReader
 
     static int[] IntArray(ClassRecord c, string member)
     {
-        if (!c.HasMember(member) || c.GetSerializationRecord(member) is not { } value) return [];
+        var value = Value(c, member);
         if (value is not SZArrayRecord<int> array) throw Unexpected(value, $"an int array for {member}");
         CheckLength(array.Length, member);
         return array.GetArray();
     }
 
     /// <summary>An enum member: an object of the enum type holding value__ (or a plain int).</summary>
-    static int Enum<T>(ClassRecord c, string member) where T : struct, System.Enum
+    static int Enum(ClassRecord c, string member, string enumName) => Member(c, member) switch
     {
-        if (!c.HasMember(member)) return 0;
-        return c.GetRawValue(member) switch
-        {
-            int i => i,
-            ClassRecord e when e.TypeNameMatches(typeof(T)) => e.GetInt32("value__"),
-            SerializationRecord other => throw Unexpected(other, $"a {typeof(T).Name} value for {member}"),
-            null => throw new InvalidDataException($"{member} is null"),
-            var other => throw new InvalidDataException($"{member} holds a {other.GetType().Name}"),
-        };
-    }
+        int i => i,
+        ClassRecord e when IsNamed(e, enumName) => Int(e, "value__"),
+        SerializationRecord other => throw Unexpected(other, $"a {enumName} value for {member}"),
+        null => throw new InvalidDataException($"{member} is null"),
+        var other => throw new InvalidDataException($"{member} holds a {other.GetType().Name}"),
+    };
 }

@@ -83,7 +83,9 @@ public sealed class SaveDataTests
         foreach (var u in w.upgrades) u.currentUpgradeLevel = 4;
         File.WriteAllBytes(w.filePath, SaveFileFormat.Write([
             new LevelSaveData { openedLevels = [true, .. new bool[stored - 1]], completedLevels = new bool[stored] },
+            new MoneySaveData(),
             new CustomizationSaveData { boughtSkins = new bool[stored] },
+            new SkillSaveData { characters = [SkillData.NewDefaultPlayer()] },
             new AchievementSaveData { achieveSavings = [.. Enumerable.Range(0, stored).Select(_ => new AchievementSaveData.AchieveSave { value = 1 })] },
             new UpgradeSaveData { currentUpgradeLevel = Enumerable.Repeat(1, stored).ToArray() },
         ]));
@@ -93,7 +95,7 @@ public sealed class SaveDataTests
         // Entry i shows the file's value when the file has an entry i, else the live value kept.
         string Cells(int live, string inFile, string kept) => string.Concat(Enumerable.Range(0, live).Select(i => i < stored ? inFile : kept));
         string expected = "levels:O- " + Cells(5, "-- ", "OC ")[3..] + "\nmoney:0\ncustomization:False False 0 " + Cells(4, "-", "B") +
-            "\ncharacters:\nachievements:False " + Cells(3, "1-- ", "9AC ") + "\nupgrades:" + Cells(5, "1 ", "4 ");
+            "\ncharacters:[0|Player|0|0|Player|Male]\nachievements:False " + Cells(3, "1-- ", "9AC ") + "\nupgrades:" + Cells(5, "1 ", "4 ");
         Assert.Equal(expected, w.Snapshot());
         Assert.Empty(w.Errors);
     }
@@ -220,7 +222,7 @@ public sealed class SaveDataTests
             case "first level closed": levels.openedLevels[0] = false; break;
             case "no characters": skills.characters = []; break;
         }
-        File.WriteAllBytes(w.filePath, SaveFileFormat.Write([levels, custom, skills, upgrades]));
+        File.WriteAllBytes(w.filePath, SaveFileFormat.Write([levels, new MoneySaveData(), custom, skills, new AchievementSaveData { achieveSavings = [new()] }, upgrades]));
 
         w.save.Load();
 
