@@ -1,17 +1,24 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
 namespace Brackenfold.Engine;
 
 /// <summary>
 /// Writes files so that a reader never sees half a file: the bytes go to a temporary file in the
-/// same folder, are flushed to disk, and the temporary file is renamed over the target.
+/// same folder, are flushed to disk, the temporary file is renamed over the target, and the folder
+/// itself is flushed so the rename survives a power loss too (where the platform allows it).
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>A temporary file this old belongs to no write in progress, whatever process made it.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(10);
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        var tmp = TemporaryPath(full, Environment.ProcessId);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -26,8 +33,85 @@ public static class AtomicFile
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+        SyncFolder(dir);
     }
 
     public static void WriteAllText(string path, string text)
         => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Where a write of <paramref name="fullPath"/> by process <paramref name="pid"/> puts its bytes before the rename.</summary>
+    static string TemporaryPath(string fullPath, int pid) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + pid + ".tmp");
+
+    /// <summary>
+    /// Removes the temporary files that killed writes of <paramref name="path"/> left behind: those
+    /// of processes no longer running, and any older than <see cref="StaleAfter"/>. Returns how many
+    /// went; a file that cannot be removed stays.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        string prefix = "." + Path.GetFileName(full) + ".";
+        string[] candidates;
+        try { candidates = Directory.GetFiles(dir, prefix + "*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        int removed = 0;
+        foreach (var tmp in candidates)
+        {
+            var name = Path.GetFileName(tmp);
+            if (!int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - ".tmp".Length), out int pid)) continue;
+            try
+            {
+                if (pid == Environment.ProcessId) continue;
+                if (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(tmp) < StaleAfter) continue;
+                File.Delete(tmp);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    /// <summary>Flushes a folder's entries (the rename) to disk. Only Unix-like systems can; elsewhere a no-op.</summary>
+    static void SyncFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows() || sNoFolderSync) return;
+        // The rename already happened: a folder that cannot be flushed leaves the new file in place.
+        try
+        {
+            int fd = NativeMethods.open(dir, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            _ = NativeMethods.fsync(fd);
+            _ = NativeMethods.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            sNoFolderSync = true;
+        }
+    }
+
+    static volatile bool sNoFolderSync;
+
+    static class NativeMethods
+    {
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        internal static extern int close(int fd);
+    }
 }

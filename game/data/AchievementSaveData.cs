@@ -37,7 +37,8 @@ public sealed class AchievementSaveData : ISavable
             var s = achieveSavings![i];
             if (s is null) continue;
             var a = data.achievements[i];
-            a.achievementVal = s.value;
+            if (s.value < 0) SaveData.Repaired($"achievement '{a.id}' progress {s.value} is negative; it is 0");
+            a.achievementVal = Math.Max(0, s.value);
             a.acquired = s.acquired;
             a.completed = s.completed;
         }

@@ -6,15 +6,22 @@ using Brackenfold.Skills;
 
 namespace Brackenfold.Data;
 
-/// <summary>What the last load of the save file did: its path, "file" or "defaults", and the error logged (or empty).</summary>
-public sealed record SaveLoadReport(string path, string loadedFrom, string error);
+/// <summary>
+/// What the last load of the save file did: its path, "file" or "defaults", the error logged (or
+/// empty), and how many stored values were brought into range.
+/// </summary>
+public sealed record SaveLoadReport(string path, string loadedFrom, string error, int repairs = 0);
 
 /// <summary>
 /// Owner of the save file: loads it when created, writes it on request and when the application
 /// quits, and resets everything to the defaults. The file is the MS-NRBF stream of the records of
-/// <see cref="GetISavableData"/>; it is written atomically and read with the safe decoder, and a
-/// file that cannot be read is logged and gives the defaults.
+/// <see cref="GetISavableData"/>; it is written atomically and read with the safe decoder.
 /// </summary>
+/// <remarks>
+/// The player never loses progress to a fault: a file that cannot be read, or that reads with
+/// values out of range, is kept as "archer.dat.bad" before anything replaces it; when no copy can be
+/// made, nothing is saved over the file for the rest of the run, and the log and the report say so.
+/// </remarks>
 public sealed class SaveData : Behaviour
 {
     /// <summary>Appended to the data folder's path.</summary>
@@ -34,8 +41,19 @@ public sealed class SaveData : Behaviour
     /// <summary>The last load of this owner.</summary>
     public SaveLoadReport? lastLoad { get; private set; }
 
-    /// <summary>Why the last save failed, or empty.</summary>
+    /// <summary>Why the last save failed or was refused, or empty.</summary>
     public string lastSaveError { get; private set; } = "";
+
+    static volatile SaveWriteReport? sLastWrite;
+
+    /// <summary>The last save attempted by any save-file owner in this process (for the run report).</summary>
+    public static SaveWriteReport? LastWrite => sLastWrite;
+
+    /// <summary>The last save attempted by this owner, or null before the first.</summary>
+    public SaveWriteReport? lastWrite { get; private set; }
+
+    /// <summary>Why this run must not write the file (the player's bytes exist nowhere else), or empty.</summary>
+    public string savingOff { get; private set; } = "";
 
     /// <summary>The file: the data folder + "/archer.dat".</summary>
     public static string filePath => DataFolder.path + FILE_NAME;
@@ -45,8 +63,14 @@ public sealed class SaveData : Behaviour
     /// <summary>The hub the records read and write: the one of the owner at work on this thread.</summary>
     internal static GameData Hub => sActiveHub ?? GameData.Instance ?? throw new InvalidOperationException("There is no game data hub to save or load.");
 
+    [ThreadStatic] static int sRepairs;
+
     /// <summary>Logs a value of the file that was brought into range.</summary>
-    internal static void Repaired(string what) => Log.Warning("Save file: " + what + ".");
+    internal static void Repaired(string what)
+    {
+        sRepairs++;
+        Log.Warning("Save file: " + what + ".");
+    }
 
     protected override void Awake()
     {
@@ -58,16 +82,22 @@ public sealed class SaveData : Behaviour
 
     /// <summary>
     /// Writes the run report's "save" field: { "path", "loadedFrom" ("file", "defaults", or "none"
-    /// when nothing loaded a save file), "error" (the message logged, or empty) }.
+    /// when nothing loaded a save file), "error" (the load's message logged, or empty), "repairs"
+    /// (stored values brought into range), "written" (true when the last save attempted wrote the
+    /// file; false when it failed, was refused, or no save was attempted), "writeError" (why the last
+    /// save failed or was refused; empty when it wrote or none was attempted) }.
     /// </summary>
-    public static void WriteReport(Utf8JsonWriter w) => WriteReport(w, LastLoad);
+    public static void WriteReport(Utf8JsonWriter w) => WriteReport(w, LastLoad, LastWrite);
 
-    internal static void WriteReport(Utf8JsonWriter w, SaveLoadReport? report)
+    internal static void WriteReport(Utf8JsonWriter w, SaveLoadReport? load, SaveWriteReport? write = null)
     {
         w.WriteStartObject("save");
-        w.WriteString("path", report?.path ?? filePath);
-        w.WriteString("loadedFrom", report?.loadedFrom ?? "none");
-        w.WriteString("error", report?.error ?? "");
+        w.WriteString("path", load?.path ?? filePath);
+        w.WriteString("loadedFrom", load?.loadedFrom ?? "none");
+        w.WriteString("error", load?.error ?? "");
+        w.WriteNumber("repairs", load?.repairs ?? 0);
+        w.WriteBoolean("written", write?.written ?? false);
+        w.WriteString("writeError", write?.error ?? "");
         w.WriteEndObject();
     }
 
@@ -82,56 +112,99 @@ public sealed class SaveData : Behaviour
         new UpgradeSaveData(),
     ];
 
-    /// <summary>Writes the whole file. A write error is logged and leaves the previous file in place.</summary>
+    /// <summary>
+    /// Writes the whole file. A write error is logged and leaves the previous file in place; while
+    /// <see cref="savingOff"/> says why, nothing is written (that was logged once, at the load).
+    /// </summary>
     public void Save() => WithHub(() =>
     {
+        string path = filePath;
+        if (savingOff.Length > 0)
+        {
+            Wrote(false, "Not saved: " + savingOff + ".");
+            return;
+        }
         var records = GetISavableData();
         foreach (var r in records) r.Save();
-        string path = filePath;
         try
         {
             AtomicFile.WriteAllBytes(path, SaveFileFormat.Write(records));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            lastSaveError = $"Cannot write the save file {path}: {e.Message}";
+            Wrote(false, $"Cannot write the save file {path}: {e.Message}");
             Log.Error(lastSaveError);
             return;
         }
-        lastSaveError = "";
+        Wrote(true, "");
         Log.Info("<b>File saved at: </b>" + path);
     });
 
-    /// <summary>Reads the file and applies its records in stored order; without a readable file, the defaults.</summary>
+    /// <summary>
+    /// Reads the file and applies its records in stored order. Without a file, the defaults; with
+    /// one that cannot be read whole, the defaults too, and the file is kept (see the remarks).
+    /// </summary>
     public void Load() => WithHub(() =>
     {
         string path = filePath;
-        if (!System.IO.File.Exists(path))
-        {
-            ApplyDefaults();
-            Report(path, "defaults", "");
-            return;
-        }
-        Log.Info("<b>Load File:</b> " + path);
-        List<ISavable> records;
+        savingOff = "";
+        // Writes killed mid-way (the process, the power) leave their temporary files behind.
+        AtomicFile.RemoveStaleTemporaries(path);
+        AtomicFile.RemoveStaleTemporaries(path + DAMAGED_SUFFIX);
+        byte[]? bytes = null;
+        string failure = "";
         try
         {
-            records = SaveFileReader.Read(ReadFile(path));
+            bytes = ReadFile(path);
+            if (bytes is null)
+            {
+                ApplyDefaults();
+                Report(path, "defaults", "");
+                return;
+            }
         }
-#pragma warning disable CA1031 // whatever the file holds, the game starts
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException)
         {
-            string message = $"The save file {path} cannot be read ({e.Message}); starting from the defaults.";
+            failure = e.Message;
+        }
+        Log.Info("<b>Load File:</b> " + path);
+        List<ISavable>? records = null;
+        if (bytes is not null)
+        {
+            try { records = SaveFileReader.Read(bytes); }
+#pragma warning disable CA1031 // whatever the file holds, the game starts
+            catch (Exception e) { failure = e.Message; }
+#pragma warning restore CA1031
+        }
+        if (records is null)
+        {
+            bool kept = KeepDamagedCopy(path, bytes);
+            string message = $"The save file {path} cannot be read ({failure}); starting from the defaults" +
+                (kept ? $", a copy is kept as {path}{DAMAGED_SUFFIX}." : $"; {NotSavedThisRun(path, "it could not be read")}");
             Log.Error(message);
-            KeepDamagedCopy(path);
             ApplyDefaults();
             Report(path, "defaults", message);
             return;
         }
+        int before = sRepairs;
         foreach (var r in records) r.Load();
-        Report(path, "file", "");
+        int repairs = sRepairs - before;
+        // What the file held is no longer what the game holds: keep it before a save replaces it.
+        string error = "";
+        if (repairs > 0 && !KeepDamagedCopy(path, bytes))
+        {
+            error = $"The save file {path} held values out of range; " + NotSavedThisRun(path, "its values were out of range");
+            Log.Error(error);
+        }
+        Report(path, "file", error, repairs);
     });
+
+    /// <summary>Turns saving off for the run; the sentence that tells the player so.</summary>
+    string NotSavedThisRun(string path, string why)
+    {
+        savingOff = $"{path} is kept as it was: {why} and no copy of it could be made";
+        return "no copy of it could be made, so progress will not be saved this run and the file stays as it was.";
+    }
 
     /// <summary>Applies the defaults of every record.</summary>
     public void LoadDefault() => WithHub(ApplyDefaults);
@@ -145,6 +218,8 @@ public sealed class SaveData : Behaviour
         {
             Log.Error($"Cannot delete the save file {path}: {e.Message}");
         }
+        // The player asked for a fresh start: with the file gone there is nothing left to protect.
+        if (!System.IO.File.Exists(path) && !Directory.Exists(path)) savingOff = "";
         Prefs.DeleteAll();
         LoadDefault();
         Report(path, "defaults", "");
@@ -155,23 +230,50 @@ public sealed class SaveData : Behaviour
         foreach (var r in GetISavableData()) r.LoadDefault();
     }
 
-    static byte[] ReadFile(string path)
+    /// <summary>The file's bytes, or null when there is no file.</summary>
+    static byte[]? ReadFile(string path)
     {
-        long length = new FileInfo(path).Length;
-        if (length > SaveFileReader.MaxFileBytes) throw new InvalidDataException($"the file is {length} bytes, more than a save file can be");
-        return System.IO.File.ReadAllBytes(path);
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        using (stream)
+        {
+            long length = stream.Length;
+            if (length > SaveFileReader.MaxFileBytes) throw new InvalidDataException($"the file is {length} bytes, more than a save file can be");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
     }
 
-    /// <summary>The next save replaces the damaged file; a copy stays beside it for whoever wants to look.</summary>
-    static void KeepDamagedCopy(string path)
+    /// <summary>The suffix of the copy kept of a file that could not be taken in whole.</summary>
+    public const string DAMAGED_SUFFIX = ".bad";
+
+    /// <summary>
+    /// Keeps the player's bytes beside the file before anything replaces it: the bytes read when there
+    /// are any, else a copy of the file. False when no copy could be made.
+    /// </summary>
+    static bool KeepDamagedCopy(string path, byte[]? bytes)
     {
-        try { System.IO.File.Copy(path, path + ".bad", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            if (bytes is not null) AtomicFile.WriteAllBytes(path + DAMAGED_SUFFIX, bytes);
+            else System.IO.File.Copy(path, path + DAMAGED_SUFFIX, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return false; }
     }
 
-    void Report(string path, string loadedFrom, string error)
+    void Wrote(bool written, string error)
     {
-        lastLoad = new SaveLoadReport(path, loadedFrom, error);
+        lastSaveError = error;
+        lastWrite = new SaveWriteReport(written, error);
+        sLastWrite = lastWrite;
+    }
+
+    void Report(string path, string loadedFrom, string error, int repairs = 0)
+    {
+        lastLoad = new SaveLoadReport(path, loadedFrom, error, repairs);
         sLastLoad = lastLoad;
     }
 

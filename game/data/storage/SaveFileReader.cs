@@ -31,8 +31,10 @@ internal static class SaveFileReader
         if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is {bytes.Length} bytes, more than a save file can be");
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new InvalidDataException("the file does not start with a serialization header");
         SerializationRecord root;
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> all;
         using (var stream = new MemoryStream(bytes, writable: false))
-            root = NrbfDecoder.Decode(stream, sOptions);
+            root = NrbfDecoder.Decode(stream, out all, sOptions);
+        CheckEveryObjectIsReached(root, all);
 
         var list = ExpectList(root, Savable, "the root");
         var items = ListItems(list, "the root list");
@@ -46,6 +48,35 @@ internal static class SaveFileReader
             result.Add(ReadRecord(c, i));
         }
         return result;
+    }
+
+    /// <summary>
+    /// A writer stores only what the root leads to; an object nothing refers to means a damaged
+    /// reference or length cut it off (an array that lost its last entry to a flipped length).
+    /// </summary>
+    static void CheckEveryObjectIsReached(SerializationRecord root, IReadOnlyDictionary<SerializationRecordId, SerializationRecord> all)
+    {
+        var reached = new HashSet<SerializationRecordId>();
+        var pending = new Stack<SerializationRecord>();
+        pending.Push(root);
+        while (pending.TryPop(out var record))
+        {
+            if (!reached.Add(record.Id)) continue;
+            if (record is ClassRecord c)
+            {
+                foreach (var member in c.MemberNames)
+                    if (c.GetRawValue(member) is SerializationRecord value) pending.Push(value);
+            }
+            else if (record is SZArrayRecord<SerializationRecord> array)
+            {
+                CheckLength(array.Length, "an array");
+                foreach (var item in array.GetArray(allowNulls: true))
+                    if (item is not null) pending.Push(item);
+            }
+        }
+        foreach (var (id, record) in all)
+            if (record is ClassRecord or ArrayRecord && !reached.Contains(id))
+                throw new InvalidDataException($"the file holds a {record.RecordType} of type '{Shortened(record.TypeName.FullName)}' that nothing refers to");
     }
 
     /// <summary>Record <paramref name="index"/> of the file order, whose name has been checked.</summary>
@@ -155,10 +186,10 @@ internal static class SaveFileReader
 
     static InvalidDataException Unexpected(SerializationRecord record, string what)
     {
-        string name = record.TypeName.FullName;
-        if (name.Length > 160) name = name[..160] + "...";
-        return new InvalidDataException($"expected {what}, found a record {record.RecordType} of type '{name}'");
+        return new InvalidDataException($"expected {what}, found a record {record.RecordType} of type '{Shortened(record.TypeName.FullName)}'");
     }
+
+    static string Shortened(string name) => name.Length > 160 ? name[..160] + "..." : name;
 
     static void CheckLength(int length, string what)
     {

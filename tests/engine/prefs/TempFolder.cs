@@ -8,9 +8,12 @@ public sealed class TempFolder : IDisposable
     public readonly string path;
     readonly IDisposable mScope;
 
-    public TempFolder()
+    /// <param name="inMemory">In a memory-backed folder where there is one (flushing to disk costs
+    /// nothing there), for tests that write thousands of files.</param>
+    public TempFolder(bool inMemory = false)
     {
-        path = Path.Combine(Path.GetTempPath(), "brackenfold-test-" + Guid.NewGuid().ToString("N"));
+        string root = inMemory && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        path = Path.Combine(root, "brackenfold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         mScope = DataFolder.Override(path);
     }

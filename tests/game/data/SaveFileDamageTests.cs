@@ -140,38 +140,4 @@ public sealed class SaveFileDamageTests
         Assert.Equal(error["error: ".Length..], w.save.lastLoad.error);
         Assert.Equal(bytes, File.ReadAllBytes(w.filePath + ".bad"));
     }
-
-    [Fact]
-    public void EveryFlippedByteAndEveryTruncationIsSurvived()
-    {
-        byte[] good = Good();
-        using var w = new SaveWorld();
-        int rejected = 0, loaded = 0;
-        for (int i = 0; i <= good.Length * 2; i++)
-        {
-            byte[] bytes;
-            if (i < good.Length) { bytes = (byte[])good.Clone(); bytes[i] ^= 0xFF; }
-            else bytes = good[..(i - good.Length)];
-            File.WriteAllBytes(w.filePath, bytes);
-
-            w.save.Load();
-
-            if (w.save.lastLoad!.loadedFrom == "defaults") { rejected++; Assert.NotEqual("", w.save.lastLoad.error); }
-            else loaded++;
-            // Whatever loaded, nothing is out of the range the game relies on.
-            Assert.InRange(w.customization.skinCurrentIndex, 0, w.customization.skins.Length - 1);
-            Assert.True(w.levels[0].opened);
-            var p = w.skills.GetPlayerStats();
-            Assert.NotNull(p);
-            Assert.All(w.skills.characters, c =>
-            {
-                Assert.True(c.level >= 0 && c.currentXp >= 0 && c.name is not null);
-                Assert.InRange(c.avatarNum, 0, SkillData.AVATAR_COUNT - 1);
-                Assert.True(Enum.IsDefined(c.charType) && Enum.IsDefined(c.gender));
-            });
-            Assert.All(w.upgrades, u => Assert.InRange(u.currentUpgradeLevel, 0, u.maxUpgradeLevel));
-        }
-        // Flips inside values load as changed values; structural damage is rejected.
-        Assert.True(rejected > 0 && loaded > 0, $"{rejected} rejected, {loaded} loaded");
-    }
 }

@@ -26,7 +26,7 @@ public sealed class TestAchievement : Achievement { }
 public sealed class SaveWorld : IDisposable
 {
     public readonly SceneRunner runner = new();
-    public readonly TempFolder folder = new();
+    public readonly TempFolder folder;
     public GameData hub = null!;
     public SaveData save = null!;
 
@@ -37,7 +37,11 @@ public sealed class SaveWorld : IDisposable
     public AchievementData achievements => hub.achievementData;
     public UpgradeData upgrades => hub.upgradeData;
 
-    public SaveWorld(int levels = 5, int skins = 4, int achievements = 3, int upgrades = 5) => Restart(levels, skins, achievements, upgrades, wake: false);
+    public SaveWorld(int levels = 5, int skins = 4, int achievements = 3, int upgrades = 5, bool inMemory = false)
+    {
+        folder = new TempFolder(inMemory);
+        Restart(levels, skins, achievements, upgrades, wake: false);
+    }
 
     public string filePath => Path.Combine(folder.path, "archer.dat");
 

@@ -1,0 +1,4 @@
+namespace Brackenfold.Data;
+
+/// <summary>What the last save attempted did: whether it wrote the file, and why not (or empty).</summary>
+public sealed record SaveWriteReport(bool written, string error);
