@@ -236,6 +236,6 @@ internal static class SaveFileReader
         ClassRecord e when IsNamed(e, enumName) => Int(e, "value__"),
         SerializationRecord other => throw Unexpected(other, $"a {enumName} value for {member}"),
         null => throw new InvalidDataException($"{member} is null"),
-        var other => throw new InvalidDataException($"{member} holds a {other.GetType().Name}"),
+        var other => throw new InvalidDataException($"{member} holds {other}, which is no enum value"),
     };
 }

@@ -8,7 +8,8 @@ namespace Brackenfold.Tests.Game.Data;
 
 public sealed class SaveFileFormatTests
 {
-    static readonly string GameLibrary = typeof(SaveData).Assembly.FullName!;
+    // The library the file names, whatever the game's assembly is called or numbered.
+    const string GameLibrary = "Brackenfold.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     static ClassRecord[] Items(ClassRecord list) =>
         ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).GetArray()!.Take(list.GetInt32("_size")).Cast<ClassRecord>().ToArray();
