@@ -8,7 +8,8 @@ namespace Brackenfold.Engine;
 /// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of
 /// one type; reading it as another type gives the default. Changes are written atomically: at the
 /// end of the frame when a runtime is running on this thread, at once otherwise, and at quit.
-/// A damaged file is logged and read as empty (a copy is kept beside it as ".bad").
+/// A damaged file is logged and read as empty (a copy is kept beside it as ".bad"). The store never
+/// grows past what it reads back (<see cref="MaxFileBytes"/>): a change that would is refused.
 /// </summary>
 /// <remarks>
 /// File layout, readable and editable by hand:
@@ -21,6 +22,17 @@ public sealed class PreferenceStore
     /// <summary>Larger files are treated as damaged; a real store is a few hundred bytes.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    /// <summary>Most bytes of a file with no entries: the braces and line ends.</summary>
+    const int EmptyFileBytes = 8;
+
+    /// <summary>Most bytes one entry can take in the file beyond its escaped key and value (indents, braces, type, number).</summary>
+    const int EntryOverheadBytes = 64;
+
+    /// <summary>Most bytes one character of a key or string can take in the file: an escape, \uXXXX.</summary>
+    const int BytesPerChar = 6;
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     enum Kind : byte { Int, Float, String }
 
     readonly record struct Entry(Kind kind, int i, float f, string? s);
@@ -31,6 +43,8 @@ public sealed class PreferenceStore
     readonly object mLock = new();
     readonly Dictionary<string, Entry> mEntries = new(StringComparer.Ordinal);
     bool mDirty;
+    /// <summary>An upper bound of the file's size, kept with the entries; only past the limit is the file measured.</summary>
+    long mSizeBound = EmptyFileBytes;
 
     /// <summary>Full path of the store's file.</summary>
     public string path { get; }
@@ -52,7 +66,10 @@ public sealed class PreferenceStore
     public PreferenceStore(string filePath)
     {
         path = Path.GetFullPath(filePath);
+        // Writes killed mid-way leave their temporary files behind.
+        AtomicFile.RemoveStaleTemporaries(path);
         loadError = Read();
+        foreach (var (key, entry) in mEntries) mSizeBound += SizeBound(key, entry);
     }
 
     /// <summary>The one store of <paramref name="folder"/> in this process.</summary>
@@ -138,26 +155,53 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         bool changed;
-        lock (mLock) changed = mEntries.Remove(key);
+        lock (mLock)
+        {
+            changed = mEntries.Remove(key, out var old);
+            if (changed) mSizeBound -= SizeBound(key, old);
+        }
         if (changed) Changed();
     }
 
     public void DeleteAll()
     {
-        lock (mLock) mEntries.Clear();
+        lock (mLock)
+        {
+            mEntries.Clear();
+            mSizeBound = EmptyFileBytes;
+        }
         // Written even when already empty, so a damaged file on disk is replaced too.
         Changed();
     }
 
+    /// <exception cref="ArgumentException">The file would grow past <see cref="MaxFileBytes"/>, which the store would refuse to read back.</exception>
     void Put(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (mLock)
         {
-            if (mEntries.TryGetValue(key, out var old) && old.Equals(entry)) return;
+            bool had = mEntries.TryGetValue(key, out var old);
+            if (had && old.Equals(entry)) return;
+            long bound = mSizeBound - (had ? SizeBound(key, old) : 0) + SizeBound(key, entry);
             mEntries[key] = entry;
+            if (bound > MaxFileBytes && MeasureFile() > MaxFileBytes)
+            {
+                if (had) mEntries[key] = old;
+                else mEntries.Remove(key);
+                throw new ArgumentException($"Preference '{key}' would make the store larger than the {MaxFileBytes} bytes it reads back.", nameof(key));
+            }
+            mSizeBound = bound;
         }
         Changed();
+    }
+
+    static long SizeBound(string key, Entry e) => EntryOverheadBytes + BytesPerChar * ((long)key.Length + (e.s?.Length ?? 0));
+
+    long MeasureFile()
+    {
+        using var buffer = new MemoryStream();
+        WriteJson(buffer);
+        return buffer.Length;
     }
 
     void Changed()
@@ -247,7 +291,10 @@ public sealed class PreferenceStore
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes, sReaderOptions);
+            // Editors on some systems start a UTF-8 file with a byte-order mark.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json, sReaderOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject()) mEntries[p.Name] = ParseEntry(p);
             return "";

@@ -19,15 +19,10 @@ public sealed class SettingsData : DataAsset
     public event Action<float>? AimSensitivityChanged;
     public event Action<float>? MotionSensitivityChanged;
 
-    /// <summary>
-    /// The engine's current quality level, the default of <see cref="IndexCurrentQuality"/>. The
-    /// renderer sets this to its own; until then level 0.
-    /// </summary>
-    public static Func<int> currentQualityLevel = static () => 0;
-
+    /// <summary>The stored quality level; with none stored, the engine's current one.</summary>
     public int IndexCurrentQuality
     {
-        get => Prefs.GetInt(QUALITY_KEY, currentQualityLevel());
+        get => Prefs.GetInt(QUALITY_KEY, QualitySettings.GetQualityLevel());
         set => Prefs.SetInt(QUALITY_KEY, value);
     }
 

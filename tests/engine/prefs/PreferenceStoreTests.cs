@@ -98,6 +98,50 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFileStartingWithAByteOrderMarkIsRead()
+    {
+        using var s = new SceneRunner();
+        using var dir = new TempFolder();
+        string file = dir.File(PreferenceStore.FileName);
+        System.IO.File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{ \"aimSen\": { \"float\": 1.5 } }")]);
+        string orphan = dir.File("." + PreferenceStore.FileName + "." + int.MaxValue + ".tmp"); // of a killed write
+        System.IO.File.WriteAllText(orphan, "{");
+
+        var store = new PreferenceStore(file);
+
+        Assert.Equal("", store.loadError);
+        Assert.Equal(1.5f, store.GetFloat("aimSen"));
+        Assert.Empty(s.runtime.LogLines);
+        Assert.False(System.IO.File.Exists(orphan));
+    }
+
+    [Fact]
+    public void TheStoreNeverGrowsPastWhatItReadsBack()
+    {
+        using var dir = new TempFolder();
+        string file = dir.File(PreferenceStore.FileName);
+        var store = new PreferenceStore(file);
+        store.SetString("a", "x");
+        // Control characters take six bytes each in the file: this value fits in memory but not in the file.
+        string big = new('\u0001', (int)(PreferenceStore.MaxFileBytes / 6));
+        Assert.Throws<ArgumentException>(() => store.SetString("big", big));
+        Assert.Throws<ArgumentException>(() => store.SetString("a", big));
+        Assert.Equal("x", store.GetString("a"));
+        Assert.False(store.HasKey("big"));
+
+        // Right up to the limit is fine, and reads back.
+        string large = new('y', (int)PreferenceStore.MaxFileBytes - 100);
+        store.SetString("a", large);
+        Assert.InRange(new FileInfo(file).Length, PreferenceStore.MaxFileBytes - 100, PreferenceStore.MaxFileBytes);
+        var again = new PreferenceStore(file);
+        Assert.Equal("", again.loadError);
+        Assert.Equal(large, again.GetString("a"));
+        Assert.Throws<ArgumentException>(() => again.SetString("b", new string('z', 200)));
+        again.SetInt("a", 1); // a smaller value replaces the large one
+        again.SetString("b", new string('z', 200));
+    }
+
+    [Fact]
     public void InsideARunningGameChangesAreWrittenOnceAtTheEndOfTheFrame()
     {
         using var dir = new TempFolder();

@@ -10,9 +10,13 @@ public sealed class SettingsDataTests
     [Fact]
     public void AnEmptyStoreReadsTheDefaults()
     {
+        using var runner = new SceneRunner(); // a fresh runtime, at the engine's starting quality level
         using var dir = new TempFolder();
         var s = new SettingsData();
-        Assert.Equal(SettingsData.currentQualityLevel(), s.IndexCurrentQuality);
+        Assert.Equal(QualitySettings.DefaultLevel, s.IndexCurrentQuality);
+        Assert.Equal(2, s.IndexCurrentQuality);
+        QualitySettings.SetQualityLevel(1);
+        Assert.Equal(1, s.IndexCurrentQuality);
         Assert.Equal(0.8f, s.AimSensitivity);
         Assert.Equal(2f, s.MotionSensitivity);
         Assert.Equal(SoundState.On, s.CurrentSoundState);
