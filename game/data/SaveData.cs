@@ -165,7 +165,8 @@ public sealed class SaveData : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException)
         {
-            failure = e.Message;
+            // The system calls a folder in the file's place a denied access; say what it is.
+            failure = Directory.Exists(path) ? "a folder is in its place" : e.Message;
         }
         Log.Info("<b>Load File:</b> " + path);
         List<ISavable>? records = null;
