@@ -69,6 +69,15 @@ public sealed class NrbfBytes
         }
     }
 
+    /// <summary>The class record of a character with its nine members, in the format's order; the values follow.</summary>
+    public NrbfBytes CharacterClass(int id, int library) => ClassRecord(id, "Brackenfold.Skills.SkillData+CharacterSkills", library,
+        Sys("LevelChanged", "System.Action"), Sys("XpChanged", "System.Action"), Sys("AvatarChanged", "System.Action"),
+        Int("avatarNum"), Str("name"), Int("level"), Int("currentXp"),
+        Cls("charType", "Brackenfold.Skills.SkillData+CharType", library), Cls("gender", "Brackenfold.Skills.SkillData+Gender", library));
+
+    /// <summary>An enum value written in place: an object of the enum's class holding value__.</summary>
+    public NrbfBytes EnumValue(int id, string enumClass, int library, int value) => ClassRecord(id, enumClass, library, Int("value__")).I(value);
+
     public NrbfBytes ClassWithId(int id, int metadataId) { w.Write((byte)1); w.Write(id); w.Write(metadataId); return this; }
     public NrbfBytes ObjectString(int id, string value) { w.Write((byte)6); w.Write(id); w.Write(value); return this; }
     public NrbfBytes Ref(int id) { w.Write((byte)9); w.Write(id); return this; }

@@ -131,13 +131,10 @@ public sealed class SaveFileFormatTests
                 .B(true).I(5).B(true)
             .ClassWithId(18, 17).B(false).I(3).B(false)
             .ClassWithId(19, 17).B(false).I(7).B(true)
-            .ClassRecord(20, Character, 2,
-                Sys("LevelChanged", "System.Action"), Sys("XpChanged", "System.Action"), Sys("AvatarChanged", "System.Action"),
-                Int("avatarNum"), Str("name"), Int("level"), Int("currentXp"),
-                Cls("charType", "Brackenfold.Skills.SkillData+CharType", 2), Cls("gender", "Brackenfold.Skills.SkillData+Gender", 2))
+            .CharacterClass(20, 2)
                 .Null().Null().Null().I(3).ObjectString(22, "Éowyn").I(4).I(120)
-                .ClassRecord(23, "Brackenfold.Skills.SkillData+CharType", 2, Int("value__")).I(0)
-                .ClassRecord(24, "Brackenfold.Skills.SkillData+Gender", 2, Int("value__")).I(1)
+                .EnumValue(23, "Brackenfold.Skills.SkillData+CharType", 2, 0)
+                .EnumValue(24, "Brackenfold.Skills.SkillData+Gender", 2, 1)
             .ClassWithId(21, 20)
                 .Null().Null().Null().I(1).Ref(22).I(0).I(10)
                 .ClassWithId(25, 23).I(0)

@@ -51,13 +51,10 @@ public sealed class SaveFileNamesTests
             .IntArray(15, 1)
             .ClassArray(16, 1, Character, 2).Ref(18)
             .ClassRecord(17, AchieveSave, 2, Bool("acquired"), Int("value"), Bool("completed")).B(true).I(3).B(false)
-            .ClassRecord(18, Character, 2,
-                Sys("LevelChanged", "System.Action"), Sys("XpChanged", "System.Action"), Sys("AvatarChanged", "System.Action"),
-                Int("avatarNum"), Str("name"), Int("level"), Int("currentXp"),
-                Cls("charType", "Brackenfold.Skills.SkillData+CharType", 2), Cls("gender", "Brackenfold.Skills.SkillData+Gender", 2))
+            .CharacterClass(18, 2)
                 .Null().Null().Null().I(2).ObjectString(19, "Ann").I(4).I(9)
-                .ClassRecord(20, "Brackenfold.Skills.SkillData+CharType", 2, Int("value__")).I(0)
-                .ClassRecord(21, "Brackenfold.Skills.SkillData+Gender", 2, Int("value__")).I(1)
+                .EnumValue(20, "Brackenfold.Skills.SkillData+CharType", 2, 0)
+                .EnumValue(21, "Brackenfold.Skills.SkillData+Gender", 2, 1)
             .End().ToArray();
 
         Assert.Equal(golden, written);
