@@ -47,18 +47,18 @@ public sealed class SaveBenchmark : IBenchmark
             Console.WriteLine($"save file: {new FileInfo(file).Length} bytes, {n} iterations after warm-up");
             Console.WriteLine($"first Save in the process {firstSave:F2} ms, first Load {firstLoad:F2} ms (JIT included)");
 
-            Report("Save (records, stream, atomic write + flush)", Measure(n, save.Save));
+            Report("Save (records, stream, atomic write + flushes)", Measure(n, save.Save));
             Report("Load (read, decode, check, apply)", Measure(n, save.Load));
 
             byte[] good = File.ReadAllBytes(file);
             var random = new byte[good.Length];
             new Random(7).NextBytes(random);
-            Report("Load of a file cut in half (error, defaults)", MeasureWithFile(n, file, good[..(good.Length / 2)], save.Load));
-            Report("Load of random bytes (error, defaults)", MeasureWithFile(n, file, random, save.Load));
+            Report("Load of a file cut in half (error, .bad, defaults)", MeasureWithFile(n, file, good[..(good.Length / 2)], save.Load));
+            Report("Load of random bytes (error, .bad, defaults)", MeasureWithFile(n, file, random, save.Load));
             Report("Load of each single-byte flip (mixed)", MeasureFlips(file, good, save.Load));
 
             int k = 0;
-            Report("Preference change written (atomic write + flush)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); }));
+            Report("Preference change written (atomic write + flushes)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); }));
         }
         finally
         {
