@@ -27,6 +27,9 @@ public sealed class SaveData : Behaviour
     /// <summary>Appended to the data folder's path.</summary>
     public const string FILE_NAME = "/archer.dat";
 
+    /// <summary>Appended to the file's path for the copy kept of a file that could not be taken in whole.</summary>
+    public const string DAMAGED_SUFFIX = ".bad";
+
     /// <summary>The hub whose assets are saved; when null, the hub on this object, else <see cref="GameData.Instance"/>.</summary>
     public GameData? hub;
 
@@ -246,9 +249,6 @@ public sealed class SaveData : Behaviour
             return bytes;
         }
     }
-
-    /// <summary>The suffix of the copy kept of a file that could not be taken in whole.</summary>
-    public const string DAMAGED_SUFFIX = ".bad";
 
     /// <summary>
     /// Keeps the player's bytes beside the file before anything replaces it: the bytes read when there
