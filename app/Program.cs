@@ -27,17 +27,17 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
-        if (!o.headless && !WindowHost.HasDisplay(out var reason))
-        {
-            Console.Error.WriteLine($"error: cannot open a window: {reason}. Run under a display, or pass --headless.");
-            return 2;
-        }
         // Scenes are registered in code: making the runtime and naming its scenes reads no file.
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
         if (CheckValues(o, runtime) is { } bad)
         {
             Console.Error.WriteLine("error: " + bad);
+            return 2;
+        }
+        if (!o.headless && !WindowHost.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"error: cannot open a window: {reason}. Run under a display, or pass --headless.");
             return 2;
         }
         return Run(o, runtime);
