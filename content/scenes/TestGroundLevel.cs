@@ -206,8 +206,13 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.gameOver = over;
 
         root.AddComponent<TestGroundRaiders>().raiders = raiders;
-        var keys = root.AddComponent<DebugQuestKeys>();
-        keys.pause = pause;
+        root.AddComponent<DebugQuestKeys>();
+        // Top-most first, as the canvas draws them; the outcome screens close only through their buttons.
+        var escape = root.AddComponent<EscapeKey>();
+        escape.dialogs.AddRange([
+            (loader.loading!, null), (overScreen.gameObject, null), (winMenu.gameObject, null),
+            (settingsMenu, settingsClose), (pauseScreen.gameObject, cont), (messageVeil.gameObject, close1)]);
+        escape.whenNoneOpen = openPause;
         root.SetActive(true);
     }
 
