@@ -13,9 +13,28 @@ public sealed class EscapeKeyTests
 {
     static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
-    sealed class Keys(SceneRunner s)
+    /// <summary>A game in its own data folder with a scripted keyboard, in the menu or at a level.</summary>
+    sealed class Game : IDisposable
     {
-        readonly ScriptedInputDevice mDevice = (ScriptedInputDevice)(InputSystem.Of(s.runtime).device = new ScriptedInputDevice());
+        readonly TempFolder mFolder = new();
+        public readonly SceneRunner s = new();
+        readonly ScriptedInputDevice mDevice = new();
+
+        public Game()
+        {
+            ContentCatalog.RegisterAll(s.runtime);
+            InputSystem.Of(s.runtime).device = mDevice;
+        }
+
+        /// <summary>Starts level <paramref name="index"/> with what <paramref name="open"/> lists shown.</summary>
+        public static Game AtLevel(int index, string open)
+        {
+            var g = new Game();
+            Assert.True(LevelLaunch.Start(g.s.runtime, index, out _));
+            g.s.Step();
+            Open(g.s, open);
+            return g;
+        }
 
         public void Tap(KeyCode key)
         {
@@ -23,6 +42,12 @@ public sealed class EscapeKeyTests
             s.Step();
             mDevice.Release(key);
             s.Step(2); // a message closes a frame after its button
+        }
+
+        public void Dispose()
+        {
+            s.Dispose();
+            mFolder.Dispose();
         }
     }
 
@@ -61,15 +86,9 @@ public sealed class EscapeKeyTests
     [InlineData("won | Pause", "won | Pause")] // the win screen leaves only through its buttons
     public void EscapeInTheLevelClosesTheTopDialogOrTogglesThePauseMenu(string before, string after)
     {
-        using var folder = new TempFolder();
-        using var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        var keys = new Keys(s);
-        Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
-        s.Step();
-        Open(s, before);
+        using var game = Game.AtLevel(0, before);
         Assert.Equal(before, LevelState());
-        keys.Tap(KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Equal(after, LevelState());
     }
 
@@ -79,18 +98,15 @@ public sealed class EscapeKeyTests
     [InlineData("", "")] // nothing to close in the menu
     public void EscapeInTheMenuClosesTheOpenPanel(string before, string after)
     {
-        using var folder = new TempFolder();
-        using var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        var keys = new Keys(s);
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step();
+        using var game = new Game();
+        game.s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        game.s.Step();
         var menu = Find<MenuController>();
         if (before == "levels") menu.playButton!.onClick.Invoke();
         if (before == "settings") menu.settingsButton!.onClick.Invoke();
         string Open() => menu.levelContainer!.activeSelf ? "levels" : menu.settingsContainer!.activeSelf ? "settings" : "";
         Assert.Equal(before, Open());
-        keys.Tap(KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Equal(after, Open());
     }
 
@@ -106,18 +122,12 @@ public sealed class EscapeKeyTests
     [InlineData("won", KeyCode.K, "Raider", false)]
     public void DebugKillKeysWorkOnlyWhileTheLevelRuns(string before, KeyCode key, string figure, bool counts)
     {
-        using var folder = new TempFolder();
-        using var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        var keys = new Keys(s);
-        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
-        s.Step();
-        Open(s, before);
+        using var game = Game.AtLevel(1, before);
         var kills = new List<string>();
         GameState.instance!.levelState!.BotKilled += kills.Add;
         var raiders = Find<TestGroundRaiders>();
 
-        keys.Tap(key);
+        game.Tap(key);
         Assert.Equal(counts ? [figure] : [], kills);
         var down = raiders.raiders.Where(raiders.IsDown).Select(r => r.name).ToArray();
         Assert.Equal(counts ? [figure] : [], down);
@@ -126,17 +136,11 @@ public sealed class EscapeKeyTests
     [Fact]
     public void TheFinishKeyWinsOnceAndIsThenSilent()
     {
-        using var folder = new TempFolder();
-        using var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        var keys = new Keys(s);
-        Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
-        s.Step();
-        Open(s, "");
+        using var game = Game.AtLevel(0, "");
         int wins = 0;
         GameState.instance!.levelState!.Win += (_, _) => wins++;
-        keys.Tap(KeyCode.F);
-        keys.Tap(KeyCode.F);
+        game.Tap(KeyCode.F);
+        game.Tap(KeyCode.F);
         Assert.Equal(1, wins);
         Assert.Equal("won | Pause", LevelState());
     }
