@@ -28,6 +28,7 @@ public static class Program
             return 0;
         }
         // Scenes are registered in code: making the runtime and naming its scenes reads no file.
+        Application.isHeadless = o.headless;
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
         if (CheckValues(o, runtime) is { } bad)
@@ -76,7 +77,6 @@ public static class Program
 
     static int RunGame(Options o, Runtime runtime)
     {
-        Application.isHeadless = o.headless;
         RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
         RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);
         if (o.level is int level) LevelLaunch.Start(runtime, level, out _);
