@@ -22,7 +22,7 @@ public sealed class Options
           --level INDEX       start level INDEX (0 is the first level)
           --frames N          stop after N frames
           --seconds S         stop after S seconds of frame time (simulated when headless)
-          --screenshot PATH   save the last frame as a PNG (window only)
+          --screenshot PATH   save the last frame as a PNG file, PATH ending in .png (window only)
           --data-dir PATH     keep the save file, preferences and log in PATH
           --report PATH       write a JSON summary of the run at exit
           --help              show this text
@@ -62,6 +62,7 @@ public sealed class Options
                 case "--screenshot":
                     o.screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    if (!o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a path ending in .png"; return null; }
                     break;
                 case "--data-dir":
                     o.dataDir = Value();

@@ -1,10 +1,16 @@
 using Brackenfold.Content;
+using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
 using Brackenfold.Engine.Hosts;
 using Brackenfold.Engine.Hosts.Raylib;
 
 namespace Brackenfold.App;
 
+/// <summary>
+/// The executable. Every flag value is checked before anything is written: a bad one costs one line
+/// and status 2, and leaves the data folder, the log and the save file untouched. A run that could
+/// not write its screenshot or its report ends with status 1.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,15 +27,39 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        // Scenes are registered in code: making the runtime and naming its scenes reads no file.
+        Application.isHeadless = o.headless;
+        using var runtime = new Runtime();
+        ContentCatalog.RegisterAll(runtime);
+        if (CheckValues(o, runtime) is { } bad)
+        {
+            Console.Error.WriteLine("error: " + bad);
+            return 2;
+        }
         if (!o.headless && !WindowHost.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"error: cannot open a window: {reason}. Run under a display, or pass --headless.");
             return 2;
         }
-        return Run(o);
+        return Run(o, runtime);
     }
 
-    static int Run(Options o)
+    /// <summary>Why a flag's value cannot be used, or null; reads the disk but writes nothing.</summary>
+    static string? CheckValues(Options o, Runtime runtime)
+    {
+        if (o.level is int level && !LevelLaunch.Check(runtime, level, out var levelError)) return levelError;
+        if (o.scene is { } scene && !runtime.scenes.IsRegistered(scene))
+            return $"unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}";
+        if (o.report is not null && OutputPath.Problem(o.report) is { } reportProblem)
+            return $"--report cannot write {o.report}: {reportProblem}";
+        if (o.screenshot is not null && OutputPath.Problem(o.screenshot) is { } shotProblem)
+            return $"--screenshot cannot write {o.screenshot}: {shotProblem}";
+        if (o.dataDir is not null && File.Exists(Path.GetFullPath(o.dataDir)))
+            return $"--data-dir {o.dataDir} is a file, not a folder";
+        return null;
+    }
+
+    static int Run(Options o, Runtime runtime)
     {
         Log.toStandardError = true;
         var dataDir = o.dataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(o.dataDir);
@@ -41,37 +71,24 @@ public static class Program
             return 2;
         }
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
-        Application.isHeadless = o.headless;
+        try { return RunGame(o, runtime); }
+        finally { Log.CloseFile(); }
+    }
 
-        using var runtime = new Runtime();
-        ContentCatalog.RegisterAll(runtime);
+    static int RunGame(Options o, Runtime runtime)
+    {
         RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
         RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);
-        if (o.level is int level)
-        {
-            if (!Brackenfold.Content.Scenes.LevelLaunch.Start(runtime, level, out var levelError))
-            {
-                Console.Error.WriteLine("error: " + levelError);
-                return 2;
-            }
-        }
-        else
-        {
-            var scene = o.scene ?? ContentCatalog.FirstScene;
-            if (!runtime.scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"error: unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
-                return 2;
-            }
-            runtime.scenes.LoadSceneNow(scene);
-        }
+        if (o.level is int level) LevelLaunch.Start(runtime, level, out _);
+        else runtime.scenes.LoadSceneNow(o.scene ?? ContentCatalog.FirstScene);
 
+        int status = 0;
         FrameStats stats;
+        long maxFrames = o.frames;
+        double maxSeconds = o.seconds;
         if (o.headless)
         {
             var host = new HeadlessHost(runtime);
-            long maxFrames = o.frames;
-            double maxSeconds = o.seconds;
             host.Run(() => (maxFrames > 0 && runtime.clock.frameCount >= maxFrames)
                         || (maxSeconds > 0 && runtime.clock.unscaledTime >= maxSeconds - 1e-9));
             stats = host.stats;
@@ -79,8 +96,6 @@ public static class Program
         else
         {
             var host = new WindowHost(runtime) { screenshotPath = o.screenshot };
-            long maxFrames = o.frames;
-            double maxSeconds = o.seconds;
             try
             {
                 host.Run((done, elapsedAfterNext) => (maxFrames > 0 && done + 1 >= maxFrames) || (maxSeconds > 0 && elapsedAfterNext >= maxSeconds));
@@ -91,6 +106,12 @@ public static class Program
                 return 2;
             }
             stats = host.stats;
+            if (o.screenshot is not null && host.screenshotSaved is not true)
+            {
+                // A failed save has logged its own error line; a window closed early has not.
+                if (host.screenshotSaved is null) Log.Error($"The window closed before the screenshot {o.screenshot} was taken.");
+                status = 1;
+            }
         }
 
         if (o.report is not null)
@@ -102,7 +123,6 @@ public static class Program
                 return 1;
             }
         }
-        Log.CloseFile();
-        return 0;
+        return status;
     }
 }

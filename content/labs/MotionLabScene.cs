@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
@@ -330,9 +331,9 @@ public sealed class MotionLabScene : ISceneDefinition
         foreach (var (name, icon, x, y, d, color) in buttons)
             Ui.VirtualButton(root, name, icon, color, new Vector2(x, y), d);
 
-        var hint = Ui.Label(root, "Hint", "WASD move · Shift run · Space jump · E bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill · R start over · T aim style",
-            14, Ink, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(640, 44), TextAnchor.LowerCenter);
-        hint.shadow = true;
+        // Top right: the overlay has the top left, the controls the bottom corners, the archer the middle.
+        HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style",
+            14f, new Vector2(1f, 1f), new Vector2(-12, -12));
 
         CrosshairReticle.Create(root);
         MotionDebugOverlay.Create(root, shown: true).Host = archer.GetComponent<MotionHost>();

@@ -26,6 +26,8 @@ public sealed class WidgetsScene : ISceneDefinition
     {
         BuildWorld(out var rig, out var player);
         var canvas = Ui.CreateCanvas("Canvas");
+        // The gallery is packed to the pixel for 1280×720; it keeps its own text sizes in any window.
+        canvas.minimumTextPixels = 0f;
         var root = canvas.transform;
         var coins = BuildTopBar(root);
         BuildWidgetsPanel(root, coins);

@@ -5,23 +5,19 @@ namespace Brackenfold.Content.Scenes;
 
 /// <summary>
 /// Developer keys of the test ground until warriors can die: K reports a raider killed, C a raider
-/// captain, F finishes the level as a spawner would, Esc opens or closes the pause menu.
+/// captain, F finishes the level as a spawner would. They wait while the game is paused or a
+/// message is open, and stop once the level has ended.
 /// </summary>
 public sealed class DebugQuestKeys : Behaviour
 {
-    public PauseState? pause;
-
     protected override void Update()
     {
-        var level = GameState.instance?.levelState;
-        if (level is null) return;
-        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled("Raider");
-        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled("Raider Captain");
+        var registry = GameState.instance;
+        var level = registry?.levelState;
+        if (level is null || Time.timeScale <= 0f || FlowOutcome.outcome != FlowOutcome.None) return;
+        if (level.gameMessage != null && level.gameMessage!.IsShown) return;
+        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(TestGroundRaiders.Raider);
+        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(TestGroundRaiders.Captain);
         if (Input.GetKeyDown(KeyCode.F)) level.LevelFinished();
-        if (Input.GetKeyDown(KeyCode.Escape) && pause?.gamePauseScreen is { } screen)
-        {
-            if (screen.activeSelf) pause.Continue();
-            else if (Time.timeScale > 0f) pause.OpenPauseMenu();
-        }
     }
 }

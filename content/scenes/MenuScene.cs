@@ -104,6 +104,9 @@ public sealed class MenuScene : ISceneDefinition
         menu.levelContainer = levels.gameObject;
         menu.settingsContainer = settingsBack;
 
+        var escape = root.AddComponent<EscapeKey>();
+        escape.dialogs.AddRange([(loader.loading!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
+
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;
         list.sceneLoader = loader;

@@ -67,10 +67,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         mission.wrap = false;
         var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
         openPause.colors = UiKit.Tints(UiKit.Slate);
-        var hint = Ui.Image(h, "HintBack", Sprites.RoundedRect(15f), new Color(0f, 0f, 0f, 0.4f), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(660, 30));
-        hint.raycastTarget = false;
-        UiKit.Label(hint.transform, "Hint", null, 16f, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 30), color: UiKit.Ink.WithAlpha(0.8f))
-            .text = "K: report a kill    C: report a captain    F: finish the level    Esc: pause";
+        // Under the mission line, clear of the archer at the bottom of the view.
+        HintBar.Create(h, "HintBack", "K: report a kill    C: report a captain\nF: finish the level    Esc: pause", 16f, new Vector2(0f, 1f), new Vector2(24, -94));
 
         var gui = root.AddComponent<LevelStateGUIController>();
         gui.missionText = mission;
@@ -92,6 +90,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         message.closeButton = close1;
         message.closeButton2 = close2;
         message.timeController = time;
+        var fit = root.AddComponent<MessageFit>();
+        (fit.panel, fit.mainText, fit.shortLine) = (messagePanel.rectTransform, messageText.rectTransform, shortText);
 
         // The pause menu and its settings panel.
         var pauseScreen = UiKit.ModalScreen(c, "PauseScreen");
@@ -206,15 +206,20 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.gameOver = over;
 
         root.AddComponent<TestGroundRaiders>().raiders = raiders;
-        var keys = root.AddComponent<DebugQuestKeys>();
-        keys.pause = pause;
+        root.AddComponent<DebugQuestKeys>();
+        // Top-most first, as the canvas draws them; the outcome screens close only through their buttons.
+        var escape = root.AddComponent<EscapeKey>();
+        escape.dialogs.AddRange([
+            (loader.loading!, null), (overScreen.gameObject, null), (winMenu.gameObject, null),
+            (settingsMenu, settingsClose), (pauseScreen.gameObject, cont), (messageVeil.gameObject, close1)]);
+        escape.whenNoneOpen = openPause;
         root.SetActive(true);
     }
 
     /// <summary>One figure of the win screen's reward box: its name over an icon and the number.</summary>
     static Text RewardFigure(Transform box, string name, string key, Sprite icon, Color color, float x, out Text caption)
     {
-        caption = UiKit.Label(box, name + "Label", key, 18f, new Vector2(0.5f), new Vector2(x, 26), new Vector2(230, 26), color: UiKit.Muted);
+        caption = UiKit.Label(box, name + "Label", key, 18f, new Vector2(0.5f), new Vector2(x, 28), new Vector2(230, 30), color: UiKit.Muted);
         UiKit.Icon(box, name + "Icon", icon, Color.white, new Vector2(0.5f), new Vector2(x - 36, -14), 42f);
         return UiKit.Label(box, name + "Value", null, 36f, new Vector2(0.5f), new Vector2(x + 56, -14), new Vector2(120, 48), TextAnchor.MiddleLeft, color, bold: true);
     }

@@ -4,12 +4,17 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine log: plain lines, warnings ("warning: ...") and errors ("error: ..."). Lines go to the
-/// current runtime's buffer, and to standard error and a log file when the app turns those on.
+/// current runtime's buffer as written, and to standard error and a log file when the app turns
+/// those on; those two get the text without its rich-text tags (&lt;b&gt;, &lt;color=...&gt;).
 /// </summary>
 public static class Log
 {
     static readonly object sLock = new();
     static StreamWriter? sFile;
+    static int sErrorCount;
+
+    /// <summary>Error lines logged in this process so far, callback exceptions included (the run report's "errors").</summary>
+    public static int errorCount => Volatile.Read(ref sErrorCount);
 
     /// <summary>Echo lines to standard error (the app turns this on; tests leave it off).</summary>
     public static bool toStandardError { get; set; }
@@ -32,9 +37,11 @@ public static class Log
             LogLevel.Error => "error: " + text,
             _ => text,
         };
+        if (level == LogLevel.Error) Interlocked.Increment(ref sErrorCount);
         Runtime.Current?.OnLog(line);
         lineLogged?.Invoke(level, text);
         if (!toStandardError && sFile is null) return;
+        line = RichText.Strip(line);
         lock (sLock)
         {
             if (toStandardError) Console.Error.WriteLine(line);

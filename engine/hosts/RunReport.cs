@@ -11,10 +11,11 @@ public static class RunReport
     /// <summary>Writers of extra fields, called in order inside the report's top-level object.</summary>
     public static readonly List<Action<Utf8JsonWriter>> sections = [];
 
+    /// <summary>Writes the report; an <see cref="IOException"/> when the path cannot take it (a special file is never replaced).</summary>
     public static void Write(string path, Runtime runtime, FrameStats stats)
     {
+        if (OutputPath.Problem(path) is { } problem) throw new IOException(problem);
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -29,7 +30,7 @@ public static class RunReport
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.SteadyAllocatedBytesPerFrame, 1));
             w.WriteNumber("droppedFixedSteps", runtime.clock.droppedFixedSteps);
-            w.WriteNumber("errors", runtime.ExceptionCount);
+            w.WriteNumber("errors", Log.errorCount);
             foreach (var section in sections) section(w);
             w.WriteEndObject();
         }

@@ -14,6 +14,8 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the width, 1 with the height, between them in proportion (geometric).</summary>
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
+    /// <summary>Screen pixels below which no text is drawn: smaller windows lay their texts out larger in reference pixels.</summary>
+    public float minimumTextPixels = 12f;
 
     public float scaleFactor { get; internal set; } = 1f;
     /// <summary>The canvas size in reference pixels.</summary>
@@ -37,6 +39,9 @@ public sealed class Canvas : Behaviour
         float lh = MathF.Log2(screen.Y / referenceResolution.Y);
         return MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(matchWidthOrHeight));
     }
+
+    /// <summary>The size, in reference pixels, a text of <paramref name="fontSize"/> takes at the current scale.</summary>
+    public float ReadableTextSize(float fontSize) => scaleFactor > 0f ? MathF.Max(fontSize, minimumTextPixels / scaleFactor) : fontSize;
 
     /// <summary>A screen point (pixels, y up) in reference pixels of this canvas.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / scaleFactor;

@@ -150,8 +150,8 @@ public sealed class InputField : Selectable
         if (textComponent is null) return;
         var tr = textComponent.rectTransform;
         var f = textComponent.activeFont;
-        float before = f.Measure(mText.AsSpan(0, Math.Clamp(caretPosition, 0, mText.Length)), textComponent.fontSize);
-        float all = f.Measure(mText, textComponent.fontSize);
+        float before = f.Measure(mText.AsSpan(0, Math.Clamp(caretPosition, 0, mText.Length)), textComponent.shownFontSize);
+        float all = f.Measure(mText, textComponent.shownFontSize);
         // Keep the caret in view: shift the text left when it runs past the field.
         var area = GetComponent<UiRect>()?.rect ?? tr.rect;
         float room = area.width - 24f;
@@ -160,6 +160,6 @@ public sealed class InputField : Selectable
         var cr = caret.rectTransform;
         cr.anchorMin = cr.anchorMax = new Vector2(0f, 0.5f);
         cr.anchoredPosition = new Vector2(12f + before - shift, 0f);
-        cr.sizeDelta = new Vector2(2f, textComponent.fontSize * 1.15f);
+        cr.sizeDelta = new Vector2(2f, textComponent.shownFontSize * 1.15f);
     }
 }

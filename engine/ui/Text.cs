@@ -42,6 +42,12 @@ public sealed class Text : Graphic
 
     public Font activeFont => font ?? Font.Default;
 
+    /// <summary>
+    /// The size it is laid out and drawn at, in reference pixels: <see cref="fontSize"/>, raised in
+    /// small windows so it never shows smaller than its canvas's minimum text size.
+    /// </summary>
+    public float shownFontSize => rectTransform.rootCanvas is { } c ? c.ReadableTextSize(fontSize) : fontSize;
+
     /// <summary>Width of the longest line without wrapping, in reference pixels.</summary>
     public float preferredWidth
     {
@@ -49,18 +55,19 @@ public sealed class Text : Graphic
         {
             float best = 0f;
             var f = activeFont;
+            float size = shownFontSize;
             int start = 0;
             for (int i = 0; i <= mText.Length; i++)
             {
                 if (i < mText.Length && mText[i] != '\n') continue;
-                best = MathF.Max(best, f.Measure(mText.AsSpan(start, i - start), fontSize));
+                best = MathF.Max(best, f.Measure(mText.AsSpan(start, i - start), size));
                 start = i + 1;
             }
             return best;
         }
     }
 
-    public float lineAdvance => fontSize * activeFont.lineHeight * lineSpacing;
+    public float lineAdvance => shownFontSize * activeFont.lineHeight * lineSpacing;
 
     /// <summary>Height of the laid-out lines for the current width.</summary>
     public float preferredHeight => LayoutLines(rectTransform.rect.width).Count * lineAdvance;
@@ -69,12 +76,13 @@ public sealed class Text : Graphic
     public IReadOnlyList<(int start, int length, float width)> LayoutLines(float width)
     {
         var f = activeFont;
+        float size = shownFontSize;
         if (ReferenceEquals(mLaidText, mText) && ReferenceEquals(mLaidFont, f) && mLaidVersion == f.version
-            && mLaidSize == fontSize && mLaidWidth == width && mLaidWrap == wrap)
+            && mLaidSize == size && mLaidWidth == width && mLaidWrap == wrap)
             return mLines;
-        mLaidText = mText; mLaidFont = f; mLaidVersion = f.version; mLaidSize = fontSize; mLaidWidth = width; mLaidWrap = wrap;
+        mLaidText = mText; mLaidFont = f; mLaidVersion = f.version; mLaidSize = size; mLaidWidth = width; mLaidWrap = wrap;
         mLines.Clear();
-        BreakLines(mText, f, fontSize, wrap ? width : float.PositiveInfinity, mLines);
+        BreakLines(mText, f, size, wrap ? width : float.PositiveInfinity, mLines);
         return mLines;
     }
 
@@ -142,12 +150,13 @@ public sealed class Text : Graphic
             _ => r.yMin + total,
         };
         var px = PixelScale();
-        float pixelSize = fontSize * px.Y;
+        float size = shownFontSize;
+        float pixelSize = size * px.Y;
         if (pixelSize < 1f) return;
         var f = activeFont;
         var c = drawColor;
         // Centre the glyph box within the line box.
-        float inset = (adv - fontSize) * 0.5f;
+        float inset = (adv - size) * 0.5f;
         for (int i = 0; i < lines.Count; i++)
         {
             var (start, length, width) = lines[i];

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Brackenfold.Engine.Hosts;
 
 namespace Brackenfold.Tests.App;
 
@@ -8,6 +9,10 @@ public sealed class AppRunTests
 {
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "BrackenfoldArcher.dll");
 
+    /// <summary>
+    /// Runs the game and waits for it. Every run gets a per-user data folder of its own (an empty
+    /// XDG_DATA_HOME) unless <paramref name="env"/> names one, so no run reaches the real one.
+    /// </summary>
     internal static (int code, string stdout, string stderr) RunApp(string args, Dictionary<string, string?>? env = null, int timeoutMs = 120_000)
     {
         var psi = new ProcessStartInfo("dotnet", $"\"{AppDll}\" {args}")
@@ -16,6 +21,7 @@ public sealed class AppRunTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        psi.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("bf-xdg").FullName;
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
@@ -25,6 +31,8 @@ public sealed class AppRunTests
         if (!p.WaitForExit(timeoutMs)) { p.Kill(true); Assert.Fail("the game did not exit in time"); }
         return (p.ExitCode, so.Result, se.Result);
     }
+
+    internal static string[] ErrorLines(string stderr) => stderr.Split('\n').Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void HeadlessRunWritesTheReport()
@@ -57,16 +65,61 @@ public sealed class AppRunTests
         Assert.Equal("defaults", doc.RootElement.GetProperty("save").GetProperty("loadedFrom").GetString());
     }
 
+    /// <summary>
+    /// A bad value is refused before anything is written: the data folder is not made (neither the
+    /// one given nor the per-user one), no log is opened, no save is loaded, and a file in the way
+    /// stays as it was. {dir} is an empty folder, {file} a file in it, {fifo} a named pipe in it.
+    /// </summary>
     [Theory]
     [InlineData("--level 99 --headless --frames 1", "there is no level 99")]
     [InlineData("--level x", "--level needs")]
     [InlineData("--frames nope", "--frames needs")]
     [InlineData("--scene no-such-scene --headless --frames 1", "unknown scene")]
+    [InlineData("--headless --report /", "it is a folder")]
+    [InlineData("--headless --report {dir}", "it is a folder")]
+    [InlineData("--headless --report {file}/r.json", "is a file, not a folder")]
+    [InlineData("--headless --report {fifo}", "not a regular file")]
+    [InlineData("--screenshot {file}/deeper/shot.png --frames 1", "is a file, not a folder")]
+    [InlineData("--screenshot {dir}/shot.jpg --frames 1", "ending in .png")]
+    [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder")]
     public void BadInputExitsWithStatusTwoAndSaysWhy(string args, string expected)
     {
-        var (code, _, err) = RunApp(args);
+        var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
+        var file = Path.Combine(dir, "file");
+        File.WriteAllText(file, "kept");
+        var fifo = Path.Combine(dir, "fifo");
+        if (args.Contains("{fifo}")) Process.Start("mkfifo", fifo).WaitForExit();
+        var home = Directory.CreateTempSubdirectory("bf-home").FullName;
+        args = args.Replace("{dir}", dir).Replace("{file}", file).Replace("{fifo}", fifo);
+        if (!args.Contains("--data-dir")) args += $" --data-dir \"{Path.Combine(dir, "data")}\"";
+
+        var (code, _, err) = RunApp(args, new() { ["XDG_DATA_HOME"] = home, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, code);
         Assert.Contains(expected, err);
+        Assert.Single(ErrorLines(err));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+        Assert.Equal(["file"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Where(n => n != "fifo"));
+        Assert.Equal("kept", File.ReadAllText(file));
+        if (File.Exists(fifo)) Assert.True(OutputPath.IsSpecialFile(fifo), "the pipe was replaced");
+    }
+
+    /// <summary>A damaged save is an error of the run; the log says so in plain text, without rich-text tags.</summary>
+    [Fact]
+    public void LoggedErrorsCountInTheReportAndTheLogIsPlainText()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-damaged").FullName;
+        File.WriteAllText(Path.Combine(dir, "archer.dat"), "not a save file");
+        var report = Path.Combine(dir, "r.json");
+        var (code, _, err) = RunApp($"--headless --frames 5 --data-dir \"{dir}\" --report \"{report}\"");
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, doc.RootElement.GetProperty("errors").GetInt32());
+        Assert.Equal("defaults", doc.RootElement.GetProperty("save").GetProperty("loadedFrom").GetString());
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("Load File: " + Path.Combine(dir, "archer.dat"), log);
+        Assert.Contains("File saved at: " + Path.Combine(dir, "archer.dat"), log);
+        Assert.DoesNotContain("<b>", log + err);
+        Assert.Contains("error: The save file", err);
     }
 
     [Fact]

@@ -1,15 +1,16 @@
+using Brackenfold.Tests.TestKit;
+
 namespace Brackenfold.Tests.App;
 
 /// <summary>
 /// Starts the game in a real window. Needs a display: CI runs the tests under Xvfb; elsewhere the
-/// test is skipped when DISPLAY is not set.
+/// tests are skipped when DISPLAY is not set.
 /// </summary>
 public sealed class GuiSmokeTests
 {
-    [Fact]
+    [DisplayFact]
     public void WindowedRunSavesARealScreenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var dir = Directory.CreateTempSubdirectory("bf-gui");
         var shot = Path.Combine(dir.FullName, "shot.png");
         var (code, _, err) = AppRunTests.RunApp($"--frames 60 --screenshot \"{shot}\" --data-dir \"{dir.FullName}\"");
@@ -18,5 +19,19 @@ public sealed class GuiSmokeTests
         Assert.Equal(1280, png.width);
         Assert.Equal(720, png.height);
         Assert.True(png.distinctColours > 50, $"screenshot looks flat: {png.distinctColours} colours");
+    }
+
+    /// <summary>A screenshot that cannot be written fails the run with one line; the report counts it.</summary>
+    [DisplayFact]
+    public void AScreenshotThatCannotBeSavedFailsTheRun()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-gui-bad");
+        var report = Path.Combine(dir.FullName, "r.json");
+        // The folder exists, so the run starts; nothing can create a file in it.
+        var (code, _, err) = AppRunTests.RunApp($"--frames 5 --screenshot /proc/bf-shot.png --report \"{report}\" --data-dir \"{dir.FullName}\"");
+        Assert.Equal(1, code);
+        Assert.Contains("Could not save the screenshot to /proc/bf-shot.png", Assert.Single(AppRunTests.ErrorLines(err)));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, doc.RootElement.GetProperty("errors").GetInt32());
     }
 }

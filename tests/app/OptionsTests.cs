@@ -16,6 +16,8 @@ public sealed class OptionsTests
     [InlineData("--scene --headless", "--scene needs")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--report", "--report needs")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--screenshot shots/", "ending in .png")]
     public void BadFlagsAreRejectedWithAReason(string line, string expected)
     {
         Assert.Null(Options.Parse(line.Split(' '), out var error));

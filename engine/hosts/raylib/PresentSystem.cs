@@ -10,20 +10,27 @@ internal sealed class PresentSystem : RuntimeSystem
     /// <summary>Set for the frame whose picture should be saved.</summary>
     public string? screenshotPath;
 
-    public bool screenshotSaved;
+    /// <summary>Null until a screenshot was attempted, then whether it was saved.</summary>
+    public bool? screenshotSaved;
 
     protected internal override void Render()
     {
         if (screenshotPath is not null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive(); // 2D drawing still sits in raylib's batch
-            var img = Rl.LoadImageFromScreen();
             var full = Path.GetFullPath(screenshotPath);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            screenshotSaved = Rl.ExportImage(img, full);
-            Rl.UnloadImage(img);
-            if (screenshotSaved) Log.Info($"Screenshot saved: {full}");
-            else Log.Error($"Could not save the screenshot to {full}");
+            string? why = null;
+            try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+            if (why is null)
+            {
+                var img = Rl.LoadImageFromScreen();
+                if (!Rl.ExportImage(img, full)) why = "the image could not be written";
+                Rl.UnloadImage(img);
+            }
+            screenshotSaved = why is null;
+            if (why is null) Log.Info($"Screenshot saved: {full}");
+            else Log.Error($"Could not save the screenshot to {full}: {why}");
             screenshotPath = null;
         }
         Rl.EndDrawing();

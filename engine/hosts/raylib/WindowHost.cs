@@ -18,6 +18,9 @@ public sealed class WindowHost(Runtime runtime)
     /// <summary>Saved on the last frame when set.</summary>
     public string? screenshotPath;
 
+    /// <summary>After <see cref="Run"/>: null when no screenshot was attempted, else whether it was saved.</summary>
+    public bool? screenshotSaved { get; private set; }
+
     /// <summary>True when a display server is reachable; checked before touching the native library.</summary>
     public static bool HasDisplay(out string reason)
     {
@@ -82,6 +85,7 @@ public sealed class WindowHost(Runtime runtime)
         }
         finally
         {
+            screenshotSaved = present.screenshotSaved;
             runtime.NotifyQuit();
             render.backend?.Dispose();
             render.backend = null;

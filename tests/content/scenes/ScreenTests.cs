@@ -27,6 +27,8 @@ public sealed class ScreenTests
         { 1280, 400, "English" }, // far wider than the reference: scaled by the height
         { 2560, 1080, "Russian" },
         { 720, 900, "English" },
+        { 640, 360, "English" }, // the smallest window: texts kept readable
+        { 640, 360, "Russian" },
     };
 
     /// <summary>
@@ -107,6 +109,40 @@ public sealed class ScreenTests
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
                 Assert.False(Overlap(UiRect.Of(buttons[i].gameObject).screenRect, UiRect.Of(buttons[j].gameObject).screenRect), $"{Path(buttons[i])} overlaps {Path(buttons[j])}");
+    }
+
+    /// <summary>
+    /// The quest message has no short line: the card closes up so the button follows the text as
+    /// closely as the short line follows it when there is one.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("level0Mission")]
+    public void TheMessageLeavesNoGapAboveItsButton(string? shortKey)
+    {
+        using var folder = new TempFolder();
+        using var s = new SceneRunner();
+        ContentCatalog.RegisterAll(s.runtime);
+        LanguagePreference.Set("English");
+        UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(1280, 720);
+        Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
+        s.Step();
+        var message = Find<GameMessage>();
+        message.ShowWithPause("level0Description", shortKey);
+        s.Step(2);
+
+        float TextBottom(Text t) => t.rectTransform.screenRect.center.Y - t.LayoutLines(t.rectTransform.rect.width).Count * t.lineAdvance * 0.5f;
+        float TextTop(Text t) => t.rectTransform.screenRect.center.Y + t.LayoutLines(t.rectTransform.rect.width).Count * t.lineAdvance * 0.5f;
+        float buttonTop = UiRect.Of(message.closeButton!.gameObject).screenRect.yMax;
+        float above = TextBottom(message.messageText!);
+        if (shortKey is not null)
+        {
+            var line = message.shortDescriptionText!;
+            Assert.InRange(above - TextTop(line), 8f, 48f);
+            above = TextBottom(line);
+        }
+        Assert.InRange(above - buttonTop, 8f, 48f);
+        CheckScreen(s, message.messageObject!, new Rect(0, 0, 1280, 720));
     }
 
     static bool Inside(Rect r, Rect window) => r.xMin >= window.xMin - 0.5f && r.yMin >= window.yMin - 0.5f && r.xMax <= window.xMax + 0.5f && r.yMax <= window.yMax + 0.5f;

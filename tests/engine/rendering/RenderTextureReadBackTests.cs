@@ -21,10 +21,9 @@ public sealed class RenderTextureReadBackTests
         r.sharedMaterial = new Material("flat", "unlit") { color = c };
     }
 
-    [Fact]
+    [DisplayFact]
     public void ThePortraitReadBackHasTheRenderedColoursTheRightWayUp()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
         Rl.InitWindow(96, 96, "read-back");

@@ -1,0 +1,147 @@
+using Brackenfold.Content;
+using Brackenfold.Content.Scenes;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.TestKit;
+using Brackenfold.UI;
+
+namespace Brackenfold.Tests.Content.Scenes;
+
+/// <summary>The keyboard of the level and the menu, pressed as a player would through the input layer.</summary>
+public sealed class EscapeKeyTests
+{
+    static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
+
+    /// <summary>A game in its own data folder with a scripted keyboard, in the menu or at a level.</summary>
+    sealed class Game : IDisposable
+    {
+        readonly TempFolder mFolder = new();
+        public readonly SceneRunner s = new();
+        readonly ScriptedInputDevice mDevice = new();
+
+        public Game()
+        {
+            ContentCatalog.RegisterAll(s.runtime);
+            InputSystem.Of(s.runtime).device = mDevice;
+        }
+
+        /// <summary>Starts level <paramref name="index"/> with what <paramref name="open"/> lists shown.</summary>
+        public static Game AtLevel(int index, string open)
+        {
+            var g = new Game();
+            Assert.True(LevelLaunch.Start(g.s.runtime, index, out _));
+            g.s.Step();
+            Open(g.s, open);
+            return g;
+        }
+
+        public void Tap(KeyCode key)
+        {
+            mDevice.Press(key);
+            s.Step();
+            mDevice.Release(key);
+            s.Step(2); // a message closes a frame after its button
+        }
+
+        public void Dispose()
+        {
+            s.Dispose();
+            mFolder.Dispose();
+        }
+    }
+
+    /// <summary>The open dialogs of the level, bottom to top, and the time state.</summary>
+    static string LevelState()
+    {
+        var pause = Find<PauseState>();
+        var open = new List<string>();
+        if (Find<GameMessage>().IsShown) open.Add("message");
+        if (pause.gamePauseScreen!.activeSelf) open.Add("pause");
+        if (pause.settingsMenu!.activeSelf) open.Add("settings");
+        if (GameState.instance!.levelState!.gameStateFinish!.winMenu!.activeSelf) open.Add("won");
+        return string.Join(" ", open) + " | " + GameState.instance.gameTime!.CurrentState;
+    }
+
+    /// <summary>Opens what <paramref name="before"/> lists, starting from the level's opening message.</summary>
+    static void Open(SceneRunner s, string before)
+    {
+        if (!before.StartsWith("message", StringComparison.Ordinal))
+        {
+            Find<GameMessage>().closeButton!.onClick.Invoke();
+            s.Step(2);
+        }
+        var pause = Find<PauseState>();
+        if (before.Contains("pause")) pause.openPauseMenuButton!.onClick.Invoke();
+        if (before.Contains("settings")) pause.settingsButton!.onClick.Invoke();
+        if (before.Contains("won")) GameState.instance!.levelState!.LevelFinished();
+        s.Step();
+    }
+
+    [Theory]
+    [InlineData("message | Pause", " | Normal")] // as its close button would
+    [InlineData(" | Normal", "pause | Pause")]
+    [InlineData("pause | Pause", " | Normal")]
+    [InlineData("pause settings | Pause", "pause | Pause")] // the settings close, the game stays paused
+    [InlineData("won | Pause", "won | Pause")] // the win screen leaves only through its buttons
+    public void EscapeInTheLevelClosesTheTopDialogOrTogglesThePauseMenu(string before, string after)
+    {
+        using var game = Game.AtLevel(0, before);
+        Assert.Equal(before, LevelState());
+        game.Tap(KeyCode.Escape);
+        Assert.Equal(after, LevelState());
+    }
+
+    [Theory]
+    [InlineData("levels", "")]
+    [InlineData("settings", "")]
+    [InlineData("", "")] // nothing to close in the menu
+    public void EscapeInTheMenuClosesTheOpenPanel(string before, string after)
+    {
+        using var game = new Game();
+        game.s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        game.s.Step();
+        var menu = Find<MenuController>();
+        if (before == "levels") menu.playButton!.onClick.Invoke();
+        if (before == "settings") menu.settingsButton!.onClick.Invoke();
+        string Open() => menu.levelContainer!.activeSelf ? "levels" : menu.settingsContainer!.activeSelf ? "settings" : "";
+        Assert.Equal(before, Open());
+        game.Tap(KeyCode.Escape);
+        Assert.Equal(after, Open());
+    }
+
+    /// <summary>
+    /// K and C count a kill and lay down a figure of that kind only while the level runs; paused,
+    /// under a message, or once the level is won they do nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("", KeyCode.K, "Raider", true)]
+    [InlineData("", KeyCode.C, "Raider Captain", true)]
+    [InlineData("message", KeyCode.K, "Raider", false)]
+    [InlineData("pause", KeyCode.C, "Raider Captain", false)]
+    [InlineData("won", KeyCode.K, "Raider", false)]
+    public void DebugKillKeysWorkOnlyWhileTheLevelRuns(string before, KeyCode key, string figure, bool counts)
+    {
+        using var game = Game.AtLevel(1, before);
+        var kills = new List<string>();
+        GameState.instance!.levelState!.BotKilled += kills.Add;
+        var raiders = Find<TestGroundRaiders>();
+
+        game.Tap(key);
+        Assert.Equal(counts ? [figure] : [], kills);
+        var down = raiders.raiders.Where(raiders.IsDown).Select(r => r.name).ToArray();
+        Assert.Equal(counts ? [figure] : [], down);
+    }
+
+    [Fact]
+    public void TheFinishKeyWinsOnceAndIsThenSilent()
+    {
+        using var game = Game.AtLevel(0, "");
+        int wins = 0;
+        GameState.instance!.levelState!.Win += (_, _) => wins++;
+        game.Tap(KeyCode.F);
+        game.Tap(KeyCode.F);
+        Assert.Equal(1, wins);
+        Assert.Equal("won | Pause", LevelState());
+    }
+}
