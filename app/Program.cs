@@ -9,7 +9,8 @@ namespace Brackenfold.App;
 /// <summary>
 /// The executable. Every flag value is checked before anything is written: a bad one costs one line
 /// and status 2, and leaves the data folder, the log and the save file untouched. A run that could
-/// not write its screenshot or its report ends with status 1.
+/// not write its screenshot (also one found before the run to be unwritable) or its report ends
+/// with status 1.
 /// </summary>
 public static class Program
 {
@@ -36,6 +37,13 @@ public static class Program
             Console.Error.WriteLine("error: " + bad);
             return 2;
         }
+        // A screenshot that cannot be saved fails the run (status 1) as it would after the last
+        // frame; it is found here so that no run is wasted on it.
+        if (o.screenshot is not null && OutputPath.Problem(o.screenshot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"error: --screenshot cannot write {o.screenshot}: {shotProblem}");
+            return 1;
+        }
         if (!o.headless && !WindowHost.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"error: cannot open a window: {reason}. Run under a display, or pass --headless.");
@@ -52,8 +60,6 @@ public static class Program
             return $"unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}";
         if (o.report is not null && OutputPath.Problem(o.report) is { } reportProblem)
             return $"--report cannot write {o.report}: {reportProblem}";
-        if (o.screenshot is not null && OutputPath.Problem(o.screenshot) is { } shotProblem)
-            return $"--screenshot cannot write {o.screenshot}: {shotProblem}";
         if (o.dataDir is not null && File.Exists(Path.GetFullPath(o.dataDir)))
             return $"--data-dir {o.dataDir} is a file, not a folder";
         return null;

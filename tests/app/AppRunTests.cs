@@ -69,20 +69,21 @@ public sealed class AppRunTests
     /// A bad value is refused before anything is written: the data folder is not made (neither the
     /// one given nor the per-user one), no log is opened, no save is loaded, and a file in the way
     /// stays as it was. {dir} is an empty folder, {file} a file in it, {fifo} a named pipe in it.
+    /// A bad value is status 2; a screenshot that could not be saved is status 1, found before or after the run.
     /// </summary>
     [Theory]
-    [InlineData("--level 99 --headless --frames 1", "there is no level 99")]
-    [InlineData("--level x", "--level needs")]
-    [InlineData("--frames nope", "--frames needs")]
-    [InlineData("--scene no-such-scene --headless --frames 1", "unknown scene")]
-    [InlineData("--headless --report /", "it is a folder")]
-    [InlineData("--headless --report {dir}", "it is a folder")]
-    [InlineData("--headless --report {file}/r.json", "is a file, not a folder")]
-    [InlineData("--headless --report {fifo}", "not a regular file")]
-    [InlineData("--screenshot {file}/deeper/shot.png --frames 1", "is a file, not a folder")]
-    [InlineData("--screenshot {dir}/shot.jpg --frames 1", "ending in .png")]
-    [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder")]
-    public void BadInputExitsWithStatusTwoAndSaysWhy(string args, string expected)
+    [InlineData("--level 99 --headless --frames 1", "there is no level 99", 2)]
+    [InlineData("--level x", "--level needs", 2)]
+    [InlineData("--frames nope", "--frames needs", 2)]
+    [InlineData("--scene no-such-scene --headless --frames 1", "unknown scene", 2)]
+    [InlineData("--headless --report /", "it is a folder", 2)]
+    [InlineData("--headless --report {dir}", "it is a folder", 2)]
+    [InlineData("--headless --report {file}/r.json", "is a file, not a folder", 2)]
+    [InlineData("--headless --report {fifo}", "not a regular file", 2)]
+    [InlineData("--screenshot {file}/deeper/shot.png --frames 1", "is a file, not a folder", 1)]
+    [InlineData("--screenshot {dir}/shot.jpg --frames 1", "ending in .png", 2)]
+    [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder", 2)]
+    public void BadInputIsRefusedBeforeTheRunAndSaysWhy(string args, string expected, int status)
     {
         var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
         var file = Path.Combine(dir, "file");
@@ -94,7 +95,7 @@ public sealed class AppRunTests
         if (!args.Contains("--data-dir")) args += $" --data-dir \"{Path.Combine(dir, "data")}\"";
 
         var (code, _, err) = RunApp(args, new() { ["XDG_DATA_HOME"] = home, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(2, code);
+        Assert.Equal(status, code);
         Assert.Contains(expected, err);
         Assert.Single(ErrorLines(err));
         Assert.Empty(Directory.EnumerateFileSystemEntries(home));
