@@ -44,6 +44,7 @@ public static class Program
         Application.isHeadless = o.headless;
 
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, dataDir);
         ContentCatalog.RegisterAll(runtime);
         RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
         RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);

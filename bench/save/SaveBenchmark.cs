@@ -31,7 +31,8 @@ public sealed class SaveBenchmark : IBenchmark
         int n = args.Length > 0 && int.TryParse(args[0], out int parsed) ? parsed : 2000;
         string folder = Path.Combine(Path.GetTempPath(), "brackenfold-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        using var scope = DataFolder.Override(folder);
+        using var runtime = new Runtime();
+        DataFolder.Set(runtime, folder);
         try
         {
             var save = MakeGame();
@@ -58,7 +59,8 @@ public sealed class SaveBenchmark : IBenchmark
             Report("Load of each single-byte flip (mixed)", MeasureFlips(file, good, save.Load));
 
             int k = 0;
-            Report("Preference change written (atomic write + flush)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); }));
+            // Inside a run a change is written at the end of the frame: an empty frame carries it.
+            Report("Preference change written (atomic write + flush)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); runtime.Frame(0.02f); }));
         }
         finally
         {

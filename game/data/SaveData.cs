@@ -26,10 +26,10 @@ public sealed class SaveData : Behaviour
     /// <summary>A development build opens and completes every level in a fresh game.</summary>
     public static bool developmentBuild;
 
-    static volatile SaveLoadReport? sLastLoad;
+    static readonly RunLocal<SaveLoadReport?> sLastLoad = new();
 
-    /// <summary>The last load of any save-file owner in this process (for the run report).</summary>
-    public static SaveLoadReport? LastLoad => sLastLoad;
+    /// <summary>The last load of any save-file owner in this run (for the run report).</summary>
+    public static SaveLoadReport? LastLoad => sLastLoad.Value;
 
     /// <summary>The last load of this owner.</summary>
     public SaveLoadReport? lastLoad { get; private set; }
@@ -40,10 +40,10 @@ public sealed class SaveData : Behaviour
     /// <summary>The file: the data folder + "/archer.dat".</summary>
     public static string filePath => DataFolder.path + FILE_NAME;
 
-    [ThreadStatic] static GameData? sActiveHub;
+    static readonly RunLocal<GameData?> sActiveHub = new();
 
-    /// <summary>The hub the records read and write: the one of the owner at work on this thread.</summary>
-    internal static GameData Hub => sActiveHub ?? GameData.Instance ?? throw new InvalidOperationException("There is no game data hub to save or load.");
+    /// <summary>The hub the records read and write: the one of the owner at work in this run.</summary>
+    internal static GameData Hub => sActiveHub.Value ?? GameData.Instance ?? throw new InvalidOperationException("There is no game data hub to save or load.");
 
     /// <summary>Logs a value of the file that was brought into range.</summary>
     internal static void Repaired(string what) => Log.Warning("Save file: " + what + ".");
@@ -172,7 +172,7 @@ public sealed class SaveData : Behaviour
     void Report(string path, string loadedFrom, string error)
     {
         lastLoad = new SaveLoadReport(path, loadedFrom, error);
-        sLastLoad = lastLoad;
+        sLastLoad.Value = lastLoad;
     }
 
     GameData? ResolveHub() => hub ? hub : (GetComponent<GameData>() is { } own && own ? own : GameData.Instance);
@@ -196,9 +196,9 @@ public sealed class SaveData : Behaviour
             Log.Error("SaveData: there is no game data hub to save or load.");
             return;
         }
-        var previous = sActiveHub;
-        sActiveHub = h;
+        var previous = sActiveHub.Value;
+        sActiveHub.Value = h;
         try { action(); }
-        finally { sActiveHub = previous; }
+        finally { sActiveHub.Value = previous; }
     }
 }

@@ -2,24 +2,27 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Tests.Engine.Prefs;
 
-/// <summary>A fresh folder used as this thread's data folder; removed afterwards.</summary>
+/// <summary>
+/// A fresh folder, removed afterwards. Made inside a run (create the runner first), it is that
+/// run's data folder; outside one it is just a folder.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
     public readonly string path;
-    readonly IDisposable mScope;
+    readonly IDisposable? mScope;
 
     public TempFolder()
     {
         path = Path.Combine(Path.GetTempPath(), "brackenfold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
-        mScope = DataFolder.Override(path);
+        if (Runtime.Current is not null) mScope = DataFolder.Override(path);
     }
 
     public string File(string name) => Path.Combine(path, name);
 
     public void Dispose()
     {
-        mScope.Dispose();
+        mScope?.Dispose();
         try { Directory.Delete(path, recursive: true); }
         catch (IOException) { }
     }

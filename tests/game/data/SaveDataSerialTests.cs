@@ -67,6 +67,7 @@ public sealed class SaveDataRunTests
     static (Runtime runtime, GameData hub) StartGame(SaveWorld assets)
     {
         var runtime = new Runtime();
+        DataFolder.Set(runtime, assets.folder.path);
         var go = new GameObject("GameData");
         go.SetActive(false);
         var hub = go.AddComponent<GameData>();
