@@ -326,6 +326,17 @@ public sealed class MotionHostTests
         s.Step(2);
         Assert.Equal(2, steps);
         Assert.Equal(0, host.RunningRoutineCount);
+
+        // A wait it cannot honour is reported once and treated as one frame.
+        IEnumerator Waits()
+        {
+            for (int i = 0; i < 3; i++) { steps++; yield return new WaitForSeconds(5f); }
+        }
+        steps = 0;
+        host.StartMotionRoutine(Waits());
+        s.Step(4);
+        Assert.Equal(3, steps);
+        Assert.Single(s.runtime.LogLines, l => l.StartsWith("warning: A motion routine yielded WaitForSeconds", StringComparison.Ordinal));
     }
 
     [Fact]
