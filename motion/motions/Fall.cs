@@ -12,8 +12,6 @@ public sealed class Fall : BasicMotion
     /// <summary>Seconds off the ground before it counts as a fall (steps and bumps do not).</summary>
     public float MinimumAirTime = 0.15f;
 
-    float mAirTime;
-
     public Fall()
     {
         Category = MotionCategories.Fall;
@@ -25,10 +23,7 @@ public sealed class Fall : BasicMotion
     public override void LoadAnimatorData() => RegisterStates("Fall");
 
     public override bool TestActivate()
-    {
-        mAirTime = Host.IsGrounded ? 0f : mAirTime + Time.deltaTime;
-        return IsStartable && IsInServedStance && mAirTime >= MinimumAirTime && MotionLayer.ActiveMotion is not Jump;
-    }
+        => IsStartable && IsInServedStance && Host.State.AirTime >= MinimumAirTime && MotionLayer.ActiveMotion is not Jump;
 
     public override bool TestUpdate() => IsActivatedFrame || !Host.IsGrounded;
 

@@ -15,8 +15,6 @@ public sealed class Land : BasicMotion
     /// <summary>Seconds in the air before a landing is played.</summary>
     public float MinimumAirTime = 0.3f;
 
-    float mAirTime;
-
     public Land()
     {
         Category = MotionCategories.Land;
@@ -28,16 +26,7 @@ public sealed class Land : BasicMotion
     public override void LoadAnimatorData() => RegisterStates("Land");
 
     public override bool TestActivate()
-    {
-        if (!Host.IsGrounded)
-        {
-            mAirTime += Time.deltaTime;
-            return false;
-        }
-        bool landed = mAirTime >= MinimumAirTime;
-        mAirTime = 0f;
-        return landed && IsStartable && IsInServedStance;
-    }
+        => Host.IsGrounded && Host.State.LandedAirTime >= MinimumAirTime && IsStartable && IsInServedStance;
 
     public override bool TestUpdate()
     {
