@@ -73,23 +73,24 @@ public sealed class SaveBenchmark : IBenchmark
     {
         var hubObject = new GameObject("GameData");
         hubObject.SetActive(false);
-        var hub = hubObject.AddComponent<GameData>();
-        hub.levelData = new LevelData { levels = [.. Enumerable.Range(0, 12).Select(i => new BenchLevel { opened = i < 7, completed = i < 6 })] };
-        hub.moneyData = new MoneyData { money = 12_345 };
-        hub.customizationData = new CustomizationData
-        {
-            firstLaunch = false,
-            showTutorial = false,
-            skins = [.. Enumerable.Range(0, 8).Select(i => new Skin { price = 100 * i, bought = i % 3 == 0 })],
-            skinCurrentIndex = 3,
-        };
-        hub.skillData = new SkillData { characters = [new SkillData.CharacterSkills(2, "Robin of the Glade", 180, SkillData.CharType.Player, SkillData.Gender.Female) { level = 9 }] };
-        hub.achievementData = new AchievementData
-        {
-            tutorialFinished = true,
-            achievements = [.. Enumerable.Range(0, 20).Select(i => new BenchAchievement { needAchievementVal = 50, achievementVal = i * 3, completed = i * 3 >= 50 })],
-        };
-        hub.upgradeData = new UpgradeData { elements = [.. Enumerable.Range(0, 5).Select(i => new UpgradeInfo { maxUpgradeLevel = 10, currentUpgradeLevel = i + 1, startPrice = 100 })] };
+        var hub = hubObject.AddComponent<GameData>().Wire(
+            levels: new LevelData { levels = [.. Enumerable.Range(0, 12).Select(i => new BenchLevel { opened = i < 7, completed = i < 6 })] },
+            money: new MoneyData { money = 12_345 },
+            settings: new SettingsData(),
+            upgrades: new UpgradeData { elements = [.. Enumerable.Range(0, 5).Select(i => new UpgradeInfo { maxUpgradeLevel = 10, currentUpgradeLevel = i + 1, startPrice = 100 })] },
+            skills: new SkillData { characters = [new SkillData.CharacterSkills(2, "Robin of the Glade", 180, SkillData.CharType.Player, SkillData.Gender.Female) { level = 9 }] },
+            customization: new CustomizationData
+            {
+                firstLaunch = false,
+                showTutorial = false,
+                skins = [.. Enumerable.Range(0, 8).Select(i => new Skin { price = 100 * i, bought = i % 3 == 0 })],
+                skinCurrentIndex = 3,
+            },
+            achievements: new AchievementData
+            {
+                tutorialFinished = true,
+                achievements = [.. Enumerable.Range(0, 20).Select(i => new BenchAchievement { needAchievementVal = 50, achievementVal = i * 3, completed = i * 3 >= 50 })],
+            });
         var saveObject = new GameObject("SaveData");
         saveObject.SetActive(false);
         var save = saveObject.AddComponent<SaveData>();
