@@ -28,7 +28,7 @@ public class Jump : BasicMotion
     {
         Category = MotionCategories.Jump;
         Priority = 10f;
-        ActionAlias = "Jump";
+        ActionAlias = InputNames.Jump;
         SubStateMachine = "BasicJump-SM";
         ServedStances = [Stances.Travel, Stances.Longbow];
     }
