@@ -1,6 +1,3 @@
-using System.Numerics;
-using Brackenfold.Engine;
-
 namespace Brackenfold.Characters;
 
 /// <summary>Falling: the character left the ground without jumping (off a ledge) for more than a moment.</summary>
@@ -17,6 +14,7 @@ public sealed class Fall : BasicMotion
         Category = MotionCategories.Fall;
         Priority = 9f;
         SubStateMachine = "BasicFall-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
     }
 
@@ -31,11 +29,5 @@ public sealed class Fall : BasicMotion
     {
         Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Brackenfold.Engine;
-
 namespace Brackenfold.Characters;
 
 /// <summary>The landing after a jump or fall long enough to show one; the stick cuts it short.</summary>
@@ -20,6 +17,7 @@ public sealed class Land : BasicMotion
         Category = MotionCategories.Land;
         Priority = 8f;
         SubStateMachine = "BasicLand-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
     }
 
@@ -40,11 +38,5 @@ public sealed class Land : BasicMotion
     {
         Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 }
