@@ -9,8 +9,7 @@ public abstract class SceneService<T> : Behaviour where T : SceneService<T>
 {
     static readonly RunLocal<T?> sInstance = new();
 
-    /// <summary>The live instance of the current run, or null.</summary>
-    /// <exception cref="InvalidOperationException">No runtime is current on this thread.</exception>
+    /// <summary>The live instance of the current run, or null (also outside any run).</summary>
     public static T? Instance => sInstance.Value is { } i && i.IsAlive ? i : null;
 
     /// <summary>Which copy wins; read once, when the copy is created (fields set before waking count).</summary>
@@ -19,7 +18,14 @@ public abstract class SceneService<T> : Behaviour where T : SceneService<T>
     /// <summary>True on the copy that is the instance; false on a copy that is removing itself.</summary>
     protected bool IsInstance => ReferenceEquals(sInstance.Value, this);
 
-    protected internal override void Awake() => Register();
+    // Sealed, so no service can forget to register; its own start-up goes in AwakeAsInstance.
+    protected internal sealed override void Awake()
+    {
+        if (Register()) AwakeAsInstance();
+    }
+
+    /// <summary>The creation step of the copy that became the instance (a removed copy never gets it).</summary>
+    protected virtual void AwakeAsInstance() { }
 
     protected internal override void OnDestroy()
     {
@@ -27,7 +33,7 @@ public abstract class SceneService<T> : Behaviour where T : SceneService<T>
     }
 
     /// <summary>Makes this copy the instance, or removes it by the policy; false when it was removed.</summary>
-    protected bool Register()
+    bool Register()
     {
         var current = Instance;
         if (current is not null && !ReferenceEquals(current, this))

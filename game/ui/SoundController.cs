@@ -14,9 +14,8 @@ public sealed class SoundController : SceneService<SoundController>
     public AudioClip[] sounds = [];
     public Dictionary<string, AudioClip> soundDictionary = new(StringComparer.Ordinal);
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (!Register()) return;
         soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in sounds)
         {
