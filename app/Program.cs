@@ -70,6 +70,7 @@ public static class Program
         Log.toStandardError = true;
         var dataDir = o.dataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(o.dataDir);
         Application.persistentDataPath = dataDir;
+        DataFolder.Set(runtime, dataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,9 +9,11 @@ public static class ContentCatalog
     /// <summary>Scene the game opens when no --scene is given.</summary>
     public const string FirstScene = "menu";
 
+    /// <summary>Also hands the game's desktop controls to the runtime's input.</summary>
     public static void RegisterAll(Runtime runtime)
     {
         Art.ArtCatalog.Register();
+        InputSystem.Of(runtime).desktop.bindings = PlayerInput.GameBindings.CreateDefault();
         foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;

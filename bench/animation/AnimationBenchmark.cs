@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 
 namespace Brackenfold.Bench.Animation;
 

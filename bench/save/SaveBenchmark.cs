@@ -31,7 +31,8 @@ public sealed class SaveBenchmark : IBenchmark
         int n = args.Length > 0 && int.TryParse(args[0], out int parsed) ? parsed : 2000;
         string folder = Path.Combine(Path.GetTempPath(), "brackenfold-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        using var scope = DataFolder.Override(folder);
+        using var runtime = new Runtime();
+        DataFolder.Set(runtime, folder);
         try
         {
             var save = MakeGame();
@@ -58,7 +59,8 @@ public sealed class SaveBenchmark : IBenchmark
             Report("Load of each single-byte flip (mixed)", MeasureFlips(file, good, save.Load));
 
             int k = 0;
-            Report("Preference change written (atomic write + flushes)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); }));
+            // Inside a run a change is written at the end of the frame: an empty frame carries it.
+            Report("Preference change written (atomic write + flushes)", Measure(n, () => { Prefs.SetFloat("aimSen", k++ * 0.001f); runtime.Frame(0.02f); }));
         }
         finally
         {
@@ -71,23 +73,24 @@ public sealed class SaveBenchmark : IBenchmark
     {
         var hubObject = new GameObject("GameData");
         hubObject.SetActive(false);
-        var hub = hubObject.AddComponent<GameData>();
-        hub.levelData = new LevelData { levels = [.. Enumerable.Range(0, 12).Select(i => new BenchLevel { opened = i < 7, completed = i < 6 })] };
-        hub.moneyData = new MoneyData { money = 12_345 };
-        hub.customizationData = new CustomizationData
-        {
-            firstLaunch = false,
-            showTutorial = false,
-            skins = [.. Enumerable.Range(0, 8).Select(i => new Skin { price = 100 * i, bought = i % 3 == 0 })],
-            skinCurrentIndex = 3,
-        };
-        hub.skillData = new SkillData { characters = [new SkillData.CharacterSkills(2, "Robin of the Glade", 180, SkillData.CharType.Player, SkillData.Gender.Female) { level = 9 }] };
-        hub.achievementData = new AchievementData
-        {
-            tutorialFinished = true,
-            achievements = [.. Enumerable.Range(0, 20).Select(i => new BenchAchievement { needAchievementVal = 50, achievementVal = i * 3, completed = i * 3 >= 50 })],
-        };
-        hub.upgradeData = new UpgradeData { elements = [.. Enumerable.Range(0, 5).Select(i => new UpgradeInfo { maxUpgradeLevel = 10, currentUpgradeLevel = i + 1, startPrice = 100 })] };
+        var hub = hubObject.AddComponent<GameData>().Wire(
+            levels: new LevelData { levels = [.. Enumerable.Range(0, 12).Select(i => new BenchLevel { opened = i < 7, completed = i < 6 })] },
+            money: new MoneyData { money = 12_345 },
+            settings: new SettingsData(),
+            upgrades: new UpgradeData { elements = [.. Enumerable.Range(0, 5).Select(i => new UpgradeInfo { maxUpgradeLevel = 10, currentUpgradeLevel = i + 1, startPrice = 100 })] },
+            skills: new SkillData { characters = [new SkillData.CharacterSkills(2, "Robin of the Glade", 180, SkillData.CharType.Player, SkillData.Gender.Female) { level = 9 }] },
+            customization: new CustomizationData
+            {
+                firstLaunch = false,
+                showTutorial = false,
+                skins = [.. Enumerable.Range(0, 8).Select(i => new Skin { price = 100 * i, bought = i % 3 == 0 })],
+                skinCurrentIndex = 3,
+            },
+            achievements: new AchievementData
+            {
+                tutorialFinished = true,
+                achievements = [.. Enumerable.Range(0, 20).Select(i => new BenchAchievement { needAchievementVal = 50, achievementVal = i * 3, completed = i * 3 >= 50 })],
+            });
         var saveObject = new GameObject("SaveData");
         saveObject.SetActive(false);
         var save = saveObject.AddComponent<SaveData>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using C = Brackenfold.Content.Animation.ArcherClips;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 using P = Brackenfold.Engine.AnimatorControllerParameterType;
 
 namespace Brackenfold.Content.Animation;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
@@ -9,7 +8,7 @@ namespace Brackenfold.Content.Data;
 /// <summary>The data assets of one run, created once per runtime and shared by every scene.</summary>
 public sealed class GameAssets
 {
-    static readonly ConditionalWeakTable<Runtime, GameAssets> sByRuntime = new();
+    static readonly RunLocal<GameAssets> sAssets = new(static () => new GameAssets());
 
     public readonly LevelData levelData = LevelCatalog.Build();
     public readonly MoneyData moneyData = new() { name = "Money" };
@@ -21,5 +20,5 @@ public sealed class GameAssets
 
     GameAssets() { }
 
-    public static GameAssets Of(Runtime runtime) => sByRuntime.GetValue(runtime, static _ => new GameAssets());
+    public static GameAssets Of(Runtime runtime) => sAssets[runtime];
 }

@@ -17,14 +17,8 @@ public static class Hub
         var assets = GameAssets.Of(rt);
         var go = new GameObject("GameData");
         go.SetActive(false); // wired before anything wakes, as a saved scene would be
-        var hub = go.AddComponent<GameData>();
-        hub.levelData = assets.levelData;
-        hub.moneyData = assets.moneyData;
-        hub.settingsData = assets.settingsData;
-        hub.upgradeData = assets.upgradeData;
-        hub.skillData = assets.skillData;
-        hub.customizationData = assets.customizationData;
-        hub.achievementData = assets.achievementData;
+        var hub = go.AddComponent<GameData>().Wire(assets.levelData, assets.moneyData, assets.settingsData,
+            assets.upgradeData, assets.skillData, assets.customizationData, assets.achievementData);
         hub.saveData = go.AddComponent<SaveData>();
         go.AddComponent<LocalizationService>();
         go.SetActive(true);

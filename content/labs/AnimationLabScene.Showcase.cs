@@ -2,7 +2,7 @@ using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 using W = Brackenfold.Content.Animation.WarriorController;
 
 namespace Brackenfold.Content.Labs;

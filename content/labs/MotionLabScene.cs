@@ -324,9 +324,9 @@ public sealed class MotionLabScene : ISceneDefinition
         (string name, Sprite icon, float x, float y, float d, Color color)[] buttons =
         [
             ("Camera Aim", Sprites.Crosshair, 1185, 110, 110, Color.FromHex("#3C6FD8")),
-            ("Equip Bow", Sprites.EquipGlyph, 1185, 226, 64, Color.FromHex("#8B5CF6")),
-            ("Jump", Sprites.JumpGlyph, 1078, 84, 76, Color.FromHex("#10A3A3")),
-            ("Run", Sprites.RunGlyph, 1070, 196, 64, Color.FromHex("#D97706")),
+            ("Equip Bow", GameIcons.EquipGlyph, 1185, 226, 64, Color.FromHex("#8B5CF6")),
+            ("Jump", GameIcons.JumpGlyph, 1078, 84, 76, Color.FromHex("#10A3A3")),
+            ("Run", GameIcons.RunGlyph, 1070, 196, 64, Color.FromHex("#D97706")),
         ];
         foreach (var (name, icon, x, y, d, color) in buttons)
             Ui.VirtualButton(root, name, icon, color, new Vector2(x, y), d);

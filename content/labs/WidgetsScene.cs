@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine.UI;
@@ -172,9 +173,9 @@ public sealed class WidgetsScene : ISceneDefinition
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 54f - 80f;
-            var slot = Ui.Image(t, $"Slot {i}", Sprites.StarSlot, new Color(1, 1, 1, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(46));
+            var slot = Ui.Image(t, $"Slot {i}", GameIcons.StarSlot, new Color(1, 1, 1, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(46));
             slot.raycastTarget = false;
-            var star = Ui.Image(t, $"Star {i}", Sprites.Star, Color.white.WithAlpha(0f), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(46));
+            var star = Ui.Image(t, $"Star {i}", GameIcons.Star, Color.white.WithAlpha(0f), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(46));
             star.raycastTarget = false;
             star.transform.localScale = new Vector3(3f);
             float delay = 0.2f + 0.3f * i;
@@ -185,7 +186,7 @@ public sealed class WidgetsScene : ISceneDefinition
         }
 
         // Achievements: two claimed, one ready to claim (pulsing), two still open.
-        Sprite[] icons = [Sprites.Trophy, Sprites.Target, Sprites.Medal, Sprites.Swords, Sprites.Shield];
+        Sprite[] icons = [GameIcons.Trophy, GameIcons.Target, GameIcons.Medal, GameIcons.Swords, GameIcons.Shield];
         for (int i = 0; i < icons.Length; i++)
         {
             var a = Ui.Image(t, $"Achievement {i}", icons[i], i < 3 ? Color.white : new Color(1, 1, 1, 0.35f), new Vector2(1, 0.5f), new Vector2(-530 + i * 46, 0), new Vector2(38));
@@ -201,7 +202,7 @@ public sealed class WidgetsScene : ISceneDefinition
         }
 
         var pill = Ui.Image(t, "Coins", Sprites.RoundedRect(18), new Color(0, 0, 0, 0.45f), new Vector2(1, 0.5f), new Vector2(-215, 0), new Vector2(130, 38));
-        var coin = Ui.Image(pill.transform, "Coin", Sprites.Coin, Color.white, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30));
+        var coin = Ui.Image(pill.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30));
         coin.raycastTarget = false;
         var coins = Ui.Label(pill.transform, "Amount", "1 250", 20, Ink, new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(80, 30), TextAnchor.MiddleCenter, Font.DefaultBold);
 
@@ -256,7 +257,7 @@ public sealed class WidgetsScene : ISceneDefinition
         field.caretBlinkRate = 0.85f;
         field.text = "Robin";
 
-        var heart = ImgTL(p, "Heart", Sprites.Heart, Color.white, 20, 238, 34, 34);
+        var heart = ImgTL(p, "Heart", GameIcons.Heart, Color.white, 20, 238, 34, 34);
         heart.preserveAspect = true;
         var track = ImgTL(p, "Health Track", Sprites.RoundedRect(10), new Color(0, 0, 0, 0.45f), 64, 244, 260, 22);
         var fill = ImgTL(track.transform, "Health Fill", Sprites.RoundedPanel(10), Color.FromHex("#58C76B"), 0, 0, 260, 22);
@@ -273,7 +274,7 @@ public sealed class WidgetsScene : ISceneDefinition
         gaugeFill.fillOrigin = 2;
         gaugeFill.fillAmount = 0f;
         Tween.To(() => gaugeFill.fillAmount, v => gaugeFill.fillAmount = v, 1f, 8f, gaugeFill).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
-        var gift = Ui.Image(gauge.transform, "Gift", Sprites.Gift, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(40));
+        var gift = Ui.Image(gauge.transform, "Gift", GameIcons.Gift, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(40));
         gift.preserveAspect = true;
         TextTL(p, "Prize Title", "Free prize", 18, Ink, 120, 290, 180, 24, TextAnchor.MiddleLeft, Font.DefaultBold);
         var prize = TextTL(p, "Prize Text", "A radial gauge fills over the hour; long texts wrap between words.", 14, Muted, 120, 316, 180, 60, TextAnchor.UpperLeft);
@@ -377,11 +378,11 @@ public sealed class WidgetsScene : ISceneDefinition
         vl.childForceExpandWidth = true;
         (string name, string what, Sprite icon, int level, int price)[] rows =
         [
-            ("Health", "more hit points", Sprites.Heart, 3, 261),
-            ("Bowstring", "stronger shots", Sprites.Bow, 2, 180),
-            ("Arrowhead", "more damage", Sprites.Arrowhead, 1, 120),
+            ("Health", "more hit points", GameIcons.Heart, 3, 261),
+            ("Bowstring", "stronger shots", GameIcons.Bow, 2, 180),
+            ("Arrowhead", "more damage", GameIcons.Arrowhead, 1, 120),
             ("Aiming", "closer zoom", Sprites.Crosshair, 4, 540),
-            ("Economy", "bigger rewards", Sprites.CoinStack, 5, 0),
+            ("Economy", "bigger rewards", GameIcons.CoinStack, 5, 0),
         ];
         foreach (var (name, what, icon, level, price) in rows)
         {
@@ -409,7 +410,7 @@ public sealed class WidgetsScene : ISceneDefinition
                 var label = buy.GetComponentInChildren<Text>()!;
                 label.alignment = TextAnchor.MiddleRight;
                 label.rectTransform.Stretch(8, 2, 14, 2);
-                var c = Ui.Image(buy.transform, "Coin", Sprites.Coin, Color.white, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(24));
+                var c = Ui.Image(buy.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(24));
                 c.raycastTarget = false;
                 buy.onClick.AddListener(() => buy.transform.TweenScaleXY(1.05f, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetUpdate(true));
             }
@@ -431,12 +432,12 @@ public sealed class WidgetsScene : ISceneDefinition
         // Action buttons, bottom right: each presses its virtual button and lights while it is held.
         (string name, Sprite icon, float x, float y, float d, string caption, Color color)[] buttons =
         [
-            ("Combat Attack", Sprites.FireArrow, 1185, 110, 120, "left mouse · RT", Red),
-            ("Equip Bow", Sprites.EquipGlyph, 1185, 226, 58, "E · X", Color.FromHex("#8B5CF6")),
+            ("Combat Attack", GameIcons.FireArrow, 1185, 110, 120, "left mouse · RT", Red),
+            ("Equip Bow", GameIcons.EquipGlyph, 1185, 226, 58, "E · X", Color.FromHex("#8B5CF6")),
             ("Camera Aim", Sprites.Crosshair, 1078, 186, 70, "right mouse · LT", Blue),
-            ("Jump", Sprites.JumpGlyph, 1078, 84, 70, "Space · A", Color.FromHex("#10A3A3")),
-            ("Run", Sprites.RunGlyph, 986, 150, 62, "Shift · L3", Color.FromHex("#D97706")),
-            ("Dodge", Sprites.DodgeGlyph, 986, 58, 62, "Ctrl · B", Color.FromHex("#DB2777")),
+            ("Jump", GameIcons.JumpGlyph, 1078, 84, 70, "Space · A", Color.FromHex("#10A3A3")),
+            ("Run", GameIcons.RunGlyph, 986, 150, 62, "Shift · L3", Color.FromHex("#D97706")),
+            ("Dodge", GameIcons.DodgeGlyph, 986, 58, 62, "Ctrl · B", Color.FromHex("#DB2777")),
         ];
         foreach (var (name, icon, x, y, d, caption, color) in buttons)
         {

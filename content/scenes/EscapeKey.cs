@@ -1,3 +1,4 @@
+using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
@@ -20,7 +21,7 @@ public sealed class EscapeKey : Behaviour
 
     protected override void Update()
     {
-        if (VirtualInput.GetButtonDown(DesktopBindings.Pause)) Press();
+        if (VirtualInput.GetButtonDown(InputNames.Pause)) Press();
     }
 
     /// <summary>Does what one press of Escape does now.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -55,7 +56,7 @@ public sealed class MenuScene : ISceneDefinition
         var m = main.transform;
         UiKit.ModalScreen(m, "Veil", new Color(0.02f, 0.03f, 0.07f, 0.28f)).raycastTarget = false;
         UiKit.Glow(m, "TitleGlow", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 250), 0.12f);
-        UiKit.Badge(m, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, -40), 92f);
+        UiKit.Badge(m, "Emblem", GameIcons.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, -40), 92f);
         var title = UiKit.Label(m, "Title", "gameTitle", 72f, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(1200, 96), color: UiKit.Gold, bold: true);
         title.wrap = false;
         title.shadowOffset = new Vector2(3f, -4f);
@@ -69,7 +70,7 @@ public sealed class MenuScene : ISceneDefinition
         root.AddComponent<QuitButton>().button = quit;
 
         var purse = Ui.Image(m, "Money", Sprites.RoundedRect(22f), new Color(0f, 0f, 0f, 0.45f), new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(170, 48));
-        UiKit.Icon(purse.transform, "Coin", Sprites.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
+        UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
         var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
         main.AddComponent<MoneyLabel>().text = money;
 
@@ -127,7 +128,7 @@ public sealed class MenuScene : ISceneDefinition
         UiKit.Icon(Disc(open, "Disc", new Color(0f, 0f, 0f, 0.22f), new Vector2(0, -22), 66f), "Play", Sprites.Play, Color.white, new Vector2(0.5f), new Vector2(3, 0), 34f);
         var done = Mark(t, "Completed");
         for (int s = 0; s < 3; s++)
-            UiKit.Icon(done, "Star" + s, Sprites.Star, Color.white, new Vector2(0.5f), new Vector2((s - 1) * 54, s == 1 ? -16 : -26), s == 1 ? 56f : 44f);
+            UiKit.Icon(done, "Star" + s, GameIcons.Star, Color.white, new Vector2(0.5f), new Vector2((s - 1) * 54, s == 1 ? -16 : -26), s == 1 ? 56f : 44f);
         UiKit.Icon(Disc(done, "Tick", UiKit.Gold, new Vector2(92, 57), 32f), "Check", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 20f);
         var closed = Mark(t, "Locked");
         UiKit.Icon(closed, "Lock", Sprites.Lock, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f), new Vector2(0, -22), 58f);

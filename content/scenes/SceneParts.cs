@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -29,7 +30,7 @@ internal static class SceneParts
         var screen = UiKit.ModalScreen(canvas.transform, "Loading", Color.FromHex("#0B1020"));
         var s = screen.transform;
         UiKit.Glow(s, "Glow", new Vector2(0.5f), new Vector2(0, 40), new Vector2(760, 420)).color = UiKit.Blue.WithAlpha(0.14f);
-        UiKit.Badge(s, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f), new Vector2(0, 110), 96f);
+        UiKit.Badge(s, "Emblem", GameIcons.Target, UiKit.Blue, new Vector2(0.5f), new Vector2(0, 110), 96f);
         var title = UiKit.Label(s, "Title", "gameTitle", 44f, new Vector2(0.5f), new Vector2(0, 20), new Vector2(1000, 60), color: UiKit.Gold, bold: true);
         title.wrap = false;
         UiKit.Label(s, "LoadingText", "loading", 24f, new Vector2(0.5f), new Vector2(0, -40), new Vector2(600, 36), color: UiKit.Muted);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -61,7 +62,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         var h = hud.transform;
         var missionBack = Ui.Image(h, "MissionBack", Sprites.RoundedRect(28f), new Color(0.03f, 0.05f, 0.1f, 0.62f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(470, 58), new Vector2(0f, 1f));
         missionBack.raycastTarget = false;
-        UiKit.Icon(missionBack.transform, "Icon", Sprites.Target, Color.white, new Vector2(0f, 0.5f), new Vector2(12, 0), 40f);
+        UiKit.Icon(missionBack.transform, "Icon", GameIcons.Target, Color.white, new Vector2(0f, 0.5f), new Vector2(12, 0), 40f);
         var mission = UiKit.Label(missionBack.transform, "MissionText", null, 24f, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(392, 50), TextAnchor.MiddleLeft, bold: true);
         mission.rectTransform.pivot = new Vector2(0f, 0.5f);
         mission.wrap = false;
@@ -76,7 +77,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         // The message box.
         var messageVeil = UiKit.ModalScreen(c, "GameMessage");
         var messagePanel = UiKit.Card(messageVeil.transform, "Panel", new Vector2(760, 380), null, new Vector2(0, -10));
-        UiKit.Badge(messagePanel.transform, "Emblem", Sprites.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, 42), 84f);
+        UiKit.Badge(messagePanel.transform, "Emblem", GameIcons.Target, UiKit.Blue, new Vector2(0.5f, 1f), new Vector2(0, 42), 84f);
         var messageText = UiKit.Label(messagePanel.transform, "MessageText", null, 28f, new Vector2(0.5f), new Vector2(0, 34), new Vector2(640, 180));
         messageText.lineSpacing = 1.08f;
         var shortText = UiKit.Label(messagePanel.transform, "ShortDescription", null, 24f, new Vector2(0.5f), new Vector2(0, -62), new Vector2(640, 36), color: UiKit.Gold, bold: true);
@@ -120,20 +121,20 @@ public abstract class TestGroundLevel : ISceneDefinition
         {
             float size = i == 1 ? 118f : 92f;
             var at = new Vector2((i - 1) * 120f, i == 1 ? -98f : -116f);
-            UiKit.Icon(w, "Slot" + (i + 1), Sprites.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
-            stars[i] = UiKit.Icon(w, "Star" + (i + 1), Sprites.Star, Color.white, new Vector2(0.5f, 1f), at, size);
+            UiKit.Icon(w, "Slot" + (i + 1), GameIcons.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
+            stars[i] = UiKit.Icon(w, "Star" + (i + 1), GameIcons.Star, Color.white, new Vector2(0.5f, 1f), at, size);
         }
         var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 318), 12f);
         var b = body.transform;
         var rewards = Ui.Image(b, "Rewards", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.26f), Vector2.Zero, Vector2.Zero, new Vector2(520, 104));
         rewards.raycastTarget = false;
-        var moneyText = RewardFigure(rewards.transform, "Reward", "reward", Sprites.Coin, UiKit.Gold, -130f, out _);
-        var xpText = RewardFigure(rewards.transform, "Xp", "experience", Sprites.Medal, UiKit.Sky, 130f, out _);
+        var moneyText = RewardFigure(rewards.transform, "Reward", "reward", GameIcons.Coin, UiKit.Gold, -130f, out _);
+        var xpText = RewardFigure(rewards.transform, "Xp", "experience", GameIcons.Medal, UiKit.Sky, 130f, out _);
         moneyText.gameObject.name = "MoneyText";
         xpText.gameObject.name = "XpText";
         var divider = Ui.Image(rewards.transform, "Divider", null, new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f), Vector2.Zero, new Vector2(2, 70));
         divider.raycastTarget = false;
-        var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 48), Color.FromHex("#8B5CF6"), 21f, Sprites.Gift);
+        var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 48), Color.FromHex("#8B5CF6"), 21f, GameIcons.Gift);
         var reward = doubleButton.gameObject.AddComponent<RewardVideoButton>();
         reward.button = doubleButton;
         reward.rewardButtons = [reward];
@@ -150,7 +151,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         var overScreen = UiKit.ModalScreen(c, "GameOverScreen", new Color(0.12f, 0.02f, 0.04f, 0.66f));
         var overPanel = UiKit.Card(overScreen.transform, "Panel", new Vector2(640, 400), null, new Vector2(0, -16));
         var o = overPanel.transform;
-        UiKit.Badge(o, "Emblem", Sprites.Swords, Color.FromHex("#3A4256"), new Vector2(0.5f, 1f), new Vector2(0, 44), 88f);
+        UiKit.Badge(o, "Emblem", GameIcons.Swords, Color.FromHex("#3A4256"), new Vector2(0.5f, 1f), new Vector2(0, 44), 88f);
         UiKit.Label(o, "Title", "gameOver", 50f, new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(560, 64), color: Color.FromHex("#FF7A7A"), bold: true);
         var header = UiKit.Label(o, "HeaderText", null, 26f, new Vector2(0.5f), new Vector2(0, 6), new Vector2(560, 72), color: UiKit.Ink);
         var overRow = UiKit.Row(o, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(460, 62), 20f);

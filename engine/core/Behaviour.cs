@@ -47,6 +47,17 @@ public abstract partial class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>
+    /// Runs <see cref="Start"/> again now, guarded like every callback, for an object that is used
+    /// afresh (a pooled copy handed out again). A behaviour that has not started yet is left alone:
+    /// the runtime starts it before its first update anyway.
+    /// </summary>
+    public void Restart()
+    {
+        if (!started || destroyed) return;
+        gameObject.runtime?.Restart(this);
+    }
+
+    /// <summary>
     /// Starts a waiting routine on this behaviour. It runs at once up to its first wait and stops
     /// when the behaviour is destroyed or its object deactivated.
     /// </summary>

@@ -37,6 +37,13 @@ public sealed partial class Runtime : IDisposable
 
     internal int buildingTemplates;
 
+    // The values of every RunLocal, by slot; they live and die with this run.
+    internal object?[] runLocals = new object?[32];
+    static int sRunLocalSlots = -1;
+
+    /// <summary>A slot index for a new RunLocal, unique across every type of value.</summary>
+    internal static int NewRunLocalSlot() => Interlocked.Increment(ref sRunLocalSlots);
+
     /// <summary>Log lines of this runtime, newest last (at most <see cref="LogCapacity"/>).</summary>
     public IReadOnlyList<string> LogLines => mLog;
     public const int LogCapacity = 4000;
@@ -69,6 +76,7 @@ public sealed partial class Runtime : IDisposable
         foreach (var s in mSystems) s.Dispose();
         mSystems.Clear();
         mSystemOrder = [];
+        Array.Clear(runLocals);
     }
 
     public IReadOnlyList<GameObject> Objects => mObjects;
@@ -181,6 +189,8 @@ public sealed partial class Runtime : IDisposable
         }
         mStartSwap.Clear();
     }
+
+    internal void Restart(Behaviour b) => Invoke(b, static x => x.Start(), "Start");
 
     internal void ReportCallbackException(Exception e, string where)
     {

@@ -34,24 +34,13 @@ public sealed class AxisBinding
 }
 
 /// <summary>
-/// The one table of desktop controls. Keys, mouse and gamepad press and move the same virtual
-/// names as the on-screen controls, so every control path is the touch one.
+/// A table of desktop controls: what keys, mouse and gamepad press and move. The game hands its
+/// table (its virtual names and their keys) to <see cref="DesktopControls.bindings"/> at start-up;
+/// the engine knows no names of its own. Keys, mouse and gamepad press the same virtual names as
+/// the on-screen controls, so every control path is the touch one.
 /// </summary>
 public sealed class DesktopBindings
 {
-    // Names of the virtual buttons and axes the game reads.
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
-    public const string ViewX = "View X";
-    public const string ViewY = "View Y";
-    public const string Jump = "Jump";
-    public const string Run = "Run";
-    public const string EquipBow = "Equip Bow";
-    public const string Dodge = "Dodge";
-    public const string CameraAim = "Camera Aim";
-    public const string CombatAttack = "Combat Attack";
-    public const string Pause = "Pause";
-
     public readonly List<ButtonBinding> buttons = new();
     public readonly List<AxisBinding> axes = new();
 
@@ -63,23 +52,4 @@ public sealed class DesktopBindings
 
     /// <summary>Trigger pull (0 to 1) from which a trigger presses its button.</summary>
     public float triggerThreshold = 0.6f;
-
-    public static DesktopBindings CreateDefault()
-    {
-        var t = new DesktopBindings();
-        t.axes.Add(new AxisBinding { name = Horizontal, positiveKeys = [KeyCode.D, KeyCode.RightArrow], negativeKeys = [KeyCode.A, KeyCode.LeftArrow], gamepadAxis = GamepadAxis.LeftX });
-        t.axes.Add(new AxisBinding { name = Vertical, positiveKeys = [KeyCode.W, KeyCode.UpArrow], negativeKeys = [KeyCode.S, KeyCode.DownArrow], gamepadAxis = GamepadAxis.LeftY });
-        // A full right stick turns like 400 pixels of mouse movement per second.
-        t.axes.Add(new AxisBinding { name = ViewX, gamepadAxis = GamepadAxis.RightX, gamepadScale = 40f, gamepadPerSecond = true, mouseAxis = 1, clamp = false });
-        t.axes.Add(new AxisBinding { name = ViewY, gamepadAxis = GamepadAxis.RightY, gamepadScale = 30f, gamepadPerSecond = true, mouseAxis = 2, clamp = false });
-
-        t.buttons.Add(new ButtonBinding { name = Jump, keys = [KeyCode.Space], gamepadButtons = [GamepadButton.South] });
-        t.buttons.Add(new ButtonBinding { name = Run, keys = [KeyCode.LeftShift, KeyCode.RightShift], gamepadButtons = [GamepadButton.LeftStick, GamepadButton.LeftShoulder] });
-        t.buttons.Add(new ButtonBinding { name = EquipBow, keys = [KeyCode.E], gamepadButtons = [GamepadButton.West] });
-        t.buttons.Add(new ButtonBinding { name = Dodge, keys = [KeyCode.LeftControl], gamepadButtons = [GamepadButton.East] });
-        t.buttons.Add(new ButtonBinding { name = CameraAim, mouse = MouseButton.Right, gamepadTrigger = GamepadAxis.LeftTrigger });
-        t.buttons.Add(new ButtonBinding { name = CombatAttack, mouse = MouseButton.Left, gamepadTrigger = GamepadAxis.RightTrigger });
-        t.buttons.Add(new ButtonBinding { name = Pause, keys = [KeyCode.Escape], gamepadButtons = [GamepadButton.Start] });
-        return t;
-    }
 }

@@ -7,7 +7,8 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed class DesktopControls
 {
-    public DesktopBindings bindings = DesktopBindings.CreateDefault();
+    /// <summary>The game's table, handed over at start-up; empty (nothing bound) until then.</summary>
+    public DesktopBindings bindings = new();
 
     /// <summary>Turns the desktop path off (the autopilot drives the virtual layer alone).</summary>
     public bool enabled = true;

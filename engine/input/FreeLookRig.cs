@@ -21,8 +21,9 @@ public sealed class FreeLookRig : Behaviour
     public float turnSpeed = 1.5f;
     /// <summary>Most degrees the view tilts down (positive) and up.</summary>
     public float tiltMax = 70f, tiltMin = 45f;
-    public string horizontalAxisName = DesktopBindings.ViewX;
-    public string verticalAxisName = DesktopBindings.ViewY;
+    // The usual names of these axes; a scene names others where it needs to.
+    public string horizontalAxisName = "View X";
+    public string verticalAxisName = "View Y";
 
     [Authored] float mLookAngle, mTiltAngle;
     int mUpdates;

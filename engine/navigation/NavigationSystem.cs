@@ -27,9 +27,9 @@ public sealed class NavigationSystem : RuntimeSystem
 
     internal readonly StepProfile profile = new("plan", "steer", "avoid", "move", "separate", "write");
 
-    public static NavigationSystem? Current => ThreadSystemCache<NavigationSystem>.Current;
+    public static NavigationSystem? Current => SystemSlot<NavigationSystem>.Current;
 
-    public static NavigationSystem Of(Runtime runtime) => ThreadSystemCache<NavigationSystem>.Of(runtime);
+    public static NavigationSystem Of(Runtime runtime) => SystemSlot<NavigationSystem>.Of(runtime);
 
     public NavGrid? grid => mGrid;
     public int agentCount => mAgents.Count;

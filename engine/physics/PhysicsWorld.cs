@@ -66,10 +66,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     }
 
     /// <summary>The world of the calling thread's runtime, if it has one.</summary>
-    public static PhysicsWorld? Current => ThreadSystemCache<PhysicsWorld>.Current;
+    public static PhysicsWorld? Current => SystemSlot<PhysicsWorld>.Current;
 
     /// <summary>The world of a runtime, created when it has none.</summary>
-    public static PhysicsWorld Of(Runtime runtime) => ThreadSystemCache<PhysicsWorld>.Of(runtime);
+    public static PhysicsWorld Of(Runtime runtime) => SystemSlot<PhysicsWorld>.Of(runtime);
 
     public Vector3 gravity
     {
@@ -621,7 +621,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public override void Dispose()
     {
-        ThreadSystemCache<PhysicsWorld>.Forget(this);
         world.Dispose();
         base.Dispose();
     }

@@ -1,25 +1,31 @@
 namespace Brackenfold.Engine;
 
 /// <summary>
-/// The folder that holds the player's files (save file, preference store): the per-user data
-/// folder of <see cref="Application.persistentDataPath"/>, unless the calling thread has put
-/// another one in place with <see cref="Override"/> (tests run side by side, each in its own folder).
+/// The folder that holds the player's files (save file, preference store). Each run has its own:
+/// the app sets it on its runtime (--data-dir), tests on theirs, so runs side by side keep apart.
+/// A run that sets none, and code that runs before any runtime exists, use the per-user data
+/// folder of <see cref="Application.persistentDataPath"/>.
 /// </summary>
 public static class DataFolder
 {
-    [ThreadStatic] static string? sOverride;
+    static readonly RunLocal<string?> sFolder = new();
 
-    public static string path => sOverride ?? Application.persistentDataPath;
+    public static string path => sFolder.Value ?? Application.persistentDataPath;
 
-    /// <summary>Uses <paramref name="folder"/> on this thread until the returned scope is disposed.</summary>
+    /// <summary>Makes <paramref name="folder"/> the data folder of <paramref name="runtime"/>.</summary>
+    public static void Set(Runtime runtime, string folder) => sFolder[runtime] = folder;
+
+    /// <summary>Uses <paramref name="folder"/> in the current run until the returned scope is disposed.</summary>
+    /// <exception cref="InvalidOperationException">No runtime is current on this thread.</exception>
     public static IDisposable Override(string folder)
     {
-        var scope = new Scope(sOverride);
-        sOverride = folder;
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("The data folder belongs to a run: create the Runtime before choosing its folder.");
+        var scope = new Scope(runtime, sFolder[runtime]);
+        sFolder[runtime] = folder;
         return scope;
     }
 
-    sealed class Scope(string? previous) : IDisposable
+    sealed class Scope(Runtime runtime, string? previous) : IDisposable
     {
         bool mDone;
 
@@ -27,8 +33,8 @@ public static class DataFolder
         {
             if (mDone) return;
             mDone = true;
-            string? folder = sOverride;
-            sOverride = previous;
+            string? folder = sFolder[runtime];
+            sFolder[runtime] = previous;
             if (folder is not null) PreferenceStore.Forget(folder);
         }
     }

@@ -15,4 +15,21 @@ public sealed class GameData : Singleton<GameData>
     public SkillData skillData = null!;
     public CustomizationData customizationData = null!;
     public AchievementData achievementData = null!;
+
+    /// <summary>
+    /// Sets the seven data assets, as a saved scene would have them, in one place for every scene
+    /// builder and test. The save-file owner is set on its own: it is a component, not an asset.
+    /// </summary>
+    public GameData Wire(LevelData levels, MoneyData money, SettingsData settings, UpgradeData upgrades,
+        SkillData skills, CustomizationData customization, AchievementData achievements)
+    {
+        levelData = levels;
+        moneyData = money;
+        settingsData = settings;
+        upgradeData = upgrades;
+        skillData = skills;
+        customizationData = customization;
+        achievementData = achievements;
+        return this;
+    }
 }

@@ -36,10 +36,10 @@ public sealed class SaveData : Behaviour
     /// <summary>A development build opens and completes every level in a fresh game.</summary>
     public static bool developmentBuild;
 
-    static volatile SaveLoadReport? sLastLoad;
+    static readonly RunLocal<SaveLoadReport?> sLastLoad = new();
 
-    /// <summary>The last load of any save-file owner in this process (for the run report).</summary>
-    public static SaveLoadReport? LastLoad => sLastLoad;
+    /// <summary>The last load of any save-file owner in this run (for the run report).</summary>
+    public static SaveLoadReport? LastLoad => sLastLoad.Value;
 
     /// <summary>The last load of this owner.</summary>
     public SaveLoadReport? lastLoad { get; private set; }
@@ -47,10 +47,10 @@ public sealed class SaveData : Behaviour
     /// <summary>Why the last save failed or was refused, or empty.</summary>
     public string lastSaveError { get; private set; } = "";
 
-    static volatile SaveWriteReport? sLastWrite;
+    static readonly RunLocal<SaveWriteReport?> sLastWrite = new();
 
-    /// <summary>The last save attempted by any save-file owner in this process (for the run report).</summary>
-    public static SaveWriteReport? LastWrite => sLastWrite;
+    /// <summary>The last save attempted by any save-file owner in this run (for the run report).</summary>
+    public static SaveWriteReport? LastWrite => sLastWrite.Value;
 
     /// <summary>The last save attempted by this owner, or null before the first.</summary>
     public SaveWriteReport? lastWrite { get; private set; }
@@ -61,17 +61,17 @@ public sealed class SaveData : Behaviour
     /// <summary>The file: the data folder + "/archer.dat".</summary>
     public static string filePath => DataFolder.path + FILE_NAME;
 
-    [ThreadStatic] static GameData? sActiveHub;
+    static readonly RunLocal<GameData?> sActiveHub = new();
 
-    /// <summary>The hub the records read and write: the one of the owner at work on this thread.</summary>
-    internal static GameData Hub => sActiveHub ?? GameData.Instance ?? throw new InvalidOperationException("There is no game data hub to save or load.");
+    /// <summary>The hub the records read and write: the one of the owner at work in this run.</summary>
+    internal static GameData Hub => sActiveHub.Value ?? GameData.Instance ?? throw new InvalidOperationException("There is no game data hub to save or load.");
 
-    [ThreadStatic] static int sRepairs;
+    static readonly RunLocal<int> sRepairs = new();
 
     /// <summary>Logs a value of the file that was brought into range.</summary>
     internal static void Repaired(string what)
     {
-        sRepairs++;
+        sRepairs.Value++;
         Log.Warning("Save file: " + what + ".");
     }
 
@@ -190,9 +190,9 @@ public sealed class SaveData : Behaviour
             Report(path, "defaults", message);
             return;
         }
-        int before = sRepairs;
+        int before = sRepairs.Value;
         foreach (var r in records) r.Load();
-        int repairs = sRepairs - before;
+        int repairs = sRepairs.Value - before;
         // What the file held is no longer what the game holds: keep it before a save replaces it.
         string error = "";
         if (repairs > 0 && !KeepDamagedCopy(path, bytes))
@@ -269,13 +269,13 @@ public sealed class SaveData : Behaviour
     {
         lastSaveError = error;
         lastWrite = new SaveWriteReport(written, error);
-        sLastWrite = lastWrite;
+        sLastWrite.Value = lastWrite;
     }
 
     void Report(string path, string loadedFrom, string error, int repairs = 0)
     {
         lastLoad = new SaveLoadReport(path, loadedFrom, error, repairs);
-        sLastLoad = lastLoad;
+        sLastLoad.Value = lastLoad;
     }
 
     GameData? ResolveHub() => hub ? hub : (GetComponent<GameData>() is { } own && own ? own : GameData.Instance);
@@ -299,9 +299,9 @@ public sealed class SaveData : Behaviour
             Log.Error("SaveData: there is no game data hub to save or load.");
             return;
         }
-        var previous = sActiveHub;
-        sActiveHub = h;
+        var previous = sActiveHub.Value;
+        sActiveHub.Value = h;
         try { action(); }
-        finally { sActiveHub = previous; }
+        finally { sActiveHub.Value = previous; }
     }
 }

@@ -1,4 +1,4 @@
-using Brackenfold.Util;
+using Brackenfold.Engine;
 
 namespace Brackenfold.Flow;
 
@@ -8,7 +8,7 @@ namespace Brackenfold.Flow;
 /// </summary>
 public static class ArrowZoneCounter
 {
-    static readonly RuntimeLocal<int> sCount = new(0);
+    static readonly RunLocal<int> sCount = new(0);
 
     public static int countInRange
     {

@@ -1,4 +1,4 @@
-using Brackenfold.Util;
+using Brackenfold.Engine;
 
 namespace Brackenfold.Flow;
 
@@ -9,8 +9,8 @@ public static class FlowOutcome
     public const string Won = "won";
     public const string Lost = "lost";
 
-    static readonly RuntimeLocal<string> sOutcome = new(None);
-    static readonly RuntimeLocal<string> sLoseReason = new("");
+    static readonly RunLocal<string> sOutcome = new(None);
+    static readonly RunLocal<string> sLoseReason = new("");
 
     /// <summary>"none", "won" or "lost".</summary>
     public static string outcome => sOutcome.Value;

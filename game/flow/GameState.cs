@@ -1,29 +1,27 @@
+using Brackenfold.Characters;
 using Brackenfold.Data;
 using Brackenfold.Engine;
-using Brackenfold.Util;
 
 namespace Brackenfold.Flow;
 
 /// <summary>
 /// The level scene's registry of its main objects, and the entry point for losing the level.
-/// Registers itself at creation, so it must be created before the other level components.
+/// Registers itself at creation, so it must be created before the other level components; each
+/// level scene has its own, gone with the scene.
 /// </summary>
-public sealed class GameState : Behaviour
+public sealed class GameState : SceneService<GameState>
 {
     public const string ReasonNoHealth = "noHealth";
     public const string ReasonBrokenGates = "brokenGates";
 
-    static readonly RuntimeLocal<GameState?> sInstance = new();
-
     /// <summary>The registry of the running level scene.</summary>
-    public static GameState? instance
-    {
-        get => sInstance.Value;
-        set => sInstance.Value = value;
-    }
+    public static GameState? instance => Instance;
+
+    protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
     public Camera? mainCamera;
     public GameObject? player;
+    // The arrow camera control, the popup controller and the bow are typed once those types exist.
     /// <summary>The arrow camera control.</summary>
     public Behaviour? arrowControl;
     public GameTimeController? gameTime;
@@ -35,16 +33,21 @@ public sealed class GameState : Behaviour
     /// <summary>The player's bow.</summary>
     public Behaviour? bow;
     /// <summary>The on-screen aiming reticle.</summary>
-    public Behaviour? reticle;
+    public CrosshairReticle? reticle;
 
     public event Action? PlayerDeath;
     public event Action? GateBroken;
 
-    protected override void Awake() => instance = this;
+    protected override void Start()
+    {
+        if (IsInstance) GameData.Instance?.achievementData?.StartListening(this);
+    }
 
-    protected override void Start() => GameData.Instance?.achievementData?.StartListening(this);
-
-    protected override void OnDestroy() => GameData.Instance?.achievementData?.StopListening(this);
+    protected override void OnDestroy()
+    {
+        if (IsInstance) GameData.Instance?.achievementData?.StopListening(this);
+        base.OnDestroy();
+    }
 
     /// <summary>Ends the level as lost. <paramref name="message"/> is already localized; empty shows "tryAgain".</summary>
     public void GameOver(string message, string reasonToDie)

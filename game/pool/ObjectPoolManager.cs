@@ -1,58 +1,46 @@
 using System.Numerics;
 using Brackenfold.Engine;
-using Brackenfold.Util;
 
 namespace Brackenfold.Pool;
 
 /// <summary>
 /// Hands out ready-made copies of templates by name and takes them back; releases can be delayed.
-/// An empty pool may, by its settings, make an extra copy, load a resource of that name, or fail.
+/// An empty pool may, by its settings, make an extra copy (which then belongs to the pool), load a
+/// resource of that name, or fail. One per scene, unless <see cref="Persistent"/>.
 /// </summary>
-public sealed class ObjectPoolManager : Behaviour
+public sealed class ObjectPoolManager : SceneService<ObjectPoolManager>
 {
+    /// <summary>The name given to the manager's object in scenes.</summary>
     public const string ObjectName = "(Murmur)ObjectPoolManager";
 
-    static readonly RuntimeLocal<ObjectPoolManager?> sInstance = new();
+    List<DelayedReleaseObject>? mTimedReleases;
 
-    /// <summary>Survive scene loads.</summary>
-    public bool m_persistent;
-    public bool m_debug;
+    /// <summary>Survive scene loads (read when the manager is created).</summary>
+    public bool Persistent { get; set; }
+
+    /// <summary>Kept for authored data; nothing reads it.</summary>
+    public bool UseDebug { get; set; }
+
     /// <summary>Merge the preset libraries at start.</summary>
-    public bool m_usePreset;
-    /// <summary>Never create copies outside the pools.</summary>
-    public bool m_enforcePooling;
+    public bool UsePreset { get; set; }
+
+    /// <summary>Never create copies outside the pools: an empty pool gives null, a stranger's release fails.</summary>
+    public bool EnforcePooling { get; set; }
+
     /// <summary>Load a resource of the asked name when a pool is empty; destroy pool-less objects on release.</summary>
-    public bool m_allowInstantiation;
-    /// <summary>Acquired objects leave their holder.</summary>
-    public bool m_detach;
-    public List<ObjectPoolPreset> m_presets = [];
-    public PoolLibrary? m_poolLibrary = new();
-    List<DelayedReleaseObject>? m_timedReleaseObjects;
+    public bool AllowInstantiation { get; set; }
 
-    public bool Persistent { get => m_persistent; set => m_persistent = value; }
-    public bool UseDebug { get => m_debug; set => m_debug = value; }
-    public bool UsePreset { get => m_usePreset; set => m_usePreset = value; }
-    public bool EnforcePooling { get => m_enforcePooling; set => m_enforcePooling = value; }
-    public bool AllowInstantiation { get => m_allowInstantiation; set => m_allowInstantiation = value; }
-    public bool Detatch { get => m_detach; set => m_detach = value; }
-    public List<ObjectPoolPreset> Presets => m_presets;
-    public PoolLibrary? PoolLibrary { get => m_poolLibrary; set => m_poolLibrary = value; }
+    /// <summary>Acquired objects leave their holder (no parent).</summary>
+    public bool Detach { get; set; }
 
-    /// <summary>The scene's manager, found by its object's name on first use.</summary>
-    public static ObjectPoolManager Instance
-    {
-        get
-        {
-            var m = sInstance.Value;
-            if (m == null)
-            {
-                m = GameObject.Find(ObjectName)?.GetComponent<ObjectPoolManager>();
-                sInstance.Value = m;
-            }
-            if (m == null) throw Fail("No Object Pool object found in scene, but another behaviour still attempted to access it!");
-            return m!;
-        }
-    }
+    public List<ObjectPoolPreset> Presets { get; } = [];
+    public PoolLibrary? PoolLibrary { get; set; } = new();
+
+    protected override ServicePolicy Policy => Persistent ? ServicePolicy.Persistent : ServicePolicy.PerScene;
+
+    /// <summary>The scene's manager; logs and throws when there is none.</summary>
+    public static new ObjectPoolManager Instance
+        => SceneService<ObjectPoolManager>.Instance ?? throw Fail("No object pool manager in the scene, but a behaviour asked for one.");
 
     static MurmurPoolException Fail(string message)
     {
@@ -62,22 +50,22 @@ public sealed class ObjectPoolManager : Behaviour
 
     protected override void Start()
     {
-        if (m_persistent) DontDestroyOnLoad(gameObject);
-        if (m_poolLibrary is null) throw Fail("Pool Library is null, something failed to initialize!");
-        m_timedReleaseObjects = [];
-        if (m_usePreset && m_presets is not null)
-            foreach (var preset in m_presets)
-                if (preset is not null) m_poolLibrary.Nodes.AddRange(preset.Library.Nodes);
-        m_poolLibrary.Pool = gameObject;
-        m_poolLibrary.Sort();
-        m_poolLibrary.Initialize();
+        if (!IsInstance) return;
+        if (PoolLibrary is null) throw Fail("The pool library is missing; the object pool cannot start.");
+        mTimedReleases = [];
+        if (UsePreset)
+            foreach (var preset in Presets)
+                if (preset is not null) PoolLibrary.Nodes.AddRange(preset.Library.Nodes);
+        PoolLibrary.Pool = gameObject;
+        PoolLibrary.Sort();
+        PoolLibrary.Initialize();
     }
 
-    protected override void OnDisable() => m_poolLibrary?.Shutdown();
+    protected override void OnDisable() => PoolLibrary?.Shutdown();
 
     protected override void LateUpdate()
     {
-        var list = m_timedReleaseObjects;
+        var list = mTimedReleases;
         if (list is null) return;
         float dt = Time.deltaTime;
         for (int i = list.Count - 1; i >= 0; i--)
@@ -93,58 +81,61 @@ public sealed class ObjectPoolManager : Behaviour
         }
     }
 
-    public GameObject? Acquire(string name) => Acquire(name, transform.position, transform.rotation, nameCopy: false);
+    /// <summary>A copy from the pool <paramref name="name"/> at the manager's own pose.</summary>
+    public GameObject? Acquire(string name) => Acquire(name, transform.position, transform.rotation);
 
-    public GameObject? Acquire(string name, Vector3 position, Quaternion rotation) => Acquire(name, position, rotation, nameCopy: true);
-
-    GameObject? Acquire(string name, Vector3 position, Quaternion rotation, bool nameCopy)
+    /// <summary>
+    /// A copy from the pool <paramref name="name"/> at the pose. When the pool is empty and pooling is
+    /// not enforced, a new copy that joins the pool; then, if allowed, an instance of the resource
+    /// <paramref name="name"/>. Null only when pooling is enforced; otherwise failing throws.
+    /// </summary>
+    public GameObject? Acquire(string name, Vector3 position, Quaternion rotation)
     {
-        var node = m_poolLibrary?.Find(name);
+        var node = PoolLibrary?.Find(name);
         var obj = node?.Acquire(position, rotation);
-        if (obj is null && !m_enforcePooling && node?.Prefab is { } prefab)
+        if (obj is null && !EnforcePooling) obj = node?.AddOverdraw(position, rotation);
+        if (obj is null && AllowInstantiation && Resources.Load<GameObject>(name) is { } resource)
         {
-            // An extra copy outside the pool; only the posed overload names it after the pool,
-            // so a copy from Acquire(name) is not taken back by Release.
-            obj = Instantiate(prefab, position, rotation);
-            obj.SetActive(true);
-            if (nameCopy) obj.name = name;
-        }
-        if (obj is null && m_allowInstantiation && Resources.Load<GameObject>(name) is { } resource)
-        {
-            obj = Instantiate(resource, position, rotation);
+            obj = EngineObject.Instantiate(resource, position, rotation);
             obj.SetActive(true);
         }
-        if (obj is not null && m_detach) obj.transform.SetParent(null, true);
-        if (obj is null && !m_enforcePooling) throw Fail("Object could not be acquired or instantiated!");
+        if (obj is not null && Detach) obj.transform.SetParent(null, true);
+        if (obj is null && !EnforcePooling) throw Fail($"No copy of '{name}' could be taken from a pool or made.");
         return obj;
     }
 
+    /// <summary>
+    /// Puts a copy back into the pool it came from. An object of no pool is destroyed when
+    /// instantiation is allowed and otherwise left alone; one named like a pool but not its copy is
+    /// destroyed, or, with pooling enforced, fails.
+    /// </summary>
     public void Release(GameObject obj)
     {
-        var node = m_poolLibrary?.Find(obj.name);
+        var node = PoolLibrary?.Find(obj.name);
         if (node is not null)
         {
             if (node.Release(obj, transform.position, transform.rotation)) return;
-            if (m_enforcePooling)
-                throw Fail("Failed to release object. Object not destroyed as pooling is enforced. A pool overdraw has occured. Ensure that no new objects were instantiated by the pool if \"Enforce Pooling\" was at one point disabled during runtime.");
-            Destroy(obj);
+            if (EnforcePooling)
+                throw Fail($"Cannot release '{obj.name}': it is not a copy of its pool, and pooling is enforced so it is not destroyed either. " +
+                           "Was it made while pooling was not enforced?");
+            EngineObject.Destroy(obj);
             return;
         }
-        if (m_allowInstantiation) Destroy(obj);
+        if (AllowInstantiation) EngineObject.Destroy(obj);
     }
 
     /// <summary>Releases <paramref name="obj"/> after <paramref name="time"/> seconds of game time.</summary>
-    public void Release(GameObject obj, float time) => (m_timedReleaseObjects ??= []).Add(new DelayedReleaseObject(obj, time));
+    public void Release(GameObject obj, float time) => (mTimedReleases ??= []).Add(new DelayedReleaseObject(obj, time));
 
-    public void Add(GameObject prefab, string name, int amount)
+    public void Add(GameObject template, string name, int amount)
     {
-        if (m_poolLibrary is null) return;
-        m_poolLibrary.Pool ??= gameObject;
-        m_poolLibrary.Add(prefab, name, amount);
-        m_poolLibrary.Sort();
+        if (PoolLibrary is null) return;
+        PoolLibrary.Pool ??= gameObject;
+        PoolLibrary.Add(template, name, amount);
+        PoolLibrary.Sort();
     }
 
-    public void Remove(string name) => m_poolLibrary?.Remove(m_poolLibrary.Find(name));
+    public void Remove(string name) => PoolLibrary?.Remove(PoolLibrary.Find(name));
 
     public GameObject Instantiate(GameObject obj) => EngineObject.Instantiate(obj);
 

@@ -6,32 +6,31 @@ namespace Brackenfold.Pool;
 [Serializable]
 public sealed class PoolLibrary
 {
-    public GameObject? m_pool;
-    public List<PoolLibraryNode> m_nodes = [];
+    /// <summary>The object under which each pool's holder is made (the manager's own object).</summary>
+    public GameObject? Pool { get; set; }
 
-    public GameObject? Pool { get => m_pool; set => m_pool = value; }
-    public List<PoolLibraryNode> Nodes => m_nodes;
+    public List<PoolLibraryNode> Nodes { get; } = [];
 
     public PoolLibraryNode? this[string name] => Find(name);
 
     public void Initialize()
     {
-        foreach (var node in m_nodes) Fill(node);
+        foreach (var node in Nodes) Fill(node);
     }
 
     public void Shutdown()
     {
-        foreach (var node in m_nodes)
+        foreach (var node in Nodes)
         {
             node.Shutdown();
             EngineObject.Destroy(node.HierarchyNode);
         }
     }
 
-    public PoolLibraryNode Add(GameObject prefab, string name, int amount)
+    public PoolLibraryNode Add(GameObject template, string name, int amount)
     {
-        var node = new PoolLibraryNode(amount, name, prefab);
-        m_nodes.Add(node);
+        var node = new PoolLibraryNode(amount, name, template);
+        Nodes.Add(node);
         Fill(node);
         return node;
     }
@@ -40,22 +39,22 @@ public sealed class PoolLibrary
     {
         if (node is null) return;
         node.Shutdown();
-        m_nodes.Remove(node);
+        Nodes.Remove(node);
     }
 
-    public void Sort() => m_nodes.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+    public void Sort() => Nodes.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
 
+    /// <summary>The first pool named exactly <paramref name="name"/>, or null.</summary>
     public PoolLibraryNode? Find(string name)
     {
-        foreach (var node in m_nodes)
+        foreach (var node in Nodes)
             if (node.Name == name) return node;
         return null;
     }
 
     void Fill(PoolLibraryNode node)
     {
-        var holder = new GameObject(node.Name, m_pool?.transform);
-        node.HierarchyNode = holder;
+        node.HierarchyNode = new GameObject(node.Name, Pool?.transform);
         node.Initialize();
     }
 }

@@ -3,80 +3,86 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Pool;
 
-/// <summary>A named pool: <see cref="Maximum"/> inactive copies of one template under a holder object.</summary>
+/// <summary>
+/// A named pool: <see cref="Maximum"/> inactive copies of one template under a holder object. Extra
+/// copies made when the pool runs dry (<see cref="AddOverdraw"/>) join it, so they come back too.
+/// </summary>
 [Serializable]
 public sealed class PoolLibraryNode
 {
-    /// <summary>Number of copies made at start.</summary>
-    public int m_maximum;
-    /// <summary>The key, and the name of every copy.</summary>
-    public string m_name = "";
-    public GameObject? m_prefab;
-    public GameObject? m_hierarchyNode;
-    public List<PooledObject> m_instances = [];
+    readonly List<PooledObject> mInstances = [];
 
     public PoolLibraryNode() { }
 
-    public PoolLibraryNode(int maximum, string name, GameObject prefab)
+    public PoolLibraryNode(int maximum, string name, GameObject template)
     {
-        m_maximum = maximum;
-        m_name = name;
-        m_prefab = prefab;
+        Maximum = maximum;
+        Name = name;
+        Template = template;
     }
 
-    public int Maximum { get => m_maximum; set => m_maximum = value; }
-    public string Name { get => m_name; set => m_name = value; }
-    public GameObject? Prefab { get => m_prefab; set => m_prefab = value; }
-    public GameObject? HierarchyNode { get => m_hierarchyNode; set => m_hierarchyNode = value; }
-    public IReadOnlyList<PooledObject> Instances => m_instances;
+    /// <summary>Number of copies made at start.</summary>
+    public int Maximum { get; set; }
+
+    /// <summary>The key, and the name of every copy.</summary>
+    public string Name { get; set; } = "";
+
+    public GameObject? Template { get; set; }
+
+    /// <summary>The object the free copies sit under.</summary>
+    public GameObject? HierarchyNode { get; set; }
+
+    /// <summary>The copies: the <see cref="Maximum"/> made at start, then any overdraw copies.</summary>
+    public IReadOnlyList<PooledObject> Instances => mInstances;
 
     public void Initialize()
     {
-        m_instances = new List<PooledObject>(m_maximum);
-        if (m_prefab is null) return;
-        for (int i = 0; i < m_maximum; i++)
+        mInstances.Clear();
+        if (Template is null) return;
+        for (int i = 0; i < Maximum; i++)
         {
-            var copy = MakeInactiveCopy(m_prefab);
-            copy.name = m_name;
-            if (m_hierarchyNode is not null) copy.transform.SetParent(m_hierarchyNode.transform, false);
-            m_instances.Add(new PooledObject(copy));
+            var copy = MakeInactiveCopy(Template);
+            copy.name = Name;
+            if (HierarchyNode is not null) copy.transform.SetParent(HierarchyNode.transform, false);
+            mInstances.Add(new PooledObject(copy));
         }
     }
 
-    static GameObject MakeInactiveCopy(GameObject prefab)
+    static GameObject MakeInactiveCopy(GameObject template)
     {
         // A template is cloned inactive, so no copy wakes before it is first handed out; a live
         // object used as a template is not touched, and its copy is put to sleep after cloning.
-        if (!prefab.IsTemplate || !prefab.activeSelf)
+        if (!template.IsTemplate || !template.activeSelf)
         {
-            var live = EngineObject.Instantiate(prefab);
+            var live = EngineObject.Instantiate(template);
             live.SetActive(false);
             return live;
         }
-        prefab.SetActive(false);
-        try { return EngineObject.Instantiate(prefab); }
-        finally { prefab.SetActive(true); }
+        template.SetActive(false);
+        try { return EngineObject.Instantiate(template); }
+        finally { template.SetActive(true); }
     }
 
+    /// <summary>Destroys every copy, handed out or not, and forgets them.</summary>
     public void Shutdown()
     {
-        int n = Math.Min(m_maximum, m_instances.Count);
-        for (int i = 0; i < n; i++) EngineObject.Destroy(m_instances[i].Object);
-        m_instances = [];
+        foreach (var entry in mInstances) EngineObject.Destroy(entry.Object);
+        mInstances.Clear();
     }
 
     /// <summary>The first free copy, active, placed and restarted; null when all are out.</summary>
     public GameObject? Acquire(Vector3 position, Quaternion rotation)
     {
-        foreach (var entry in m_instances)
+        foreach (var entry in mInstances)
         {
-            if (entry.Acquired || entry.Object is not { } obj || obj == null) continue;
+            if (entry.Acquired || entry.Object == null) continue;
+            var obj = entry.Object;
             obj.SetActive(true);
             obj.transform.SetPositionAndRotation(position, rotation);
             foreach (var b in obj.GetComponentsInChildren<Behaviour>(true))
             {
                 b.enabled = true;
-                BehaviourRestart.Run(b);
+                b.Restart();
             }
             entry.Acquired = true;
             return obj;
@@ -84,15 +90,29 @@ public sealed class PoolLibraryNode
         return null;
     }
 
+    /// <summary>
+    /// A new copy of the template at the pose, handed out at once and kept by this pool from now on,
+    /// so releasing it puts it back like any other copy. Null without a template.
+    /// </summary>
+    public GameObject? AddOverdraw(Vector3 position, Quaternion rotation)
+    {
+        if (Template is null) return null;
+        var obj = EngineObject.Instantiate(Template, position, rotation, HierarchyNode?.transform);
+        obj.name = Name;
+        obj.SetActive(true);
+        mInstances.Add(new PooledObject(obj) { Acquired = true });
+        return obj;
+    }
+
     /// <summary>Takes back one of this pool's copies; false for any other object.</summary>
     public bool Release(GameObject obj, Vector3 position, Quaternion rotation)
     {
-        foreach (var entry in m_instances)
+        foreach (var entry in mInstances)
         {
             if (!ReferenceEquals(entry.Object, obj)) continue;
             obj.SetActive(false);
             obj.transform.SetPositionAndRotation(position, rotation);
-            if (m_hierarchyNode is not null) obj.transform.SetParent(m_hierarchyNode.transform, true);
+            if (HierarchyNode is not null) obj.transform.SetParent(HierarchyNode.transform, true);
             foreach (var b in obj.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
             entry.Acquired = false;
             return true;

@@ -1,23 +1,21 @@
 using Brackenfold.Engine;
-using Brackenfold.Util;
 
 namespace Brackenfold.UI;
 
-/// <summary>Plays named clips on the first idle source of a fixed set; sounds beyond the set are dropped.</summary>
-public sealed class SoundController : Behaviour
+/// <summary>
+/// Plays named clips on the first idle source of a fixed set; sounds beyond the set are dropped.
+/// Each scene authors its own player with its own sources, so the instance is the scene's copy.
+/// </summary>
+public sealed class SoundController : SceneService<SoundController>
 {
-    static readonly RuntimeLocal<SoundController?> sInstance = new();
-
-    /// <summary>The sound player of the scene created last.</summary>
-    public static SoundController? Instance => sInstance.Value is { } s && s.IsAlive ? s : null;
+    protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
     public AudioSource[] sources = [];
     public AudioClip[] sounds = [];
     public Dictionary<string, AudioClip> soundDictionary = new(StringComparer.Ordinal);
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        sInstance.Value = this;
         soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in sounds)
         {

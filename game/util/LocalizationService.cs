@@ -14,7 +14,7 @@ public sealed class LocalizationService : Singleton<LocalizationService>
 
     public static string LocalizationPath = "Localization/";
 
-    static readonly RuntimeLocal<string> s_localization = new(DefaultLocalizationName);
+    static readonly RunLocal<string> s_localization = new(DefaultLocalizationName);
 
     /// <summary>Font for every language but Russian.</summary>
     public LocalizationFont defaultFont = new();

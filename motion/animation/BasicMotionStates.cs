@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using EngineMotion = Brackenfold.Engine.Motion;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 
 namespace Brackenfold.Characters;
 

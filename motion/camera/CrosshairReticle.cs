@@ -1,27 +1,14 @@
-using System.Runtime.CompilerServices;
 using Brackenfold.Engine;
 
 namespace Brackenfold.Characters;
 
 /// <summary>
-/// The aiming reticle in the middle of the screen: one per scene (<see cref="Instance"/>), shown while
-/// <see cref="IsVisible"/>, and filling as <see cref="FillPercent"/> goes from 0 to 1 (the overdraw).
+/// The aiming reticle in the middle of the screen: one per scene (<see cref="SceneService{T}.Instance"/>),
+/// shown while <see cref="IsVisible"/>, and filling as <see cref="FillPercent"/> goes from 0 to 1 (the overdraw).
 /// </summary>
-public sealed partial class CrosshairReticle : Behaviour
+public sealed partial class CrosshairReticle : SceneService<CrosshairReticle>
 {
-    // One per runtime, so runtimes side by side (tests) each have their own.
-    static readonly ConditionalWeakTable<Runtime, CrosshairReticle> sInstances = new();
-
-    /// <summary>The current runtime's reticle, or null.</summary>
-    public static CrosshairReticle? Instance
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (rt is null || !sInstances.TryGetValue(rt, out var r)) return null;
-            return r != null ? r : null;
-        }
-    }
+    protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
     /// <summary>Whether the reticle is drawn.</summary>
     public bool IsVisible;
@@ -33,24 +20,5 @@ public sealed partial class CrosshairReticle : Behaviour
     {
         get => mFill;
         set => mFill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-    }
-
-    protected override void Awake()
-    {
-        var rt = Runtime.Current;
-        if (rt is null) return;
-        var current = Instance;
-        if (current is not null && !ReferenceEquals(current, this))
-        {
-            Log.Warning($"A second crosshair reticle on {name}; the one on {current.name} stays the reticle.");
-            return;
-        }
-        sInstances.AddOrUpdate(rt, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        var rt = Runtime.Current;
-        if (rt is not null && sInstances.TryGetValue(rt, out var r) && ReferenceEquals(r, this)) sInstances.Remove(rt);
     }
 }

@@ -5,24 +5,6 @@ namespace Brackenfold.Characters;
 /// <summary>The host's side of the animator: names to IDs, layer read-outs, phases and parameters.</summary>
 public sealed partial class MotionHost
 {
-    /// <summary>Names of the animator parameters the host writes (the engine's motion parameter names).</summary>
-    public static class Parameters
-    {
-        public const string Stance = MotionParameterNames.Stance;
-        public const string IsGrounded = MotionParameterNames.IsGrounded;
-        public const string InputX = MotionParameterNames.InputX;
-        public const string InputY = MotionParameterNames.InputY;
-        public const string InputMagnitude = MotionParameterNames.InputMagnitude;
-        public const string InputAngleFromAvatar = MotionParameterNames.InputAngleFromAvatar;
-
-        /// <summary>Float: degrees from the camera's facing to the stick (written when a controller declares it).</summary>
-        public const string InputAngleFromCamera = "InputAngleFromCamera";
-
-        public static string Phase(int layer) => MotionParameterNames.Phase(layer);
-        public static string Parameter(int layer) => MotionParameterNames.Parameter(layer);
-        public static string Form(int layer) => MotionParameterNames.Form(layer);
-    }
-
     IMotionAnimator? mAnimator;
     readonly Dictionary<string, int> mNameIDs = new(StringComparer.Ordinal);
     readonly Dictionary<int, string> mIDNames = new();
@@ -109,17 +91,17 @@ public sealed partial class MotionHost
         if (mAnimator is null) return;
         for (int i = 0; i < mLayerStates.Length; i++)
         {
-            mPhaseIDs[i] = mAnimator.NameToID(Parameters.Phase(i));
-            mParameterIDs[i] = mAnimator.NameToID(Parameters.Parameter(i));
-            mFormIDs[i] = mAnimator.NameToID(Parameters.Form(i));
+            mPhaseIDs[i] = mAnimator.NameToID(MotionParameterNames.Phase(i));
+            mParameterIDs[i] = mAnimator.NameToID(MotionParameterNames.Parameter(i));
+            mFormIDs[i] = mAnimator.NameToID(MotionParameterNames.Form(i));
         }
-        mStanceID = mAnimator.NameToID(Parameters.Stance);
-        mGroundedID = mAnimator.NameToID(Parameters.IsGrounded);
-        mInputXID = mAnimator.NameToID(Parameters.InputX);
-        mInputYID = mAnimator.NameToID(Parameters.InputY);
-        mMagnitudeID = mAnimator.NameToID(Parameters.InputMagnitude);
-        mAvatarAngleID = mAnimator.NameToID(Parameters.InputAngleFromAvatar);
-        mCameraAngleID = mAnimator.NameToID(Parameters.InputAngleFromCamera);
+        mStanceID = mAnimator.NameToID(MotionParameterNames.Stance);
+        mGroundedID = mAnimator.NameToID(MotionParameterNames.IsGrounded);
+        mInputXID = mAnimator.NameToID(MotionParameterNames.InputX);
+        mInputYID = mAnimator.NameToID(MotionParameterNames.InputY);
+        mMagnitudeID = mAnimator.NameToID(MotionParameterNames.InputMagnitude);
+        mAvatarAngleID = mAnimator.NameToID(MotionParameterNames.InputAngleFromAvatar);
+        mCameraAngleID = mAnimator.NameToID(MotionParameterNames.InputAngleFromCamera);
     }
 
     void EnsureLayerState(int animatorLayer)

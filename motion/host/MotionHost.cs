@@ -272,7 +272,7 @@ public sealed partial class MotionHost : Behaviour
 
         RefreshCamera();
         var body = BodyDriver;
-        State.IsGrounded = body is null || body.IsGrounded;
+        UpdateGround(body is null || body.IsGrounded, dt);
         AimStance?.Apply(this);
         ReadInput();
         ReadAnimator();
@@ -295,6 +295,14 @@ public sealed partial class MotionHost : Behaviour
         Move(Vector3.Transform(movement, transform.rotation) + extra, turn, dt);
         VerifyTransitions();
         WriteAnimatorParameters();
+    }
+
+    // The one count of time in the air, which the fall and the landing both read.
+    void UpdateGround(bool grounded, float dt)
+    {
+        State.LandedAirTime = grounded ? State.AirTime : 0f;
+        State.AirTime = grounded ? 0f : State.AirTime + dt;
+        State.IsGrounded = grounded;
     }
 
     void RefreshCamera()

@@ -1,14 +1,17 @@
 using System.Collections;
+using Brackenfold.Engine;
 
 namespace Brackenfold.Characters;
 
 /// <summary>
 /// A routine that the <see cref="MotionHost"/> steps once per frame, after the motions, until it
-/// ends or is stopped. Whatever it yields only marks the end of a step.
+/// ends or is stopped. It yields null to end a step; it cannot wait for seconds or other
+/// instructions, and says so in the log (once per routine) when one is yielded.
 /// </summary>
 public sealed class MotionRoutine
 {
     internal IEnumerator? body;
+    bool mReportedYield;
 
     internal MotionRoutine(IEnumerator body) => this.body = body;
 
@@ -21,7 +24,15 @@ public sealed class MotionRoutine
     internal bool Step()
     {
         if (body is null) return false;
-        if (body.MoveNext()) return true;
+        if (body.MoveNext())
+        {
+            if (body.Current is { } yielded && !mReportedYield)
+            {
+                mReportedYield = true;
+                Log.Warning($"A motion routine yielded {yielded.GetType().Name}, which it cannot wait for; it goes on next frame. Yield null, or start the routine on a behaviour.");
+            }
+            return true;
+        }
         body = null;
         return false;
     }

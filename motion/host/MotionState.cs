@@ -13,6 +13,12 @@ public struct MotionState
 
     public bool IsGrounded;
 
+    /// <summary>Seconds of game time off the ground in the current flight; 0 while grounded.</summary>
+    public float AirTime;
+
+    /// <summary>On the frame the character touches down, the seconds the flight lasted; 0 on every other frame.</summary>
+    public float LandedAirTime;
+
     /// <summary>Stick sideways (-1 left, 1 right).</summary>
     public float InputX;
 

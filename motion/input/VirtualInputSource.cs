@@ -11,10 +11,10 @@ namespace Brackenfold.Characters;
 /// </summary>
 public sealed class VirtualInputSource : InputSource
 {
-    public string HorizontalAxis = DesktopBindings.Horizontal;
-    public string VerticalAxis = DesktopBindings.Vertical;
-    public string ViewXAxis = DesktopBindings.ViewX;
-    public string ViewYAxis = DesktopBindings.ViewY;
+    public string HorizontalAxis = InputNames.Horizontal;
+    public string VerticalAxis = InputNames.Vertical;
+    public string ViewXAxis = InputNames.ViewX;
+    public string ViewYAxis = InputNames.ViewY;
 
     /// <summary>What activates viewing (see <see cref="InputSource.ViewActivator"/>); always, by default, as the view axes only move while looking.</summary>
     public int ViewActivatorSetting;

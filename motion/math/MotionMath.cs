@@ -3,7 +3,10 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Characters;
 
-/// <summary>Angles, easing and stick helpers shared by the motions. Angles are in degrees.</summary>
+/// <summary>
+/// Angle, stick and frame-tick helpers of the motions, on top of <see cref="MathX"/> (wrapping,
+/// smoothing) and <see cref="Easing"/> (curves), which they use rather than copy. Angles are in degrees.
+/// </summary>
 public static class MotionMath
 {
     /// <summary>
@@ -28,24 +31,6 @@ public static class MotionMath
     /// <summary>Horizontal angle about the world up.</summary>
     public static float HorizontalAngle(Vector3 from, Vector3 to) => HorizontalAngle(from, to, Vector3.UnitY);
 
-    /// <summary>An angle brought into (-180, 180].</summary>
-    public static float WrapAngle(float degrees)
-    {
-        float d = degrees % 360f;
-        if (d < 0f) d += 360f;
-        if (d > 180f) d -= 360f;
-        return d;
-    }
-
-    /// <summary>Cubic ease-in-out of a 0..1 value (clamped): slow at both ends, 0.5 at the middle.</summary>
-    public static float CubicEaseInOut(float t)
-    {
-        t = MathX.Clamp01(t);
-        if (t < 0.5f) return 4f * t * t * t;
-        float u = -2f * t + 2f;
-        return 1f - u * u * u * 0.5f;
-    }
-
     /// <summary>
     /// Radial stick conversion: the magnitude is capped at 1, (x, y) keeps the stick's direction with
     /// that length, and all three are then scaled by <paramref name="multiplier"/>. A stick at rest
@@ -69,14 +54,6 @@ public static class MotionMath
         y *= multiplier;
         magnitude *= multiplier;
     }
-
-    /// <summary>Critically damped smoothing of a value toward a target; <paramref name="velocity"/> carries the state.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
-        => MathX.SmoothDamp(current, target, ref velocity, smoothTime, deltaTime, maxSpeed);
-
-    /// <summary>Smoothing over this frame's game time.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime)
-        => MathX.SmoothDamp(current, target, ref velocity, smoothTime, Time.deltaTime);
 
     /// <summary>The frame time counted in 60 Hz ticks: 1 at 60 frames per second, 2 at 30, 0 while paused.</summary>
     public static float FrameTicks60 => Time.deltaTime * 60f;

@@ -6,8 +6,7 @@ namespace Brackenfold.Characters;
 /// <summary>
 /// The combat message: a damage record with the attacker, the defender, the weapon and the hit
 /// geometry. Taken from a pool with <see cref="Allocate"/> and given back with <see cref="Release"/>,
-/// so combat allocates nothing per hit once the pool is warm. The pool belongs to the thread, as the
-/// runtime does.
+/// so combat allocates nothing per hit once the pool is warm. Each run has its own pool.
 /// </summary>
 public sealed class HitMessage : DamageMessage
 {
@@ -40,11 +39,11 @@ public sealed class HitMessage : DamageMessage
     /// <summary>Most messages kept waiting in the pool; more given back are dropped.</summary>
     public const int PoolCapacity = 64;
 
-    [ThreadStatic] static Stack<HitMessage>? sPool;
+    static readonly RunLocal<Stack<HitMessage>> sPool = new(static () => new Stack<HitMessage>(16));
 
-    static Stack<HitMessage> Pool => sPool ??= new Stack<HitMessage>(16);
+    static Stack<HitMessage> Pool => sPool.Value;
 
-    /// <summary>Messages waiting in this thread's pool.</summary>
+    /// <summary>Messages waiting in this run's pool.</summary>
     public static int PooledCount => Pool.Count;
 
     /// <summary>A cleared message from the pool (a new one when the pool is empty).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brackenfold.Characters;
 
 /// <summary>
@@ -20,6 +18,7 @@ public sealed class BasicDamaged : BasicMotion
         Category = MotionCategories.Damaged;
         Priority = 30f;
         SubStateMachine = "BasicDamaged-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.RangedCombat];
     }
 
@@ -55,11 +54,5 @@ public sealed class BasicDamaged : BasicMotion
         if (!Host.IsGrounded) return false;
         if (!IsAnimatorActive) return Age < Duration;
         return IsInMotionState;
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brackenfold.Characters;
 
 /// <summary>
@@ -22,6 +20,7 @@ public sealed class BasicDeath : BasicMotion
         Category = MotionCategories.Death;
         Priority = 40f;
         SubStateMachine = "BasicDeath-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.RangedCombat];
     }
 
@@ -64,10 +63,4 @@ public sealed class BasicDeath : BasicMotion
     public override bool TestUpdate() => true;
 
     public override bool TestInterruption(CharacterMotion other) => false;
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
-    }
 }

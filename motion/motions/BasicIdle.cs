@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brackenfold.Characters;
 
 /// <summary>
@@ -20,6 +18,7 @@ public sealed class BasicIdle : BasicMotion
         Category = MotionCategories.Idle;
         Priority = 1f;
         SubStateMachine = "BasicIdle-SM";
+        IgnoresRootMotion = true;
     }
 
     public override void LoadAnimatorData() => RegisterStates("Idle", "Bow Idle", "Aim Idle");
@@ -38,12 +37,6 @@ public sealed class BasicIdle : BasicMotion
         if (!IsMotionState(MotionLayer.AnimatorStateID)) Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         if (FaceCameraWhenAiming && Host.Stance == Stances.RangedCombat) SubscribeToCameraRig();
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 
     public override void Update(float deltaTime, int updateIndex)

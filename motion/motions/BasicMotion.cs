@@ -22,6 +22,12 @@ public abstract class BasicMotion : CharacterMotion
     /// <summary>Name of the motion's sub-state machine in the animator assets.</summary>
     public string SubStateMachine = "";
 
+    /// <summary>
+    /// The motion keeps the character where it is: the animation's root motion is dropped (idle,
+    /// hit, death, landing), or something else moves it (the body's velocity in a jump or fall).
+    /// </summary>
+    protected bool IgnoresRootMotion;
+
     bool mSubscribed;
     bool mLinkRotation;
 
@@ -121,6 +127,13 @@ public abstract class BasicMotion : CharacterMotion
 
     /// <summary>Clears the camera lock so the next follow eases in again.</summary>
     protected void ResetCameraLink() => mLinkRotation = false;
+
+    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
+    {
+        if (!IgnoresRootMotion) return;
+        movement = Vector3.Zero;
+        rotation = Quaternion.Identity;
+    }
 
     public override void Deactivate()
     {

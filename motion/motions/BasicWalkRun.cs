@@ -51,7 +51,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     {
         Category = MotionCategories.Walk;
         Priority = 5f;
-        ActionAlias = "Run";
+        ActionAlias = InputNames.Run;
         SubStateMachine = "BasicWalkRun-SM";
     }
 

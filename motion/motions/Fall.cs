@@ -1,6 +1,3 @@
-using System.Numerics;
-using Brackenfold.Engine;
-
 namespace Brackenfold.Characters;
 
 /// <summary>Falling: the character left the ground without jumping (off a ledge) for more than a moment.</summary>
@@ -12,23 +9,19 @@ public sealed class Fall : BasicMotion
     /// <summary>Seconds off the ground before it counts as a fall (steps and bumps do not).</summary>
     public float MinimumAirTime = 0.15f;
 
-    float mAirTime;
-
     public Fall()
     {
         Category = MotionCategories.Fall;
         Priority = 9f;
         SubStateMachine = "BasicFall-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
     }
 
     public override void LoadAnimatorData() => RegisterStates("Fall");
 
     public override bool TestActivate()
-    {
-        mAirTime = Host.IsGrounded ? 0f : mAirTime + Time.deltaTime;
-        return IsStartable && IsInServedStance && mAirTime >= MinimumAirTime && MotionLayer.ActiveMotion is not Jump;
-    }
+        => IsStartable && IsInServedStance && Host.State.AirTime >= MinimumAirTime && MotionLayer.ActiveMotion is not Jump;
 
     public override bool TestUpdate() => IsActivatedFrame || !Host.IsGrounded;
 
@@ -36,11 +29,5 @@ public sealed class Fall : BasicMotion
     {
         Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 }

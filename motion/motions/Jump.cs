@@ -28,8 +28,9 @@ public class Jump : BasicMotion
     {
         Category = MotionCategories.Jump;
         Priority = 10f;
-        ActionAlias = "Jump";
+        ActionAlias = InputNames.Jump;
         SubStateMachine = "BasicJump-SM";
+        IgnoresRootMotion = true; // the body's own velocity carries the character
         ServedStances = [Stances.Travel, Stances.Longbow];
     }
 
@@ -69,13 +70,6 @@ public class Jump : BasicMotion
         }
         Host.SetMotionPhase(LayerIndex, PHASE_START, JumpForm);
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        // The body's own velocity carries the character; the animation adds nothing.
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 
     /// <summary>The state the rise plays in (for tests and tools).</summary>

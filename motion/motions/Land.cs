@@ -1,6 +1,3 @@
-using System.Numerics;
-using Brackenfold.Engine;
-
 namespace Brackenfold.Characters;
 
 /// <summary>The landing after a jump or fall long enough to show one; the stick cuts it short.</summary>
@@ -15,29 +12,19 @@ public sealed class Land : BasicMotion
     /// <summary>Seconds in the air before a landing is played.</summary>
     public float MinimumAirTime = 0.3f;
 
-    float mAirTime;
-
     public Land()
     {
         Category = MotionCategories.Land;
         Priority = 8f;
         SubStateMachine = "BasicLand-SM";
+        IgnoresRootMotion = true;
         ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
     }
 
     public override void LoadAnimatorData() => RegisterStates("Land");
 
     public override bool TestActivate()
-    {
-        if (!Host.IsGrounded)
-        {
-            mAirTime += Time.deltaTime;
-            return false;
-        }
-        bool landed = mAirTime >= MinimumAirTime;
-        mAirTime = 0f;
-        return landed && IsStartable && IsInServedStance;
-    }
+        => Host.IsGrounded && Host.State.LandedAirTime >= MinimumAirTime && IsStartable && IsInServedStance;
 
     public override bool TestUpdate()
     {
@@ -51,11 +38,5 @@ public sealed class Land : BasicMotion
     {
         Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         return base.Activate(previous);
-    }
-
-    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-    {
-        movement = Vector3.Zero;
-        rotation = Quaternion.Identity;
     }
 }

@@ -11,21 +11,27 @@ public static class AimStyleSetting
 {
     public const string Key = "aimStyle";
 
-    [ThreadStatic] static string? sFolder;
-    [ThreadStatic] static PreferenceStore? sStore;
+    sealed class StoreCache
+    {
+        public string? folder;
+        public PreferenceStore? store;
+    }
+
+    static readonly RunLocal<StoreCache> sCache = new(static () => new StoreCache());
 
     static PreferenceStore Store
     {
         get
         {
-            // The data folder's path is a cached string; compare it by reference to skip the lookup.
+            // The data folder's path is a kept string; compare it by reference to skip the lookup.
+            var cache = sCache.Value;
             var folder = DataFolder.path;
-            if (sStore is null || !ReferenceEquals(folder, sFolder))
+            if (cache.store is null || !ReferenceEquals(folder, cache.folder))
             {
-                sFolder = folder;
-                sStore = PreferenceStore.ForFolder(folder);
+                cache.folder = folder;
+                cache.store = PreferenceStore.ForFolder(folder);
             }
-            return sStore;
+            return cache.store;
         }
     }
 

@@ -26,8 +26,8 @@ public sealed class LevelFlowRunTests
     [Fact]
     public void MenuToWinToNextLevelAndBackToTheMenu()
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set("English");
         s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);

@@ -16,8 +16,8 @@ public sealed class LevelLaunchTests
     [InlineData(-1, false, "")]
     public void StartsTheLevelOfTheIndexWithTheHubInPlace(int index, bool ok, string scene)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         Assert.Equal(ok, LevelLaunch.Start(s.runtime, index, out var error));
         Assert.Equal(ok, error == "");

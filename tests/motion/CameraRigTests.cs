@@ -28,7 +28,7 @@ public sealed class CameraRigTests
         var heard = new List<(float dt, int count, float look)>();
         rig.OnPostUpdate += (dt, n, r) => heard.Add((dt, n, look.lookAngle));
         f.s.Step();
-        VirtualInput.SetAxis(DesktopBindings.ViewX, 10f);
+        VirtualInput.SetAxis(InputNames.ViewX, 10f);
         f.s.Step();
         Assert.Equal(2, heard.Count);
         Assert.Equal(2, heard[1].count);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackenfold.Characters;
+using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Characters;
 
@@ -8,6 +9,7 @@ public sealed class HitMessageTests
     [Fact]
     public void AReleasedMessageComesBackClearedAndIsPooledOnce()
     {
+        using var s = new SceneRunner(); // the pool belongs to a run
         var first = HitMessage.Allocate();
         first.ID = CombatMessages.DefenderDamaged;
         first.Damage = 12f;

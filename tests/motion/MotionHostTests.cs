@@ -214,15 +214,15 @@ public sealed class MotionHostTests
         s.Step();
 
         host.SetMotionPhase(0, 28940, 3);
-        Assert.Equal(28940, anim.GetInteger(MotionHost.Parameters.Phase(0)));
-        Assert.Equal(3, anim.GetInteger(MotionHost.Parameters.Parameter(0)));
+        Assert.Equal(28940, anim.GetInteger(MotionParameterNames.Phase(0)));
+        Assert.Equal(3, anim.GetInteger(MotionParameterNames.Parameter(0)));
         s.Step(3); // the animator has not moved: the phase stays
         Assert.Equal(28940, host.GetLayerState(0).MotionPhase);
 
         anim.Transition(0, "AnyState -> Base Layer.Walk", "Base Layer.Walk");
         s.Step();
         Assert.Equal(0, host.GetLayerState(0).MotionPhase);
-        Assert.Equal(0, anim.GetInteger(MotionHost.Parameters.Phase(0)));
+        Assert.Equal(0, anim.GetInteger(MotionParameterNames.Phase(0)));
         Assert.Equal(3, host.GetLayerState(0).MotionParameter); // only the phase is cleared
 
         host.SetMotionPhase(0, 29300, autoClear: false);
@@ -231,7 +231,7 @@ public sealed class MotionHostTests
         Assert.Equal(29300, host.GetLayerState(0).MotionPhase);
         host.SetMotionParameter(0, 7);
         Assert.Equal(29300, host.GetLayerState(0).MotionPhase);
-        Assert.Equal(7, anim.GetInteger(MotionHost.Parameters.Parameter(0)));
+        Assert.Equal(7, anim.GetInteger(MotionParameterNames.Parameter(0)));
     }
 
     [Fact]
@@ -326,6 +326,17 @@ public sealed class MotionHostTests
         s.Step(2);
         Assert.Equal(2, steps);
         Assert.Equal(0, host.RunningRoutineCount);
+
+        // A wait it cannot honour is reported once and treated as one frame.
+        IEnumerator Waits()
+        {
+            for (int i = 0; i < 3; i++) { steps++; yield return new WaitForSeconds(5f); }
+        }
+        steps = 0;
+        host.StartMotionRoutine(Waits());
+        s.Step(4);
+        Assert.Equal(3, steps);
+        Assert.Single(s.runtime.LogLines, l => l.StartsWith("warning: A motion routine yielded WaitForSeconds", StringComparison.Ordinal));
     }
 
     [Fact]

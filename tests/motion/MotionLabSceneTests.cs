@@ -31,8 +31,8 @@ public sealed class MotionLabSceneTests
     [InlineData(AimStyle.Longbow, Stances.Longbow)]
     public void TheBowAndTheAimSwitchStancesByTheAimStyle(AimStyle style, int aimingStance)
     {
-        using var folder = new TempFolder();
         using var f = new UiFixture();
+        using var folder = new TempFolder();
         AimStyleSetting.Set(style);
         var host = Load(f);
         Assert.Equal(Stances.Travel, host.Stance);
@@ -62,8 +62,8 @@ public sealed class MotionLabSceneTests
     [Fact]
     public void TheStickWalksRunsAndJumpsTheArcher()
     {
-        using var folder = new TempFolder();
         using var f = new UiFixture();
+        using var folder = new TempFolder();
         var host = Load(f);
         var start = host.transform.position;
         VirtualInput.SetAxis("Vertical", 1f);
@@ -86,8 +86,8 @@ public sealed class MotionLabSceneTests
     [Fact]
     public void TheGamepadDrivesTheSameControls()
     {
-        using var folder = new TempFolder();
         using var f = new UiFixture();
+        using var folder = new TempFolder();
         var host = Load(f);
         var pad = f.device.state;
         pad.gamepadConnected = true;
@@ -110,8 +110,8 @@ public sealed class MotionLabSceneTests
     [Fact]
     public void UpTheStepsAndOffThePlatformIsAFallAndALanding()
     {
-        using var folder = new TempFolder();
         using var f = new UiFixture();
+        using var folder = new TempFolder();
         var host = Load(f);
         var rig = GameObject.Find("Camera Rig")!.GetComponent<FreeLookRig>()!;
         host.BodyDriver!.SetTargetPosition(new Vector3(-7f, 0f, -1f));

@@ -48,16 +48,6 @@ public sealed class MotionMathTests
     }
 
     [Theory]
-    [InlineData(-1f, 0f)]
-    [InlineData(0f, 0f)]
-    [InlineData(0.25f, 0.0625f)]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(0.75f, 0.9375f)]
-    [InlineData(1f, 1f)]
-    [InlineData(2f, 1f)]
-    public void CubicEaseInOut(float t, float expected) => Assert.Equal(expected, MotionMath.CubicEaseInOut(t), 5);
-
-    [Theory]
     // x, y, magnitude, multiplier -> x, y, magnitude
     [InlineData(1f, 1f, 1.41421356f, 1f, 0.70710678f, 0.70710678f, 1f)]      // a keyboard diagonal is capped at 1
     [InlineData(0.3f, 0.4f, 0.5f, 0.5f, 0.15f, 0.2f, 0.25f)]                  // walking scales everything by half
@@ -71,15 +61,6 @@ public sealed class MotionMathTests
         Assert.Equal(ey, y, 4);
         Assert.Equal(em, m, 4);
     }
-
-    [Theory]
-    [InlineData(350f, -10f)]
-    [InlineData(180f, 180f)]
-    [InlineData(-180f, 180f)]
-    [InlineData(540f, 180f)]
-    [InlineData(-190f, 170f)]
-    [InlineData(10f, 10f)]
-    public void WrapAngleGivesTheShortWay(float degrees, float expected) => Assert.Equal(expected, MotionMath.WrapAngle(degrees), 4);
 
     [Theory]
     [InlineData(1f / 60f, 1f)]

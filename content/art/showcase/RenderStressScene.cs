@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
 

@@ -1,6 +1,6 @@
 using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 using W = Brackenfold.Content.Animation.WarriorController;
 
 namespace Brackenfold.Content.Art.Showcase;

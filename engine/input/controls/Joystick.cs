@@ -16,8 +16,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Largest offset of the knob on each axis, in reference pixels.</summary>
     public int MovementRange = 100;
     public JoystickAxes axesToUse = JoystickAxes.Both;
-    public string horizontalAxisName = DesktopBindings.Horizontal;
-    public string verticalAxisName = DesktopBindings.Vertical;
+    // The usual names of these axes; a scene names others where it needs to.
+    public string horizontalAxisName = "Horizontal";
+    public string verticalAxisName = "Vertical";
     /// <summary>Show the axes' values on the knob while not dragged.</summary>
     public bool followAxes = true;
 

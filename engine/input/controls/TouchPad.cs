@@ -10,8 +10,9 @@ namespace Brackenfold.Engine.UI;
 /// </summary>
 public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    public string horizontalAxisName = DesktopBindings.ViewX;
-    public string verticalAxisName = DesktopBindings.ViewY;
+    // The usual names of these axes; a scene names others where it needs to.
+    public string horizontalAxisName = "View X";
+    public string verticalAxisName = "View Y";
     /// <summary>Axis units per reference pixel of finger movement.</summary>
     public float sensitivity = 0.1f;
 

@@ -1,7 +1,7 @@
 using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
 using Brackenfold.Tests.TestKit;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 
 namespace Brackenfold.Tests.Content.Animation;
 

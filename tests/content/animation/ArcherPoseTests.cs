@@ -2,7 +2,7 @@ using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Engine;
 using Brackenfold.Tests.TestKit;
-using N = Brackenfold.Engine.MotionParameterNames;
+using N = Brackenfold.Characters.MotionParameterNames;
 
 namespace Brackenfold.Tests.Content.Animation;
 

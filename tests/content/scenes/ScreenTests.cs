@@ -40,8 +40,8 @@ public sealed class ScreenTests
     [MemberData(nameof(Windows))]
     public void EveryScreenFitsTheWindowWithoutOverlapsOrOverflowingTexts(int width, int height, string language)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set(language);
         UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
@@ -171,8 +171,8 @@ public sealed class ScreenTests
     [InlineData("FFF", "TFF", "LLLLLL")] // a completed flag alone does not open a level
     public void LevelCardsShowPlayStarsOrLockAndKeepTheirColours(string opened, string completed, string looks)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         var levels = Hub.Ensure().levelData;
         Assert.Equal(3, levels.Count);
@@ -207,8 +207,8 @@ public sealed class ScreenTests
     [InlineData(2, false)] // the last level: nothing to go on to
     public void TheNextLevelButtonShowsPlayOrATickWhenEveryLevelIsDone(int index, bool next)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set("English");
         Assert.True(LevelLaunch.Start(s.runtime, index, out _));

@@ -77,7 +77,7 @@ public sealed class TemplateAndSceneTests
     public void EventListenersRunInOrderAndRemovalDuringARaiseIsSafe()
     {
         var order = new List<int>();
-        var ev = new EngineEvent();
+        var ev = new Brackenfold.Engine.UI.UiEvent();
         Action? second = null;
         ev.AddListener(() => { order.Add(1); ev.RemoveListener(second!); });
         second = () => order.Add(2);

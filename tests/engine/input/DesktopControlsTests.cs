@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
+using Brackenfold.PlayerInput;
 using Brackenfold.Tests.Engine.UI;
 
 namespace Brackenfold.Tests.Engine.Input;
@@ -146,7 +147,7 @@ public sealed class DesktopControlsTests
     public void BindingsLiveInOneReplaceableTable()
     {
         using var f = new UiFixture();
-        var table = DesktopBindings.CreateDefault();
+        var table = GameBindings.CreateDefault();
         table.buttons.Find(b => b.name == "Jump")!.keys = [KeyCode.J];
         f.input.desktop.bindings = table;
         f.device.Press(KeyCode.Space);

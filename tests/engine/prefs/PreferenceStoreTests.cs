@@ -148,6 +148,7 @@ public sealed class PreferenceStoreTests
         string file = dir.File(PreferenceStore.FileName);
         using (var s = new SceneRunner())
         {
+            DataFolder.Set(s.runtime, dir.path);
             for (int i = 0; i <= 10; i++) PrefsFacade.SetFloat("aimSen", i / 10f);
             Assert.False(System.IO.File.Exists(file));
             Assert.True(PrefsFacade.store.isDirty);
@@ -188,10 +189,12 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void TheFacadeUsesTheStoreOfThisThreadsDataFolder()
+    public void TheFacadeUsesTheStoreOfThisRunsDataFolder()
     {
+        using var s = new SceneRunner();
         using var a = new TempFolder();
         PrefsFacade.SetString("localization", "English");
+        s.Step();
         Assert.True(System.IO.File.Exists(a.File(PreferenceStore.FileName)));
         using (var b = new TempFolder())
         {

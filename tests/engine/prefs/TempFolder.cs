@@ -2,11 +2,14 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Tests.Engine.Prefs;
 
-/// <summary>A fresh folder used as this thread's data folder; removed afterwards.</summary>
+/// <summary>
+/// A fresh folder, removed afterwards. Made inside a run (create the runner first), it is that
+/// run's data folder; outside one it is just a folder.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
     public readonly string path;
-    readonly IDisposable mScope;
+    readonly IDisposable? mScope;
 
     /// <param name="inMemory">In a memory-backed folder where there is one (flushing to disk costs
     /// nothing there), for tests that write thousands of files.</param>
@@ -15,14 +18,14 @@ public sealed class TempFolder : IDisposable
         string root = inMemory && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         path = Path.Combine(root, "brackenfold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
-        mScope = DataFolder.Override(path);
+        if (Runtime.Current is not null) mScope = DataFolder.Override(path);
     }
 
     public string File(string name) => Path.Combine(path, name);
 
     public void Dispose()
     {
-        mScope.Dispose();
+        mScope?.Dispose();
         try { Directory.Delete(path, recursive: true); }
         catch (IOException) { }
     }

@@ -71,6 +71,16 @@ public sealed class TweenTests
         Assert.False(t.isComplete);
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.0625f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.9375f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void InOutCubicIsSlowAtBothEndsAndClamped(float t, float expected) => Assert.Equal(expected, Easing.Evaluate(Ease.InOutCubic, t), 5);
+
     // Each easing the screens use starts at 0, ends at 1 and passes its known midpoint.
     [Theory]
     [InlineData(Ease.Linear, 0.5f)]

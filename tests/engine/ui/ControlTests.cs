@@ -110,7 +110,7 @@ public sealed class ControlTests
         f.device.Press(KeyCode.E); // would equip the bow outside a text field
         f.s.Step();
         Assert.Equal("Robin", field.text);
-        Assert.False(VirtualInput.GetButton(DesktopBindings.EquipBow));
+        Assert.False(VirtualInput.GetButton(Brackenfold.Characters.InputNames.EquipBow));
 
         f.device.Release(KeyCode.E);
         f.device.Press(KeyCode.Backspace);

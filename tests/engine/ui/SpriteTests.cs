@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
@@ -6,12 +7,23 @@ namespace Brackenfold.Tests.Engine.UI;
 
 public sealed class SpriteTests
 {
+    // The interface kit's sprites and the game's icons, by their property names (the game's prefixed).
+    static readonly Type[] sSources = [typeof(Sprites), typeof(GameIcons)];
+
     public static TheoryData<string> Names()
     {
         var d = new TheoryData<string>();
-        foreach (var p in typeof(Sprites).GetProperties(BindingFlags.Public | BindingFlags.Static))
-            if (p.PropertyType == typeof(Sprite)) d.Add(p.Name);
+        foreach (var t in sSources)
+            foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Static))
+                if (p.PropertyType == typeof(Sprite)) d.Add(t == typeof(Sprites) ? p.Name : t.Name + "." + p.Name);
         return d;
+    }
+
+    static Sprite Find(string name)
+    {
+        int dot = name.IndexOf('.', StringComparison.Ordinal);
+        var type = dot < 0 ? typeof(Sprites) : typeof(GameIcons);
+        return (Sprite)type.GetProperty(dot < 0 ? name : name[(dot + 1)..])!.GetValue(null)!;
     }
 
     // Every picture the interface draws by code comes out with something visible and something clear.
@@ -19,7 +31,7 @@ public sealed class SpriteTests
     [MemberData(nameof(Names))]
     public void EverySpriteDrawsAVisibleShape(string name)
     {
-        var s = (Sprite)typeof(Sprites).GetProperty(name)!.GetValue(null)!;
+        var s = Find(name);
         var px = s.pixels;
         Assert.Equal(s.width * s.height * 4, px.rgba.Length);
         int visible = 0, clear = 0;

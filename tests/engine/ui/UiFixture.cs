@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
+using Brackenfold.PlayerInput;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.UI;
@@ -18,6 +19,7 @@ public sealed class UiFixture : IDisposable
     {
         input = InputSystem.Of(s.runtime);
         input.device = device;
+        input.desktop.bindings = GameBindings.CreateDefault(); // as the game hands them over at start-up
         ui = UiSystem.Of(s.runtime);
         ui.screenSizeOverride = new Vector2(width, height);
         canvas = Ui.CreateCanvas();

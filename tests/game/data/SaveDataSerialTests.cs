@@ -29,9 +29,7 @@ public sealed class SaveDataSerialTests
         // The live hub of the run, awake: it is the instance.
         var liveObject = new GameObject("live hub");
         liveObject.SetActive(false);
-        var live = liveObject.AddComponent<GameData>();
-        live.levelData = w.levels; live.moneyData = w.money; live.customizationData = w.customization;
-        live.skillData = w.skills; live.achievementData = w.achievements; live.upgradeData = w.upgrades;
+        var live = liveObject.AddComponent<GameData>().Wire(w.levels, w.money, w.hub.settingsData, w.upgrades, w.skills, w.customization, w.achievements);
         live.saveData = liveObject.AddComponent<SaveData>();
         liveObject.SetActive(true);
         try
@@ -67,12 +65,11 @@ public sealed class SaveDataRunTests
     static (Runtime runtime, GameData hub) StartGame(SaveWorld assets)
     {
         var runtime = new Runtime();
+        DataFolder.Set(runtime, assets.folder.path);
         var go = new GameObject("GameData");
         go.SetActive(false);
-        var hub = go.AddComponent<GameData>();
-        hub.levelData = assets.levels; hub.moneyData = assets.money; hub.customizationData = assets.customization;
-        hub.skillData = assets.skills; hub.achievementData = assets.achievements; hub.upgradeData = assets.upgrades;
-        hub.settingsData = new SettingsData();
+        var hub = go.AddComponent<GameData>().Wire(assets.levels, assets.money, new SettingsData(), assets.upgrades,
+            assets.skills, assets.customization, assets.achievements);
         hub.saveData = go.AddComponent<SaveData>();
         go.SetActive(true); // the scene is built: the hub becomes the instance, the file is loaded
         Assert.Same(hub, GameData.Instance);

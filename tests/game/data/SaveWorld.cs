@@ -50,23 +50,23 @@ public sealed class SaveWorld : IDisposable
     {
         var holder = new GameObject("hub");
         holder.SetActive(false);
-        hub = holder.AddComponent<GameData>();
-        hub.levelData = new LevelData { levels = [.. Enumerable.Range(0, levels).Select(i => new TestLevel { name = "L" + i, sceneName = "level" + i })] };
-        hub.moneyData = new MoneyData();
-        hub.settingsData = new SettingsData();
-        hub.customizationData = new CustomizationData
-        {
-            skins = [.. Enumerable.Range(0, skins).Select(i => new Skin { price = 50 * i, playerSkin = "skin" + i })],
-        };
-        hub.skillData = new SkillData();
-        hub.achievementData = new AchievementData
-        {
-            achievements = [.. Enumerable.Range(0, achievements).Select(i => new TestAchievement { id = "a" + i, needAchievementVal = 10, reward = 100 })],
-        };
-        hub.upgradeData = new UpgradeData
-        {
-            elements = [.. Enumerable.Range(0, upgrades).Select(i => new UpgradeInfo { name = "u" + i, maxUpgradeLevel = 5, startPrice = 100 })],
-        };
+        hub = holder.AddComponent<GameData>().Wire(
+            levels: new LevelData { levels = [.. Enumerable.Range(0, levels).Select(i => new TestLevel { name = "L" + i, sceneName = "level" + i })] },
+            money: new MoneyData(),
+            settings: new SettingsData(),
+            upgrades: new UpgradeData
+            {
+                elements = [.. Enumerable.Range(0, upgrades).Select(i => new UpgradeInfo { name = "u" + i, maxUpgradeLevel = 5, startPrice = 100 })],
+            },
+            skills: new SkillData(),
+            customization: new CustomizationData
+            {
+                skins = [.. Enumerable.Range(0, skins).Select(i => new Skin { price = 50 * i, playerSkin = "skin" + i })],
+            },
+            achievements: new AchievementData
+            {
+                achievements = [.. Enumerable.Range(0, achievements).Select(i => new TestAchievement { id = "a" + i, needAchievementVal = 10, reward = 100 })],
+            });
         var owner = new GameObject("save");
         owner.SetActive(false);
         save = owner.AddComponent<SaveData>();

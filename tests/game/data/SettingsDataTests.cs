@@ -26,12 +26,14 @@ public sealed class SettingsDataTests
     [Fact]
     public void ValuesLiveInThePreferenceStoreUnderTheirKeys()
     {
+        using var runner = new SceneRunner();
         using var dir = new TempFolder();
         var s = new SettingsData();
         s.IndexCurrentQuality = 3;
         s.AimSensitivity = 1.5f;
         s.MotionSensitivity = 0.25f;
         s.CurrentSoundState = SoundState.Off;
+        runner.Step();
 
         var store = new PreferenceStore(dir.File(PreferenceStore.FileName));
         Assert.Equal(3, store.GetInt("indQual"));
@@ -48,6 +50,7 @@ public sealed class SettingsDataTests
     [Fact]
     public void SensitivityEventsComeBeforeTheValueIsStoredAndOnEveryWrite()
     {
+        using var runner = new SceneRunner();
         using var dir = new TempFolder();
         var s = new SettingsData();
         var seen = new List<string>();

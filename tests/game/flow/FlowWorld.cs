@@ -59,14 +59,7 @@ public sealed class FlowWorld : IDisposable
         LanguagePreference.Set(Language);
         var hubObject = new GameObject("GameData");
         hubObject.AddComponent<LocalizationService>();
-        hub = hubObject.AddComponent<GameData>();
-        hub.levelData = levels;
-        hub.moneyData = money;
-        hub.skillData = skills;
-        hub.customizationData = customization;
-        hub.upgradeData = new UpgradeData();
-        hub.achievementData = new AchievementData();
-        hub.settingsData = new SettingsData();
+        hub = hubObject.AddComponent<GameData>().Wire(levels, money, new SettingsData(), new UpgradeData(), skills, customization, new AchievementData());
         hub.saveData = hubObject.AddComponent<SaveData>();
         s.runtime.scenes.Register("menu", () => new GameObject("menu marker"));
         foreach (var q in quests)

@@ -28,22 +28,40 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void OverdrawWithoutEnforcedPoolingMakesAnExtraCopyThatReleaseCannotPlace()
+    public void OverdrawWithoutEnforcedPoolingMakesCopiesThatGoBackToTheirPool()
     {
         var (s, pool) = Make(enforce: false);
         using var _ = s;
         var copies = Enumerable.Range(0, 3).Select(_ => pool.Acquire("Warrior")!).ToList();
         Assert.All(copies, c => Assert.Equal("Warrior", c.name));
         var extra = pool.Acquire("Warrior")!;
-        Assert.NotEqual("Warrior", extra.name);
+        var posed = pool.Acquire("Warrior", Vector3.One, Quaternion.Identity)!;
+        Assert.Equal(["Warrior", "Warrior"], new[] { extra.name, posed.name });
+        Assert.Equal(Vector3.One, posed.transform.position);
         pool.Release(extra);
+        pool.Release(posed);
         s.Step();
-        Assert.True(extra.IsAlive && extra.activeSelf); // no node found, nothing done
-        var named = pool.Acquire("Warrior", Vector3.One, Quaternion.Identity)!;
-        Assert.Equal("Warrior", named.name);
-        pool.Release(named); // named like the pool but not one of its copies: destroyed
+        Assert.True(extra.IsAlive && !extra.activeSelf && !posed.activeSelf);
+        Assert.Equal(5, pool.PoolLibrary!.Find("Warrior")!.Instances.Count);
+        Assert.Same(extra, pool.Acquire("Warrior")); // the first free copy is the first extra one
+
+        var stranger = new GameObject("Warrior");
+        pool.Release(stranger); // named like the pool but not one of its copies: destroyed
         s.Step();
-        Assert.False(named.IsAlive);
+        Assert.False(stranger.IsAlive);
+    }
+
+    [Fact]
+    public void ShuttingDownAPoolDestroysItsOverdrawCopiesToo()
+    {
+        var (s, pool) = Make(enforce: false, count: 1);
+        using var _ = s;
+        var first = pool.Acquire("Warrior")!;
+        var extra = pool.Acquire("Warrior")!;
+        pool.Remove("Warrior");
+        s.Step();
+        Assert.False(first.IsAlive);
+        Assert.False(extra.IsAlive);
     }
 
     [Fact]
@@ -56,8 +74,8 @@ public sealed class ObjectPoolTests
         Assert.Null(pool.Acquire("Nobody"));
         var stranger = new GameObject("Warrior");
         var e = Assert.Throws<MurmurPoolException>(() => pool.Release(stranger));
-        Assert.Contains("A pool overdraw has occured", e.Message);
-        Assert.True(s.Logged("error: Failed to release object."));
+        Assert.Contains("not a copy of its pool", e.Message);
+        Assert.True(s.Logged("error: Cannot release 'Warrior'"));
     }
 
     [Fact]
@@ -66,7 +84,7 @@ public sealed class ObjectPoolTests
         var (s, pool) = Make(enforce: false);
         using var _ = s;
         Assert.Throws<MurmurPoolException>(() => pool.Acquire("Nobody"));
-        Assert.True(s.Logged("error: Object could not be acquired or instantiated!"));
+        Assert.True(s.Logged("error: No copy of 'Nobody' could be taken from a pool or made."));
     }
 
     [Fact]
@@ -134,6 +152,6 @@ public sealed class ObjectPoolTests
     {
         using var s = new SceneRunner();
         Assert.Throws<MurmurPoolException>(() => ObjectPoolManager.Instance);
-        Assert.True(s.Logged("error: No Object Pool object found in scene"));
+        Assert.True(s.Logged("error: No object pool manager in the scene"));
     }
 }

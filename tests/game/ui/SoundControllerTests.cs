@@ -39,12 +39,20 @@ public sealed class SoundControllerTests
     }
 
     [Fact]
-    public void TheLastCreatedPlayerWinsAndDuplicateNamesAreReported()
+    public void EachSceneHasOnePlayerAndDuplicateNamesAreReported()
     {
         using var s = new SceneRunner();
-        Make(1);
-        var second = Make(1, Clip("win", 1f), Clip("win", 2f));
-        Assert.Same(second, SoundController.Instance);
+        SoundController? next = null;
+        s.runtime.scenes.Register("next", () => next = Make(1));
+        var first = Make(1, Clip("win", 1f), Clip("win", 2f));
         Assert.True(s.Logged("error: SoundController: two clips are named win."));
+        var second = Make(1);
+        Assert.Same(first, SoundController.Instance);
+        Assert.True(s.Logged("error: A second SoundController on Sound in the same scene"));
+        s.Step();
+        Assert.False(second.IsAlive);
+
+        s.runtime.scenes.LoadSceneNow("next");
+        Assert.Same(next, SoundController.Instance);
     }
 }

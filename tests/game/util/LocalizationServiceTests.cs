@@ -24,8 +24,8 @@ public sealed class LocalizationServiceTests
     [Fact]
     public void DuplicateKeyKeepsTheFirstTextAndLogsOnce()
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         Assert.Equal("First", StartService(s, "LocDupes").GetTextByKey("hello"));
         int before = s.runtime.LogLines.Count;
         var table = LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid("Key,Text\nhello,First\nhello,Second"));
@@ -40,16 +40,16 @@ public sealed class LocalizationServiceTests
     [InlineData(null, "[EMPTY]")]
     public void Lookups(string? key, string text)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         Assert.Equal(text, StartService(s, "LocDupes").GetTextByKey(key));
     }
 
     [Fact]
     public void ALanguageWithoutATableFallsBackToEnglishAndKeepsTheRequest()
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         int changes = 0;
         var go = new GameObject("Localization");
         LanguagePreference.Set("Klingon");
@@ -68,8 +68,8 @@ public sealed class LocalizationServiceTests
     [InlineData("LocDupes", "en")]
     public void OnlyRussianTakesTheRussianFont(string language, string fontName)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         var go = new GameObject("Localization");
         LanguagePreference.Set(language);
         var service = go.AddComponent<LocalizationService>();
@@ -82,8 +82,8 @@ public sealed class LocalizationServiceTests
     [Fact]
     public void ASecondServiceDestroysItselfAndTheFirstStays()
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         var first = StartService(s, "LocDupes");
         var copy = new GameObject("Copy").AddComponent<LocalizationService>();
         s.Step();

@@ -21,8 +21,8 @@ public sealed class UILocalizationTests
     [InlineData("", "[EMPTY]", true)]
     public void FillsTheTextAndMarksBrokenKeysRed(string key, string text, bool red)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         LanguagePreference.Set("UiLoc");
         var service = new GameObject("Localization").AddComponent<LocalizationService>();
         service.defaultFont.font = new Font("body", null);

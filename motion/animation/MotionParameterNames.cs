@@ -1,10 +1,10 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Characters;
 
 /// <summary>
 /// Names of the controller parameters through which a character's motion host steers its animator:
 /// per layer the motion phase, the motion parameter and the form; for the whole body the smoothed
-/// stick, the angle between facing and stick, grounding and the stance. Controllers declare the
-/// ones they test; the host writes them by ID.
+/// stick, the angles from facing and from the camera to the stick, grounding and the stance.
+/// Controllers declare the ones they test; the host writes them by ID.
 /// </summary>
 public static class MotionParameterNames
 {
@@ -37,6 +37,8 @@ public static class MotionParameterNames
     public const string InputMagnitude = "InputMagnitude";
     /// <summary>Float: degrees from the body's facing to the stick direction (-180 .. 180).</summary>
     public const string InputAngleFromAvatar = "InputAngleFromAvatar";
+    /// <summary>Float: degrees from the camera's facing to the stick (written when a controller declares it).</summary>
+    public const string InputAngleFromCamera = "InputAngleFromCamera";
     /// <summary>Bool: the body stands on the ground.</summary>
     public const string IsGrounded = "IsGrounded";
     /// <summary>Int: the motion host's stance (0 travel, 2 ranged combat, 10 longbow).</summary>
