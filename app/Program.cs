@@ -78,7 +78,7 @@ public static class Program
         }
         else
         {
-            var host = new WindowHost(runtime) { screenshotPath = o.screenshot };
+            var host = new WindowHost(runtime, "Brackenfold Archer") { screenshotPath = o.screenshot };
             long maxFrames = o.frames;
             double maxSeconds = o.seconds;
             try

@@ -37,7 +37,7 @@ public sealed class RenderSceneBenchmark : IBenchmark
             runtime.scenes.LoadSceneNow("render-stress");
             QualitySettings.SetQualityLevel(q);
             var sampler = runtime.AddSystem(new Sampler());
-            var host = new WindowHost(runtime);
+            var host = new WindowHost(runtime, $"Render benchmark: {QualitySettings.levels[q].name}");
             host.Run((done, _) => done + 1 >= frames);
             var ms = host.stats;
             var steady = sampler.frames.Skip(60).ToList();
