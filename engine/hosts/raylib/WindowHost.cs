@@ -50,9 +50,9 @@ public sealed class WindowHost(Runtime runtime, string title)
         Rl.SetWindowMinSize(MinWidth, MinHeight);
         Rl.SetTargetFPS(60);
 
-        var present = runtime.GetSystem<PresentSystem>() ?? runtime.AddSystem(new PresentSystem());
-        if (runtime.GetSystem<BeginDrawSystem>() is null) runtime.AddSystem(new BeginDrawSystem());
         var backends = WireBackends();
+        runtime.AddSystem(new BeginDrawSystem());
+        var present = runtime.AddSystem(new PresentSystem());
 
         var sw = new Stopwatch();
         long frames = 0;
