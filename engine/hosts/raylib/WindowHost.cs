@@ -51,7 +51,7 @@ public sealed class WindowHost(Runtime runtime, string title)
         Rl.SetTargetFPS(60);
 
         var backends = WireBackends();
-        runtime.AddSystem(new BeginDrawSystem());
+        var begin = runtime.AddSystem(new BeginDrawSystem());
         var present = runtime.AddSystem(new PresentSystem());
 
         var sw = new Stopwatch();
@@ -87,6 +87,7 @@ public sealed class WindowHost(Runtime runtime, string title)
         finally
         {
             runtime.NotifyQuit();
+            begin.active = present.active = false;
             UnwireBackends(backends);
             Rl.CloseWindow();
         }

@@ -32,9 +32,6 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>raylib's 1×1 white texture, for surfaces without one.</summary>
     public static Raylib_cs.Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Uploads held now (meshes, textures and sprites, render targets).</summary>
-    public (int meshes, int textures, int targets) counts => (mMeshes.count, mTextures.count, mTargets.count);
-
     /// <summary>Once a frame: now and then frees the uploads of collected objects.</summary>
     public void EndFrame()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Tests.Engine.Hosts;
 using Brackenfold.Tests.TestKit;
 using Rl = Raylib_cs.Raylib;
 
@@ -10,6 +11,7 @@ namespace Brackenfold.Tests.Engine.Rendering;
 /// Renders a camera into a 170 × 170 texture in a real (hidden) window and reads the pixels back.
 /// Needs a display: CI runs under Xvfb; elsewhere the test is skipped when DISPLAY is not set.
 /// </summary>
+[Collection(nameof(NativeWindowCollection))]
 public sealed class RenderTextureReadBackTests
 {
     static void Panel(Mesh mesh, Vector3 centre, Color c)
