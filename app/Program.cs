@@ -102,7 +102,7 @@ public static class Program
         }
         else
         {
-            var host = new WindowHost(runtime) { screenshotPath = o.screenshot };
+            var host = new WindowHost(runtime, "Brackenfold Archer") { screenshotPath = o.screenshot };
             try
             {
                 host.Run((done, elapsedAfterNext) => (maxFrames > 0 && done + 1 >= maxFrames) || (maxSeconds > 0 && elapsedAfterNext >= maxSeconds));

@@ -6,8 +6,9 @@ namespace Brackenfold.Bench.Rendering;
 
 /// <summary>
 /// Frames per second and draw calls of the render-stress level (40 walking characters, 500 props,
-/// rain and camp fires) in a real window, at each quality level. Needs a display (Xvfb will do).
-/// Args: [frames per level, default 300].
+/// rain and camp fires) in a real window, at each quality level. Every level opens its own window,
+/// which uploads the whole scene again. Needs a display (Xvfb will do).
+/// Args: [frames per level, default 300] [folder for a screenshot of each level's last frame].
 /// </summary>
 public sealed class RenderSceneBenchmark : IBenchmark
 {
@@ -28,6 +29,7 @@ public sealed class RenderSceneBenchmark : IBenchmark
     {
         if (!WindowHost.HasDisplay(out var reason)) { Console.WriteLine($"skipped: {reason}"); return; }
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
+        string? shots = args.Length > 1 ? Path.GetFullPath(args[1]) : null;
         Console.WriteLine($"scene: render-stress, 1280x720, {frames} frames per quality level (first 60 not counted)");
         Console.WriteLine("quality   fps(median)  ms median  ms p99  draws/frame  shadow draws  instances  triangles  particles");
         for (int q = 0; q < QualitySettings.levels.Count; q++)
@@ -37,7 +39,9 @@ public sealed class RenderSceneBenchmark : IBenchmark
             runtime.scenes.LoadSceneNow("render-stress");
             QualitySettings.SetQualityLevel(q);
             var sampler = runtime.AddSystem(new Sampler());
-            var host = new WindowHost(runtime);
+            var name = QualitySettings.levels[q].name;
+            var host = new WindowHost(runtime, $"Render benchmark: {name}");
+            if (shots is not null) host.screenshotPath = Path.Combine(shots, $"render-scene-{name}.png");
             host.Run((done, _) => done + 1 >= frames);
             var ms = host.stats;
             var steady = sampler.frames.Skip(60).ToList();

@@ -11,7 +11,7 @@ public sealed class InputSystem : RuntimeSystem
 {
     public override int Order => -1000;
 
-    /// <summary>The device polled each frame; the window's devices unless a script replaced them.</summary>
+    /// <summary>The device polled each frame: set by the window host, or a script (tests, timelines); none headless.</summary>
     public IInputDevice? device;
 
     public readonly InputState current = new();
@@ -39,11 +39,6 @@ public sealed class InputSystem : RuntimeSystem
 
     /// <summary>The input system of a runtime, created on first use.</summary>
     public static InputSystem Of(Runtime rt) => rt.GetSystem<InputSystem>() ?? rt.AddSystem(new InputSystem());
-
-    protected internal override void OnAdded()
-    {
-        if (device is null && !Application.isHeadless) device = new RaylibInputDevice();
-    }
 
     protected internal override void BeforeFrame()
     {

@@ -15,8 +15,6 @@ public sealed class Mesh
 
     public string name = "";
 
-    /// <summary>The drawing backend's upload of this mesh.</summary>
-    internal object? gpu;
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
     public Color[] colors = [];

@@ -31,10 +31,6 @@ public sealed class Texture : UiTexture
 
     public int version { get; private set; }
 
-    /// <summary>The backend's upload and the version it holds (see <see cref="TryGetNative"/>).</summary>
-    internal Raylib_cs.Texture2D native;
-    internal int nativeVersion = -1;
-
     public Texture(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -51,27 +47,6 @@ public sealed class Texture : UiTexture
 
     /// <summary>Rows are stored bottom first, so the interface flips them.</summary>
     public override bool flipY => true;
-
-    /// <summary>Uploads (or refreshes) the pixels when a window exists.</summary>
-    public override unsafe bool TryGetNative(out Raylib_cs.Texture2D texture)
-    {
-        if (nativeVersion != version && Raylib_cs.Raylib.IsWindowReady())
-        {
-            fixed (Color32* p = mPixels)
-            {
-                if (nativeVersion < 0)
-                {
-                    var img = new Raylib_cs.Image { Data = p, Width = mWidth, Height = mHeight, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                    native = Raylib_cs.Raylib.LoadTextureFromImage(img);
-                    Raylib_cs.Raylib.SetTextureFilter(native, bilinear ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
-                }
-                else Raylib_cs.Raylib.UpdateTexture(native, p);
-            }
-            nativeVersion = version;
-        }
-        texture = native;
-        return nativeVersion >= 0;
-    }
 
     /// <summary>The pixels as an interface pixmap (rows top to bottom).</summary>
     public Pixmap ToPixmap()
@@ -117,7 +92,7 @@ public sealed class Texture : UiTexture
         var rt = RenderTexture.active;
         if (rt is null) { Log.Warning("ReadPixels: no active render texture."); return; }
         var world = RenderWorld.Current;
-        if (world?.backend is null || !rt.hasContents) return;
+        if (world?.backend is null) return;
         var src = world.backend.ReadPixels(rt);
         if (src is null) return;
         for (int y = 0; y < source.height; y++)
@@ -151,12 +126,6 @@ public sealed class RenderTexture : UiTexture
     public readonly int depth;
     public string name = "";
 
-    /// <summary>True once a camera has rendered into it.</summary>
-    internal bool hasContents;
-
-    /// <summary>The backend's handle; null until first used.</summary>
-    internal object? native;
-
     [ThreadStatic] static RenderTexture? sActive;
 
     /// <summary>The render texture that pixel reads come from.</summary>
@@ -177,19 +146,10 @@ public sealed class RenderTexture : UiTexture
     /// <summary>Render targets are stored upside down.</summary>
     public override bool flipY => true;
 
-    public override bool TryGetNative(out Raylib_cs.Texture2D texture)
-    {
-        if (native is Raylib_cs.RenderTexture2D rt) { texture = rt.Texture; return true; }
-        texture = default;
-        return false;
-    }
-
     /// <summary>Frees the backend's copy; the texture can be used again afterwards.</summary>
     public void Release()
     {
         RenderWorld.Current?.backend?.Release(this);
-        native = null;
-        hasContents = false;
         if (ReferenceEquals(sActive, this)) sActive = null;
     }
 

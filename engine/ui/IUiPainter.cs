@@ -4,7 +4,7 @@ namespace Brackenfold.Engine.UI;
 
 /// <summary>
 /// Draws the interface in screen pixels (origin top left, y down, as the window draws). The window
-/// host's painter draws with raylib; headless runs use <see cref="NullPainter"/> so layout and hit
+/// host hands the interface its painter; headless runs use <see cref="NullPainter"/> so layout and hit
 /// testing still run without a window.
 /// </summary>
 public interface IUiPainter
@@ -50,8 +50,8 @@ public sealed class NullPainter : IUiPainter
 }
 
 /// <summary>
-/// A texture the interface can show (a render target of a camera, a portrait). The renderer
-/// provides the native handle when a window exists.
+/// A texture the interface can show (a render target of a camera, a portrait). The window's
+/// backend uploads it on first use; the texture itself holds no handle.
 /// </summary>
 public abstract class UiTexture
 {
@@ -59,6 +59,4 @@ public abstract class UiTexture
     public abstract int height { get; }
     /// <summary>Render targets are stored upside down.</summary>
     public virtual bool flipY => false;
-    /// <summary>The raylib texture, when there is a window.</summary>
-    public virtual bool TryGetNative(out Raylib_cs.Texture2D texture) { texture = default; return false; }
 }

@@ -13,6 +13,7 @@ public sealed class UiSystem : RuntimeSystem
 {
     public override int Order => 500;
 
+    /// <summary>Set by the window host; headless it draws nothing.</summary>
     public IUiPainter painter = NullPainter.Instance;
 
     /// <summary>A fixed screen size for layout instead of the window's (tests).</summary>
@@ -43,7 +44,6 @@ public sealed class UiSystem : RuntimeSystem
         mInput.pointerOverInterface = IsOverInterface;
         mInput.textInputQuery = () => focusedField is { isFocused: true } f && f.isActiveAndEnabled;
         TweenRunner.Of(runtime);
-        if (!Application.isHeadless) painter = RaylibPainter.Shared;
     }
 
     internal void Register(Canvas c)

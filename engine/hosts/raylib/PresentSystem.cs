@@ -13,8 +13,12 @@ internal sealed class PresentSystem : RuntimeSystem
     /// <summary>Null until a screenshot was attempted, then whether it was saved.</summary>
     public bool? screenshotSaved;
 
+    /// <summary>Cleared when the window closes: a runtime stepped on afterwards draws nothing.</summary>
+    public bool active = true;
+
     protected internal override void Render()
     {
+        if (!active) return;
         if (screenshotPath is not null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive(); // 2D drawing still sits in raylib's batch
@@ -42,5 +46,11 @@ internal sealed class BeginDrawSystem : RuntimeSystem
 {
     public override int Order => int.MinValue;
 
-    protected internal override void Render() => Rl.BeginDrawing();
+    /// <summary>Cleared when the window closes.</summary>
+    public bool active = true;
+
+    protected internal override void Render()
+    {
+        if (active) Rl.BeginDrawing();
+    }
 }

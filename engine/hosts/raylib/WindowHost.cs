@@ -1,18 +1,25 @@
 using System.Diagnostics;
+using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brackenfold.Engine.Hosts.Raylib;
 
 /// <summary>
-/// Runs the frame loop in a native window: 1280×720 by default, resizable, 60 frames per second,
-/// F11 toggles borderless fullscreen. Closing the window quits through the quit callbacks.
+/// Runs the frame loop in a native window: 1280×720 by default, resizable down to
+/// <see cref="MinWidth"/>×<see cref="MinHeight"/>, 60 frames per second, F11 toggles borderless
+/// fullscreen. Closing the window quits through the quit callbacks. The one place that wires the
+/// raylib backends (renderer, interface painter and fonts, input device, audio) into the systems,
+/// and takes them out again when the window closes.
 /// </summary>
-public sealed class WindowHost(Runtime runtime)
+public sealed class WindowHost(Runtime runtime, string title)
 {
+    /// <summary>Smallest client area the window can be resized to, in pixels.</summary>
+    public const int MinWidth = 640, MinHeight = 360;
+
     public readonly Runtime runtime = runtime;
     public int width = 1280;
     public int height = 720;
-    public string title = "Brackenfold Archer";
+    public readonly string title = title;
     public readonly FrameStats stats = new();
 
     /// <summary>Saved on the last frame when set.</summary>
@@ -43,15 +50,12 @@ public sealed class WindowHost(Runtime runtime)
         if (!Rl.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (is the display reachable?)");
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game (pause)
+        Rl.SetWindowMinSize(MinWidth, MinHeight);
         Rl.SetTargetFPS(60);
 
-        var render = RenderWorld.Of(runtime);
-        render.backend = new RaylibRenderer();
-        runtime.AddSystem(new BeginDrawSystem());
+        var backends = WireBackends();
+        var begin = runtime.AddSystem(new BeginDrawSystem());
         var present = runtime.AddSystem(new PresentSystem());
-        var audio = AudioSystem.Of(runtime);
-        audio.backend = RaylibAudio.TryOpen();
-        audio.backend?.SetMasterVolume(AudioListener.volume);
 
         var sw = new Stopwatch();
         long frames = 0;
@@ -87,12 +91,47 @@ public sealed class WindowHost(Runtime runtime)
         {
             screenshotSaved = present.screenshotSaved;
             runtime.NotifyQuit();
-            render.backend?.Dispose();
-            render.backend = null;
-            audio.backend?.Dispose();
-            audio.backend = null;
+            begin.active = present.active = false;
+            UnwireBackends(backends);
             Rl.CloseWindow();
         }
+    }
+
+    sealed record Backends(GpuResources gpu, RaylibFonts fonts, RaylibRenderer renderer, RaylibPainter painter, RaylibInputDevice input);
+
+    Backends WireBackends()
+    {
+        var gpu = new GpuResources();
+        var fonts = new RaylibFonts();
+        var b = new Backends(gpu, fonts, new RaylibRenderer(gpu, fonts), new RaylibPainter(gpu, fonts), new RaylibInputDevice());
+        RenderWorld.Of(runtime).backend = b.renderer;
+        UiSystem.Of(runtime).painter = b.painter;
+        Font.backendFactory = b.painter.Metrics;
+        // A script's device (tests, input timelines) stays in charge.
+        var input = InputSystem.Of(runtime);
+        input.device ??= b.input;
+        var audio = AudioSystem.Of(runtime);
+        audio.backend = RaylibAudio.TryOpen();
+        audio.backend?.SetMasterVolume(AudioListener.volume);
+        return b;
+    }
+
+    // Back to the headless defaults; every upload of this window is freed while its context lives.
+    void UnwireBackends(Backends b)
+    {
+        var render = RenderWorld.Of(runtime);
+        if (ReferenceEquals(render.backend, b.renderer)) render.backend = null;
+        b.renderer.Dispose();
+        var ui = UiSystem.Of(runtime);
+        if (ReferenceEquals(ui.painter, b.painter)) ui.painter = NullPainter.Instance;
+        Font.backendFactory = null;
+        var input = InputSystem.Of(runtime);
+        if (ReferenceEquals(input.device, b.input)) input.device = null;
+        var audio = AudioSystem.Of(runtime);
+        audio.backend?.Dispose();
+        audio.backend = null;
+        b.fonts.Dispose();
+        b.gpu.Dispose();
     }
 }
 

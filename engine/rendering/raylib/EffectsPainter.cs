@@ -10,10 +10,13 @@ namespace Brackenfold.Engine.Hosts.Raylib;
 /// particles and world text, with depth writes off. Vertices are built in world space and mirrored
 /// in X on submission, like every other draw.
 /// </summary>
-internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode)
+internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode, RaylibFonts fonts)
 {
     readonly Raylib_cs.Shader mShader = shader;
     readonly int mLocMode = locMode;
+
+    /// <summary>Pixel height world-text glyphs are rasterised at, before scaling down.</summary>
+    const int AtlasSize = 64;
     readonly List<(float dist, Component c)> mOrder = new(64);
     float mMode = -1f;
     uint mTexture;
@@ -221,7 +224,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
     void DrawText(TextMesh tm)
     {
         var font = tm.font ?? Font.Default;
-        var rf = FontCache.Get(font);
+        var rf = fonts.Get(font, AtlasSize, mipmaps: true);
         SetState(1f, rf.Texture.Id);
         float lineH = tm.lineHeight;
         float px = lineH / MathF.Max(rf.BaseSize, 1);

@@ -29,14 +29,11 @@ internal static unsafe class GlNative
         }
     }
 
-    static bool? sLast;
-
-    /// <summary>Turns multisampling on or off (no-op when the GL library could not be found).</summary>
+    /// <summary>Turns multisampling on or off in the current context (no-op when the GL library could not be found).</summary>
     public static void SetMultisample(bool on)
     {
-        if (sLast == on || sEnable == null) return;
+        if (sEnable == null) return;
         if (on) sEnable(GL_MULTISAMPLE);
         else sDisable(GL_MULTISAMPLE);
-        sLast = on;
     }
 }

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Hosts.Raylib;
 
 namespace Brackenfold.Tests.Engine.Rendering;
 
@@ -7,7 +7,7 @@ public sealed class FontTests
     [Fact]
     public void WorldTextGlyphsCoverLatinAndTheRussianAlphabet()
     {
-        var set = new HashSet<int>(FontCache.Codepoints);
+        var set = new HashSet<int>(RaylibFonts.Codepoints);
         foreach (var ch in "Hello, Brackenfold! 0123456789 «» Привет, ЁЖЩЪЯ ёжщъя №")
             Assert.Contains((int)ch, set);
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RKey = Raylib_cs.KeyboardKey;
 using RPad = Raylib_cs.GamepadButton;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Hosts.Raylib;
 
 /// <summary>The window's keyboard, mouse, touches and first gamepad, read through raylib.</summary>
-public sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice : IInputDevice
 {
     static readonly KeyCode[] sKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
     static readonly KeyCode[] sRepeatKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow];
@@ -27,57 +28,57 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         s.ClearTransient();
         foreach (var k in sKeys)
-            s.keys[(int)k] = Raylib.IsKeyDown((RKey)k) || Raylib.IsKeyPressed((RKey)k);
+            s.keys[(int)k] = Rl.IsKeyDown((RKey)k) || Rl.IsKeyPressed((RKey)k);
         foreach (var k in sRepeatKeys)
-            if (Raylib.IsKeyPressedRepeat((RKey)k)) s.repeatedKeys.Add(k);
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rl.IsKeyPressedRepeat((RKey)k)) s.repeatedKeys.Add(k);
+        for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
         {
             if (c < 0x10000) s.typedChars.Add((char)c);
             else s.typedChars.AddRange(char.ConvertFromUtf32(c));
         }
 
-        float h = Raylib.GetScreenHeight();
-        var m = Raylib.GetMousePosition();
+        float h = Rl.GetScreenHeight();
+        var m = Rl.GetMousePosition();
         s.mousePresent = true;
         s.mousePosition = new Vector2(m.X, h - m.Y);
-        var d = Raylib.GetMouseDelta();
+        var d = Rl.GetMouseDelta();
         s.mouseDelta = new Vector2(d.X, -d.Y);
-        s.wheel = Raylib.GetMouseWheelMove();
+        s.wheel = Rl.GetMouseWheelMove();
         for (int b = 0; b < 3; b++)
-            s.mouseButtons[b] = Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b) || Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)b);
+            s.mouseButtons[b] = Rl.IsMouseButtonDown((Raylib_cs.MouseButton)b) || Rl.IsMouseButtonPressed((Raylib_cs.MouseButton)b);
 
         // The window backend reports the mouse as one touch; real touches only matter as several.
         s.touches.Clear();
-        int n = Raylib.GetTouchPointCount();
+        int n = Rl.GetTouchPointCount();
         if (n >= 2)
             for (int i = 0; i < n; i++)
             {
-                var p = Raylib.GetTouchPosition(i);
-                s.touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
+                var p = Rl.GetTouchPosition(i);
+                s.touches.Add(new TouchPoint(Rl.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
             }
 
-        s.gamepadConnected = Raylib.IsGamepadAvailable(gamepad);
+        s.gamepadConnected = Rl.IsGamepadAvailable(gamepad);
         if (s.gamepadConnected)
         {
-            s.gamepadAxes[0] = Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftX);
-            s.gamepadAxes[1] = -Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftY);
-            s.gamepadAxes[2] = Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightX);
-            s.gamepadAxes[3] = -Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightY);
-            s.gamepadAxes[4] = (Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-            s.gamepadAxes[5] = (Raylib.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
-            for (int i = 0; i < sPad.Length; i++) s.gamepadButtons[i] = Raylib.IsGamepadButtonDown(gamepad, sPad[i]);
+            s.gamepadAxes[0] = Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftX);
+            s.gamepadAxes[1] = -Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftY);
+            s.gamepadAxes[2] = Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightX);
+            s.gamepadAxes[3] = -Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightY);
+            s.gamepadAxes[4] = (Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            s.gamepadAxes[5] = (Rl.GetGamepadAxisMovement(gamepad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            for (int i = 0; i < sPad.Length; i++) s.gamepadButtons[i] = Rl.IsGamepadButtonDown(gamepad, sPad[i]);
         }
         else
         {
             Array.Clear(s.gamepadAxes);
             Array.Clear(s.gamepadButtons);
         }
-        s.focused = Raylib.IsWindowFocused();
+        s.focused = Rl.IsWindowFocused();
     }
 
     public void SetCursorCaptured(bool captured)
     {
-        if (captured) Raylib.DisableCursor();
-        else Raylib.EnableCursor();
+        if (captured) Rl.DisableCursor();
+        else Rl.EnableCursor();
     }
 }

@@ -9,16 +9,11 @@ namespace Brackenfold.Engine.Hosts.Raylib;
 /// Draws the 3D world with raylib. The world is used left-handed, raylib is right-handed: every
 /// model matrix is mirrored in X before drawing (and triangle order reversed on upload), so the
 /// picture comes out the right way round. Renderers that share a mesh and a material are drawn
-/// as one instanced call; the sun casts shadows from a depth map on its own framebuffer.
+/// as one instanced call; the sun casts shadows from a depth map on its own framebuffer. Uploads
+/// live in the window's <see cref="GpuResources"/>; the shaders and the shadow map are its own.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
-    sealed class GpuMesh
-    {
-        public Raylib_cs.Mesh mesh;
-        public int version = -1;
-    }
-
     struct DrawItem
     {
         public long key;
@@ -30,9 +25,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     static readonly Matrix4x4 sMirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     const int ShadowSlot = 14;
 
-    readonly List<Raylib_cs.Mesh> mUploaded = new();
-    readonly List<Texture> mUploadedTextures = new();
-    readonly List<Raylib_cs.RenderTexture2D> mTargets = new();
+    readonly GpuResources mGpu;
+    bool? mMultisample;
 
     readonly Raylib_cs.Shader mLit, mDepth, mSky, mBatch;
     Raylib_cs.Material mLitMat, mDepthMat, mSkyMat;
@@ -60,8 +54,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     readonly Vector4[] mPointPos = new Vector4[4];
     readonly Vector4[] mPointCol = new Vector4[4];
 
-    public RaylibRenderer()
+    public RaylibRenderer(GpuResources gpu, RaylibFonts fonts)
     {
+        mGpu = gpu;
         mLit = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         mLit.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(mLit, "instanceTransform");
         mDepth = Rl.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
@@ -87,9 +82,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         mLocBatchView = Rl.GetShaderLocation(mBatch, "viewPos");
         mLocBatchFog = Rl.GetShaderLocation(mBatch, "fogColor");
         mLocBatchFogDensity = Rl.GetShaderLocation(mBatch, "fogDensity");
-        mEffects = new EffectsPainter(mBatch, Rl.GetShaderLocation(mBatch, "mode"));
+        mEffects = new EffectsPainter(mBatch, Rl.GetShaderLocation(mBatch, "mode"), fonts);
         mSkyDome = Rl.GenMeshSphere(1f, 40, 64);
-        FontCache.available = true;
     }
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -104,7 +98,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         int draws = 0;
         var q = QualitySettings.current;
-        GlNative.SetMultisample(q.antiAliasing > 0);
+        mGpu.EndFrame();
+        bool msaa = q.antiAliasing > 0;
+        // Each window starts with the default; only changes go to the driver.
+        if (mMultisample != msaa) GlNative.SetMultisample(msaa);
+        mMultisample = msaa;
         mCameraOrder.Clear();
         foreach (var c in world.cameras) mCameraOrder.Add(c);
         mCameraOrder.Sort(static (a, b) => a.depth.CompareTo(b.depth));
@@ -234,7 +232,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var s = world.settings;
         var q = QualitySettings.current;
         var rt = cam.targetTexture;
-        if (rt is not null) Rl.BeginTextureMode(Target(rt));
+        if (rt is not null) Rl.BeginTextureMode(mGpu.DrawTarget(rt));
 
         var bg = cam.clearFlags == CameraClearFlags.Skybox ? (s.skybox?.GetColor("_SkyHorizon") ?? s.skyHorizon) : cam.backgroundColor;
         if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) Rl.ClearBackground(ToRl(bg));
@@ -302,11 +300,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rl.SetShaderValue(mBatch, mLocBatchFogDensity, s.fogDensity, Raylib_cs.ShaderUniformDataType.Float);
         draws += mEffects.Draw(world, cam, world.stats);
         Rl.EndMode3D();
-        if (rt is not null)
-        {
-            Rl.EndTextureMode();
-            rt.hasContents = true;
-        }
+        if (rt is not null) Rl.EndTextureMode();
         return draws;
     }
 
@@ -350,7 +344,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             var mat = proto.material ?? mDefaultMaterial;
             ApplyMaterial(mat);
             Rlgl.DisableBackfaceCulling();
-            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(Upload(proto.mesh).mesh, mLitMat, inst, n);
+            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(mGpu.Mesh(proto.mesh), mLitMat, inst, n);
             Rlgl.EnableBackfaceCulling();
             draws++;
         }
@@ -379,7 +373,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 j++;
                 if (first.material.blend != BlendMode.Opaque) break; // blended ones keep their back-to-front order
             }
-            var gpu = Upload(first.mesh);
+            var mesh = mGpu.Mesh(first.mesh);
             bool twoSided = false;
             if (!depthOnly)
             {
@@ -390,7 +384,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             }
             if (twoSided) Rlgl.DisableBackfaceCulling();
             // The pointer overload: the array one allocates on every call.
-            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(gpu.mesh, rlMat, inst, n);
+            fixed (Matrix4x4* inst = mInst) Rl.DrawMeshInstanced(mesh, rlMat, inst, n);
             if (twoSided) Rlgl.EnableBackfaceCulling();
             if (stats is not null)
             {
@@ -408,7 +402,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var c = mat.color;
         if (mat.HasColor("_TintColor")) c *= mat.GetColor("_TintColor");
         mLitMat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = ToRl(c);
-        mLitMat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = mat.mainTexture is { } tex ? UploadTexture(tex) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        mLitMat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = mat.mainTexture is { } tex ? mGpu.Texture(tex) : GpuResources.White;
         var e = mat.HasColor("_EmissionColor") ? Rgb(mat.GetColor("_EmissionColor")) : Vector3.Zero;
         e += Rgb(mat.color) * mat.GetFloat("_Emission");
         Rl.SetShaderValue(mLit, mLocEmission, e, Raylib_cs.ShaderUniformDataType.Vec3);
@@ -500,18 +494,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     // ------------------------------------------------------------------ render textures
 
-    Raylib_cs.RenderTexture2D Target(RenderTexture rt)
-    {
-        if (rt.native is Raylib_cs.RenderTexture2D existing) return existing;
-        var made = Rl.LoadRenderTexture(rt.width, rt.height);
-        rt.native = made;
-        mTargets.Add(made);
-        return made;
-    }
-
     public Color32[]? ReadPixels(RenderTexture texture)
     {
-        if (texture.native is not Raylib_cs.RenderTexture2D target) return null;
+        if (!mGpu.TryGetDrawn(texture, out var target)) return null;
         var img = Rl.LoadImageFromTexture(target.Texture);
         try
         {
@@ -524,93 +509,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         finally { Rl.UnloadImage(img); }
     }
 
-    public void Release(RenderTexture texture)
-    {
-        if (texture.native is not Raylib_cs.RenderTexture2D target) return;
-        Rl.UnloadRenderTexture(target);
-        mTargets.RemoveAll(t => t.Id == target.Id);
-        texture.native = null;
-    }
-
-    // ------------------------------------------------------------------ uploads
-
-    Raylib_cs.Texture2D UploadTexture(Texture tex)
-    {
-        bool fresh = tex.nativeVersion < 0;
-        if (!tex.TryGetNative(out var t)) return new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-        if (fresh) mUploadedTextures.Add(tex);
-        return t;
-    }
-
-    GpuMesh Upload(Mesh mesh)
-    {
-        if (mesh.gpu is not GpuMesh gpu) mesh.gpu = gpu = new GpuMesh();
-        if (gpu.version == mesh.version) return gpu;
-        return Reupload(mesh, gpu);
-    }
-
-    // Kept apart from Upload: a lambda here would allocate its closure on every call of the fast path.
-    GpuMesh Reupload(Mesh mesh, GpuMesh gpu)
-    {
-        if (gpu.version >= 0)
-        {
-            Rl.UnloadMesh(gpu.mesh);
-            uint vao = gpu.mesh.VaoId;
-            mUploaded.RemoveAll(m => m.VaoId == vao);
-        }
-
-        int vc = mesh.vertices.Length;
-        int tc = mesh.triangles.Length / 3;
-        var rm = new Raylib_cs.Mesh(vc, tc);
-        rm.AllocVertices();
-        rm.AllocNormals();
-        rm.AllocColors();
-        rm.AllocTexCoords();
-        rm.AllocIndices();
-        var verts = rm.VerticesAs<Vector3>();
-        var norms = rm.NormalsAs<Vector3>();
-        var cols = rm.ColorsAs<RlColor>();
-        var uvs = rm.TexCoordsAs<Vector2>();
-        var idx = rm.IndicesAs<ushort>();
-        for (int i = 0; i < vc; i++)
-        {
-            verts[i] = mesh.vertices[i];
-            norms[i] = i < mesh.normals.Length ? mesh.normals[i] : Vector3.UnitY;
-            cols[i] = i < mesh.colors.Length ? ToRl(mesh.colors[i]) : new RlColor(255, 255, 255, 255);
-            uvs[i] = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero;
-        }
-        // Reverse each triangle: mirroring turns the front faces round.
-        for (int i = 0; i < tc; i++)
-        {
-            idx[i * 3] = (ushort)mesh.triangles[i * 3];
-            idx[i * 3 + 1] = (ushort)mesh.triangles[i * 3 + 2];
-            idx[i * 3 + 2] = (ushort)mesh.triangles[i * 3 + 1];
-        }
-        Rl.UploadMesh(ref rm, false);
-        gpu.mesh = rm;
-        gpu.version = mesh.version;
-        mUploaded.Add(rm);
-        return gpu;
-    }
+    public void Release(RenderTexture texture) => mGpu.Release(texture);
 
     public void Dispose()
     {
-        foreach (var m in mUploaded) Rl.UnloadMesh(m);
-        mUploaded.Clear();
-        foreach (var t in mUploadedTextures)
-        {
-            Rl.UnloadTexture(t.native);
-            t.nativeVersion = -1;
-        }
-        mUploadedTextures.Clear();
-        foreach (var t in mTargets) Rl.UnloadRenderTexture(t);
-        mTargets.Clear();
         if (mShadowFbo != 0) Rlgl.UnloadFramebuffer(mShadowFbo);
         Rl.UnloadMesh(mSkyDome);
         Rl.UnloadShader(mLit);
         Rl.UnloadShader(mDepth);
         Rl.UnloadShader(mSky);
         Rl.UnloadShader(mBatch);
-        FontCache.UnloadAll();
     }
 }
