@@ -16,8 +16,8 @@ public sealed class EscapeKeyTests
     /// <summary>A game in its own data folder with a scripted keyboard, in the menu or at a level.</summary>
     sealed class Game : IDisposable
     {
-        readonly TempFolder mFolder = new();
         public readonly SceneRunner s = new();
+        readonly TempFolder mFolder = new(); // after the runner: it becomes that run's data folder
         readonly ScriptedInputDevice mDevice = new();
 
         public Game()

@@ -120,8 +120,8 @@ public sealed class ScreenTests
     [InlineData("level0Mission")]
     public void TheMessageLeavesNoGapAboveItsButton(string? shortKey)
     {
-        using var folder = new TempFolder();
         using var s = new SceneRunner();
+        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set("English");
         UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(1280, 720);
