@@ -14,6 +14,12 @@ namespace Brackenfold.App;
 /// </summary>
 public static class Program
 {
+    /// <summary>Shown in the window's title bar.</summary>
+    public const string Title = "Brackenfold Archer";
+
+    /// <summary>The per-user data folder's name.</summary>
+    public const string ProductFolder = "BrackenfoldArcher";
+
     public static int Main(string[] args)
     {
         var o = Options.Parse(args, out var error);
@@ -29,7 +35,7 @@ public static class Program
             return 0;
         }
         // Scenes are registered in code: making the runtime and naming its scenes reads no file.
-        Application.isHeadless = o.headless;
+        Application.productFolder = ProductFolder;
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
         if (CheckValues(o, runtime) is { } bad)
@@ -102,7 +108,7 @@ public static class Program
         }
         else
         {
-            var host = new WindowHost(runtime, "Brackenfold Archer") { screenshotPath = o.screenshot };
+            var host = new WindowHost(runtime, Title) { screenshotPath = o.screenshot };
             try
             {
                 host.Run((done, elapsedAfterNext) => (maxFrames > 0 && done + 1 >= maxFrames) || (maxSeconds > 0 && elapsedAfterNext >= maxSeconds));

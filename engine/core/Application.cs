@@ -1,6 +1,6 @@
 namespace Brackenfold.Engine;
 
-/// <summary>Process-wide facts and requests: quitting, the per-user data folder, the host kind.</summary>
+/// <summary>Process-wide facts and requests: quitting and the per-user data folder.</summary>
 public static class Application
 {
     static string? sDataPath;
@@ -8,13 +8,17 @@ public static class Application
     /// <summary>Raised once when the application quits, after the behaviours' OnApplicationQuit.</summary>
     public static event Action? quitting;
 
-    /// <summary>True when running without a window (tests, automation).</summary>
-    public static bool isHeadless { get; set; } = true;
+    /// <summary>
+    /// The name of the per-user folder the product keeps its files in; the app sets it before
+    /// anything asks for <see cref="persistentDataPath"/>.
+    /// </summary>
+    public static string productFolder { get; set; } = "";
 
     /// <summary>
-    /// The per-user data folder: set by the app (--data-dir), else $XDG_DATA_HOME/BrackenfoldArcher,
-    /// else ~/.local/share/BrackenfoldArcher (the platform's local application data elsewhere).
+    /// The per-user data folder: set by the app (--data-dir), else $XDG_DATA_HOME/<see cref="productFolder"/>,
+    /// else ~/.local/share/<see cref="productFolder"/> (the platform's local application data elsewhere).
     /// </summary>
+    /// <exception cref="InvalidOperationException">Neither a folder nor the product's folder name was set.</exception>
     public static string persistentDataPath
     {
         get => sDataPath ??= DefaultDataPath();
@@ -23,7 +27,9 @@ public static class Application
 
     public static string DefaultDataPath()
     {
-        const string app = "BrackenfoldArcher";
+        string app = productFolder;
+        if (string.IsNullOrWhiteSpace(app))
+            throw new InvalidOperationException("No data folder was chosen: set Application.productFolder (or persistentDataPath) at start-up.");
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -43,7 +43,6 @@ public sealed class WindowHost(Runtime runtime, string title)
     /// <param name="isLastFrame">Given the frames run so far and the real seconds elapsed, whether the next frame is the last.</param>
     public void Run(Func<long, double, bool> isLastFrame)
     {
-        Application.isHeadless = false;
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         Rl.InitWindow(width, height, title);
