@@ -14,14 +14,16 @@ public sealed class GUITextFadeOut : Behaviour
 {
     /// <summary>Alpha taken off per step.</summary>
     public const float FadeStep = 0.01f;
-    /// <summary>Seconds between steps (game time for <see cref="Write"/>, real time for <see cref="WriteRealtime"/>): about 4 s for the whole fade.</summary>
+    /// <summary>
+    /// Seconds of each step, game time for <see cref="Write"/> and real time for <see cref="WriteRealtime"/>:
+    /// both fade alike, since half-second steps would keep a real-time line up for nearly a minute.
+    /// </summary>
     public const float StepSeconds = 0.04f;
     /// <summary>Real seconds the real-time line stays at full opacity before it fades.</summary>
     public const float RealtimeHoldSeconds = 4f;
 
-    static readonly WaitForSeconds sStep = new(StepSeconds);
-    static readonly WaitForSecondsRealtime sStepRealtime = new(StepSeconds);
-    static readonly WaitForSecondsRealtime sHold = new(RealtimeHoldSeconds);
+    /// <summary>Alphas shown, from 1 down to 0, each for one step: the whole fade takes 4.04 s.</summary>
+    const int Steps = 101;
 
     public Text? textUI;
     public GameObject? objectToFade;
@@ -50,18 +52,28 @@ public sealed class GUITextFadeOut : Behaviour
         mFade = StartRoutine(Fade(realtime));
     }
 
+    // Timed by the clock rather than by counting waits: a 0.04 s wait rounds up to whole frames
+    // (three at 60 frames a second), which would stretch the fade to 5 s and make it depend on the
+    // frame rate.
     IEnumerator Fade(bool realtime)
     {
+        float elapsed = 0f;
         SetAlpha(1f);
-        if (realtime) yield return sHold;
-        float step = 0f;
-        do
+        if (realtime)
         {
-            SetAlpha(1f - step);
-            yield return realtime ? sStepRealtime : sStep;
-            step += FadeStep;
+            while (elapsed < RealtimeHoldSeconds)
+            {
+                yield return null;
+                elapsed += Time.unscaledDeltaTime;
+            }
+            elapsed -= RealtimeHoldSeconds;
         }
-        while (step < 1f);
+        for (int step = 0; step < Steps; step = (int)(elapsed / StepSeconds))
+        {
+            SetAlpha(1f - step * FadeStep);
+            yield return null;
+            elapsed += realtime ? Time.unscaledDeltaTime : Time.deltaTime;
+        }
         mFade = null;
         Reset();
     }
