@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackenfold.Engine;
+using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
@@ -123,15 +124,7 @@ public sealed class PopupControllerTests
         Assert.True(w.AllBack(PopupController.PopupPool));
         Assert.True(w.AllBack(PopupController.PopupXpPool));
 
-        // A GC of the frames in between can land in any pass; the quietest of three must be clean.
-        long least = long.MaxValue;
-        for (int pass = 0; pass < 3 && least > 0; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Burst();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.QuietestPass(Burst));
         Assert.Equal(7, w.Node(PopupController.PopupPool).Instances.Count);
         Assert.True(w.AllBack(PopupController.PopupPool));
     }
