@@ -44,6 +44,8 @@ public static class ArtCatalog
         ("Templates/Effects/Puff", () => EffectArt.BuildPuff()),
         ("Templates/Effects/Rain", () => EffectArt.BuildRain()),
         ("Templates/Effects/Snow", () => EffectArt.BuildSnow()),
+        ("Templates/UI/Popup", () => PopupArt.BuildPopup()),
+        ("Templates/UI/PopupXp", () => PopupArt.BuildPopupXp()),
         ("Materials/Sky/Day", () => SkyArt.Day),
         ("Materials/Sky/Rain", () => SkyArt.Rain),
         ("Materials/Sky/Snow", () => SkyArt.Snow),

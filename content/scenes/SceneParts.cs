@@ -4,11 +4,12 @@ using Brackenfold.Content.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
+using Brackenfold.Pool;
 using Brackenfold.UI;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>Pieces every scene has: the sound player, the loading screen with its loader.</summary>
+/// <summary>Pieces every scene has: the sound player, the loading screen with its loader; the level's object pool.</summary>
 internal static class SceneParts
 {
     /// <summary>Channels of the sound player: sounds beyond this many at once are dropped.</summary>
@@ -22,6 +23,20 @@ internal static class SceneParts
         for (int i = 0; i < SoundChannels; i++) sound.sources[i] = go.AddComponent<AudioSource>();
         sound.sounds = SoundLibrary.All;
         return sound;
+    }
+
+    /// <summary>Copies made up front of the level's floating texts; more are made when a burst needs them.</summary>
+    public const int PopupCopies = 12, PopupXpCopies = 4;
+
+    /// <summary>The level's object pool, holding the floating texts, and the popup controller that shows them.</summary>
+    public static PopupController Popups(Transform parent)
+    {
+        var go = new GameObject(ObjectPoolManager.ObjectName, parent);
+        var pool = go.AddComponent<ObjectPoolManager>();
+        var library = pool.PoolLibrary!;
+        library.Nodes.Add(new PoolLibraryNode(PopupCopies, PopupController.PopupPool, Resources.Load<GameObject>("Templates/UI/Popup")!));
+        library.Nodes.Add(new PoolLibraryNode(PopupXpCopies, PopupController.PopupXpPool, Resources.Load<GameObject>("Templates/UI/PopupXp")!));
+        return go.AddComponent<PopupController>();
     }
 
     /// <summary>A full-screen loading panel with a progress bar, hidden, and the loader that shows it.</summary>

@@ -205,6 +205,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.gameTime = time;
         state.levelState = controller;
         state.gameOver = over;
+        state.popupController = SceneParts.Popups(root.transform);
 
         root.AddComponent<TestGroundRaiders>().raiders = raiders;
         root.AddComponent<DebugQuestKeys>();

@@ -1,6 +1,7 @@
 using Brackenfold.Characters;
 using Brackenfold.Data;
 using Brackenfold.Engine;
+using Brackenfold.UI;
 
 namespace Brackenfold.Flow;
 
@@ -21,12 +22,12 @@ public sealed class GameState : SceneService<GameState>
 
     public Camera? mainCamera;
     public GameObject? player;
-    // The arrow camera control, the popup controller and the bow are typed once those types exist.
+    // The arrow camera control and the bow are typed once those types exist.
     /// <summary>The arrow camera control.</summary>
     public Behaviour? arrowControl;
     public GameTimeController? gameTime;
     /// <summary>The floating-text popup controller.</summary>
-    public Behaviour? popupController;
+    public PopupController? popupController;
     public LevelStateController? levelState;
     public GameOverState? gameOver;
     public GameObject? lockScreenObject;

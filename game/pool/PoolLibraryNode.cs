@@ -11,6 +11,9 @@ namespace Brackenfold.Pool;
 public sealed class PoolLibraryNode
 {
     readonly List<PooledObject> mInstances = [];
+    // Reused for the behaviours of the copy being handed out or taken back, so neither allocates;
+    // taken while in use, as a restarted behaviour may acquire from this pool again.
+    List<Behaviour>? mBehaviours = new(8);
 
     public PoolLibraryNode() { }
 
@@ -79,11 +82,13 @@ public sealed class PoolLibraryNode
             var obj = entry.Object;
             obj.SetActive(true);
             obj.transform.SetPositionAndRotation(position, rotation);
-            foreach (var b in obj.GetComponentsInChildren<Behaviour>(true))
+            var behaviours = TakeBehaviours(obj);
+            foreach (var b in behaviours)
             {
                 b.enabled = true;
                 b.Restart();
             }
+            GiveBack(behaviours);
             entry.Acquired = true;
             return obj;
         }
@@ -113,10 +118,26 @@ public sealed class PoolLibraryNode
             obj.SetActive(false);
             obj.transform.SetPositionAndRotation(position, rotation);
             if (HierarchyNode is not null) obj.transform.SetParent(HierarchyNode.transform, true);
-            foreach (var b in obj.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
+            var behaviours = TakeBehaviours(obj);
+            foreach (var b in behaviours) b.enabled = false;
+            GiveBack(behaviours);
             entry.Acquired = false;
             return true;
         }
         return false;
+    }
+
+    List<Behaviour> TakeBehaviours(GameObject obj)
+    {
+        var list = mBehaviours ?? new List<Behaviour>(8);
+        mBehaviours = null;
+        obj.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    void GiveBack(List<Behaviour> list)
+    {
+        list.Clear();
+        mBehaviours = list;
     }
 }

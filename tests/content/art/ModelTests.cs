@@ -17,7 +17,9 @@ public sealed class ModelTests
         {
             var o = Resources.Load<object>(path);
             Assert.True(o is GameObject or Material, $"{path} loaded as {o?.GetType().Name ?? "nothing"}");
-            if (o is GameObject go) Assert.NotEmpty(go.GetComponentsInChildren<MeshRenderer>(true).Concat<Component>(go.GetComponentsInChildren<ParticleSystem>(true)));
+            if (o is GameObject go)
+                Assert.NotEmpty(go.GetComponentsInChildren<MeshRenderer>(true).Concat<Component>(go.GetComponentsInChildren<ParticleSystem>(true))
+                    .Concat(go.GetComponentsInChildren<TextMesh>(true)));
         }
     }
 

@@ -351,17 +351,6 @@ public sealed class AnimatorPoseTests
                 _ = a.GetCurrentAnimatorStateInfo(1).IsTag(7);
             }
         }
-        // The first pass walks every path once (lazy caches, first-call work). A steady allocation shows
-        // in every later pass; the runtime's own one-off work (a method recompiled at a higher tier)
-        // can land in one of them, so the quietest of three passes must allocate nothing.
-        Run();
-        long least = long.MaxValue;
-        for (int pass = 0; pass < 3 && least > 0; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.QuietestPass(Run));
     }
 }
