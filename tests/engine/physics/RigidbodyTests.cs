@@ -188,8 +188,8 @@ public sealed class RigidbodyTests
         Assert.True(rb.IsSleeping());
         Assert.Equal(1, log.collisionEnters);
         Assert.Equal(0, log.collisionExits);
-        Assert.Same(ground.GetComponent<Collider>(), log.lastCollision!.collider);
-        Assert.True(log.lastCollision.GetContact(0).normal.Y > 0.9f);
+        Assert.Same(ground.GetComponent<Collider>(), log.lastCollider);
+        Assert.True(log.lastContact.normal.Y > 0.9f);
         EngineObject.Destroy(ground);
         s.Step(25);
         Assert.Equal(1, log.collisionExits);
