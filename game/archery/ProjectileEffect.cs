@@ -1,0 +1,153 @@
+using Brackenfold.Engine;
+
+namespace Brackenfold.Archery;
+
+/// <summary>
+/// One effect instance of a projectile (launch, flight or impact) with its components gathered once,
+/// so starting, fading and stopping them allocates nothing. Projectors get their own copy of their
+/// material, so fading one decal leaves the template's and the other instances' alone.
+/// </summary>
+public sealed class ProjectileEffect
+{
+    const string AlphaProperty = "_Alpha";
+
+    public readonly GameObject instance;
+    readonly ParticleSystem[] mParticles;
+    readonly AudioSource[] mSounds;
+    readonly Light[] mLights;
+    readonly Material?[] mProjectorMaterials;
+    readonly TrailRenderer? mTrail;
+
+    public ProjectileEffect(GameObject instance)
+    {
+        this.instance = instance;
+        mParticles = instance.GetComponentsInChildren<ParticleSystem>(true);
+        mSounds = instance.GetComponentsInChildren<AudioSource>(true);
+        mLights = instance.GetComponentsInChildren<Light>(true);
+        var projectors = instance.GetComponentsInChildren<Projector>(true);
+        mProjectorMaterials = new Material?[projectors.Length];
+        for (int i = 0; i < projectors.Length; i++)
+        {
+            if (projectors[i].material is null) continue;
+            projectors[i].material = new Material(projectors[i].material!);
+            mProjectorMaterials[i] = projectors[i].material;
+        }
+        mTrail = instance.GetComponentInChildren<TrailRenderer>(true);
+    }
+
+    public bool IsAlive => instance.IsAlive;
+
+    public void Start(ProjectileCore p)
+    {
+        foreach (var ps in mParticles) if (!ps.IsAlive(false)) ps.Play(false);
+        if (p.AudioFadeInSpeed <= 0f)
+            foreach (var s in mSounds) if (!s.isPlaying) s.Play();
+        if (p.LightFadeInSpeed <= 0f)
+            foreach (var l in mLights) if (l.intensity == 0f) l.intensity = 1f;
+        if (p.ProjectorFadeInSpeed <= 0f)
+        {
+            foreach (var m in mProjectorMaterials)
+            {
+                if (m is null) continue;
+                if (m.HasFloat(AlphaProperty) && m.GetFloat(AlphaProperty) == 0f) m.SetFloat(AlphaProperty, 1f);
+                foreach (var name in Material.ColorPropertyNames)
+                {
+                    if (!m.HasColor(name)) continue;
+                    var c = m.GetColor(name);
+                    if (c.a == 0f) m.SetColor(name, c with { a = 1f });
+                }
+            }
+        }
+        if (mTrail is not null) mTrail.enabled = true;
+    }
+
+    public void Stop(ProjectileCore p)
+    {
+        foreach (var ps in mParticles) ps.Stop(false);
+        if (p.AudioFadeOutSpeed <= 0f)
+            foreach (var s in mSounds) if (s.isPlaying) s.Stop();
+        if (p.LightFadeOutSpeed <= 0f)
+            foreach (var l in mLights) if (l.intensity > 0f) l.intensity = 0f;
+        if (p.ProjectorFadeOutSpeed <= 0f)
+            foreach (var m in mProjectorMaterials) if (m is not null) FadeProjector(m, -1f);
+        if (mTrail is not null) mTrail.enabled = false;
+    }
+
+    /// <summary>Fades in while flying, out while shutting down; whether anything is still alive.</summary>
+    public bool Update(ProjectileCore p, bool shutDown, float step)
+    {
+        bool alive = false;
+        foreach (var ps in mParticles) if (ps.IsAlive(false)) alive = true;
+
+        foreach (var s in mSounds)
+        {
+            if (!s.isPlaying) continue;
+            if (!shutDown)
+            {
+                if (p.AudioFadeInSpeed <= 0f) continue;
+                alive = true;
+                if (s.volume < 1f) s.volume = MathX.Clamp01(s.volume + p.AudioFadeInSpeed * step);
+            }
+            else if (s.volume > 0f)
+            {
+                s.volume = p.AudioFadeOutSpeed <= 0f ? 0f : MathX.Clamp01(s.volume - p.AudioFadeOutSpeed * step);
+                if (s.volume > 0f) alive = true;
+                else s.Stop();
+            }
+        }
+
+        foreach (var l in mLights)
+        {
+            if (!shutDown)
+            {
+                if (p.LightFadeInSpeed <= 0f) continue;
+                alive = true;
+                if (l.intensity < 1f) l.intensity = MathX.Clamp01(l.intensity + p.LightFadeInSpeed * step);
+            }
+            else if (l.intensity > 0f)
+            {
+                l.intensity = p.LightFadeOutSpeed <= 0f ? 0f : MathX.Clamp01(l.intensity - p.LightFadeOutSpeed * step);
+                if (l.intensity > 0f) alive = true;
+            }
+        }
+
+        foreach (var m in mProjectorMaterials)
+        {
+            if (m is null) continue;
+            if (!shutDown)
+            {
+                if (p.ProjectorFadeInSpeed <= 0f) continue;
+                FadeProjector(m, p.ProjectorFadeInSpeed * step);
+                if (HasListedColor(m)) alive = true;
+            }
+            else if (FadeProjector(m, p.ProjectorFadeOutSpeed <= 0f ? -1f : -p.ProjectorFadeOutSpeed * step)) alive = true;
+        }
+        return alive;
+    }
+
+    /// <summary>Moves "_Alpha" and the listed colours' alpha by <paramref name="delta"/> (clamped to 0..1); whether any is above 0 after.</summary>
+    static bool FadeProjector(Material m, float delta)
+    {
+        bool above = false;
+        if (m.HasFloat(AlphaProperty))
+        {
+            float a = m.GetFloat(AlphaProperty);
+            if (delta > 0f ? a < 1f : a > 0f) m.SetFloat(AlphaProperty, a = MathX.Clamp01(a + delta));
+            if (a > 0f) above = true;
+        }
+        foreach (var name in Material.ColorPropertyNames)
+        {
+            if (!m.HasColor(name)) continue;
+            var c = m.GetColor(name);
+            if (delta > 0f ? c.a < 1f : c.a > 0f) m.SetColor(name, c with { a = MathX.Clamp01(c.a + delta) });
+            if (m.GetColor(name).a > 0f) above = true;
+        }
+        return above;
+    }
+
+    static bool HasListedColor(Material m)
+    {
+        foreach (var name in Material.ColorPropertyNames) if (m.HasColor(name)) return true;
+        return false;
+    }
+}
