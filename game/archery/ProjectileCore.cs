@@ -75,6 +75,7 @@ public class ProjectileCore : ItemLifeCore
     Collider? mCollider;
     string? mConnectorName;
     bool mSetUp;
+    bool mLaunched;
     bool mReleased;
 
     /// <summary>Its own transform, cached at creation.</summary>
@@ -109,6 +110,7 @@ public class ProjectileCore : ItemLifeCore
     public virtual void Launch(float rHAngle, float rVAngle, float rForce)
     {
         SetUp();
+        mLaunched = true;
         Age = 0f;
         mHasExpired = false;
         mIsShuttingDown = false;
@@ -185,6 +187,12 @@ public class ProjectileCore : ItemLifeCore
         if (mReleased) return;
         var t = Transform;
         Age += step;
+        // Not yet launched (resting on a string): it only ages and keeps the height rule.
+        if (!mLaunched)
+        {
+            if (t.position.Y < GroundHeight) Release();
+            return;
+        }
         if (IsActive) Fly(t, step);
 
         if (mImpactCount > 0)
