@@ -13,7 +13,7 @@ namespace Brackenfold.Archery;
 /// </summary>
 public class ProjectileCore : ItemLifeCore
 {
-    /// <summary>Below this height a projectile is gone, whatever its state.</summary>
+    /// <summary>Below this height a projectile that has not hit anything is gone.</summary>
     public const float GroundHeight = 0f;
     /// <summary>Marks the object a projectile hangs on once it is embedded.</summary>
     public const string ConnectorSuffix = " connector";
@@ -211,7 +211,8 @@ public class ProjectileCore : ItemLifeCore
         alive |= UpdateEffects(FlyInstance, mIsShuttingDown, step);
         alive |= UpdateEffects(ImpactInstance, mIsShuttingDown, step);
         if (!alive && mIsShuttingDown && Age > MaxImpactAge) Release();
-        if (!mReleased && t.position.Y < GroundHeight) Release();
+        // Fallen out of the world. A stuck one stays: the head of an arrow in level ground sits below 0.
+        if (!mReleased && mImpactCount == 0 && t.position.Y < GroundHeight) Release();
     }
 
     void Fly(Transform t, float step)

@@ -92,6 +92,28 @@ public sealed class ProjectileCoreTests
     }
 
     [Fact]
+    public void AProjectileStuckInGroundAtHeightZeroStaysWhileItsImpactAgeRuns()
+    {
+        using var s = Runner();
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var p = Projectile<ProjectileCore>(at: new Vector3(0f, 0.5f, 0f));
+        p.transform.rotation = MathX.LookRotation(new Vector3(0f, -1f, 1f), Vector3.UnitY);
+        p.EmbedOnImpact = true;
+        p.EmbedDistance = 0.1f;
+        p.MaxImpactAge = 0.5f;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.RunUntil(() => p.ImpactCount > 0, 20);
+        Assert.True(p.transform.position.Y < 0f);
+        s.Step(10);
+        Assert.True(p);
+        Assert.Same(ground.transform, p.transform.parent!.parent);
+        s.RunUntil(() => !p, 40);
+    }
+
+    [Fact]
     public void AHitCloserThanMinRangeExpiresTheProjectileSoItsFlightEffectStopsAndItIsReleased()
     {
         using var s = Runner();
