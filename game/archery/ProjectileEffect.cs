@@ -5,17 +5,27 @@ namespace Brackenfold.Archery;
 /// <summary>
 /// One effect instance of a projectile (launch, flight or impact) with its components gathered once,
 /// so starting, fading and stopping them allocates nothing. Projectors get their own copy of their
-/// material, so fading one decal leaves the template's and the other instances' alone.
+/// material, so fading one decal leaves the template's and the other instances' alone, and the
+/// properties each copy fades are found once. Spent particle systems and dark lights of an effect
+/// that is shutting down are switched off, so a stuck arrow's old impact costs no frame time.
 /// </summary>
 public sealed class ProjectileEffect
 {
     const string AlphaProperty = "_Alpha";
 
+    /// <summary>A decal's own material and which of the fading properties it has.</summary>
+    readonly struct Decal(Material material, bool hasAlpha, string[] colors)
+    {
+        public readonly Material material = material;
+        public readonly bool hasAlpha = hasAlpha;
+        public readonly string[] colors = colors;
+    }
+
     public readonly GameObject instance;
     readonly ParticleSystem[] mParticles;
     readonly AudioSource[] mSounds;
     readonly Light[] mLights;
-    readonly Material?[] mProjectorMaterials;
+    readonly Decal[] mDecals;
     readonly TrailRenderer? mTrail;
 
     public ProjectileEffect(GameObject instance)
@@ -24,14 +34,14 @@ public sealed class ProjectileEffect
         mParticles = instance.GetComponentsInChildren<ParticleSystem>(true);
         mSounds = instance.GetComponentsInChildren<AudioSource>(true);
         mLights = instance.GetComponentsInChildren<Light>(true);
-        var projectors = instance.GetComponentsInChildren<Projector>(true);
-        mProjectorMaterials = new Material?[projectors.Length];
-        for (int i = 0; i < projectors.Length; i++)
+        var decals = new List<Decal>();
+        foreach (var projector in instance.GetComponentsInChildren<Projector>(true))
         {
-            if (projectors[i].material is null) continue;
-            projectors[i].material = new Material(projectors[i].material!);
-            mProjectorMaterials[i] = projectors[i].material;
+            if (projector.material is null) continue;
+            var m = projector.material = new Material(projector.material);
+            decals.Add(new Decal(m, m.HasFloat(AlphaProperty), Array.FindAll(Material.ColorPropertyNames, m.HasColor)));
         }
+        mDecals = [.. decals];
         mTrail = instance.GetComponentInChildren<TrailRenderer>(true);
     }
 
@@ -46,15 +56,13 @@ public sealed class ProjectileEffect
             foreach (var l in mLights) if (l.intensity == 0f) l.intensity = 1f;
         if (p.ProjectorFadeInSpeed <= 0f)
         {
-            foreach (var m in mProjectorMaterials)
+            foreach (var d in mDecals)
             {
-                if (m is null) continue;
-                if (m.HasFloat(AlphaProperty) && m.GetFloat(AlphaProperty) == 0f) m.SetFloat(AlphaProperty, 1f);
-                foreach (var name in Material.ColorPropertyNames)
+                if (d.hasAlpha && d.material.GetFloat(AlphaProperty) == 0f) d.material.SetFloat(AlphaProperty, 1f);
+                foreach (var name in d.colors)
                 {
-                    if (!m.HasColor(name)) continue;
-                    var c = m.GetColor(name);
-                    if (c.a == 0f) m.SetColor(name, c with { a = 1f });
+                    var c = d.material.GetColor(name);
+                    if (c.a == 0f) d.material.SetColor(name, c with { a = 1f });
                 }
             }
         }
@@ -69,7 +77,7 @@ public sealed class ProjectileEffect
         if (p.LightFadeOutSpeed <= 0f)
             foreach (var l in mLights) if (l.intensity > 0f) l.intensity = 0f;
         if (p.ProjectorFadeOutSpeed <= 0f)
-            foreach (var m in mProjectorMaterials) if (m is not null) FadeProjector(m, -1f);
+            foreach (var d in mDecals) Fade(d, -1f);
         if (mTrail is not null) mTrail.enabled = false;
     }
 
@@ -77,7 +85,11 @@ public sealed class ProjectileEffect
     public bool Update(ProjectileCore p, bool shutDown, float step)
     {
         bool alive = false;
-        foreach (var ps in mParticles) if (ps.IsAlive(false)) alive = true;
+        foreach (var ps in mParticles)
+        {
+            if (ps.IsAlive(false)) alive = true;
+            else if (shutDown && ps.enabled) ps.enabled = false;
+        }
 
         foreach (var s in mSounds)
         {
@@ -109,45 +121,39 @@ public sealed class ProjectileEffect
                 l.intensity = p.LightFadeOutSpeed <= 0f ? 0f : MathX.Clamp01(l.intensity - p.LightFadeOutSpeed * step);
                 if (l.intensity > 0f) alive = true;
             }
+            else if (l.enabled) l.enabled = false;
         }
 
-        foreach (var m in mProjectorMaterials)
+        foreach (var d in mDecals)
         {
-            if (m is null) continue;
             if (!shutDown)
             {
                 if (p.ProjectorFadeInSpeed <= 0f) continue;
-                FadeProjector(m, p.ProjectorFadeInSpeed * step);
-                if (HasListedColor(m)) alive = true;
+                Fade(d, p.ProjectorFadeInSpeed * step);
+                if (d.colors.Length > 0) alive = true;
             }
-            else if (FadeProjector(m, p.ProjectorFadeOutSpeed <= 0f ? -1f : -p.ProjectorFadeOutSpeed * step)) alive = true;
+            else if (Fade(d, p.ProjectorFadeOutSpeed <= 0f ? -1f : -p.ProjectorFadeOutSpeed * step)) alive = true;
         }
         return alive;
     }
 
-    /// <summary>Moves "_Alpha" and the listed colours' alpha by <paramref name="delta"/> (clamped to 0..1); whether any is above 0 after.</summary>
-    static bool FadeProjector(Material m, float delta)
+    /// <summary>Moves "_Alpha" and the colours' alpha by <paramref name="delta"/> (clamped to 0..1); whether any is above 0 after.</summary>
+    static bool Fade(in Decal d, float delta)
     {
         bool above = false;
-        if (m.HasFloat(AlphaProperty))
+        var m = d.material;
+        if (d.hasAlpha)
         {
             float a = m.GetFloat(AlphaProperty);
             if (delta > 0f ? a < 1f : a > 0f) m.SetFloat(AlphaProperty, a = MathX.Clamp01(a + delta));
             if (a > 0f) above = true;
         }
-        foreach (var name in Material.ColorPropertyNames)
+        foreach (var name in d.colors)
         {
-            if (!m.HasColor(name)) continue;
             var c = m.GetColor(name);
-            if (delta > 0f ? c.a < 1f : c.a > 0f) m.SetColor(name, c with { a = MathX.Clamp01(c.a + delta) });
-            if (m.GetColor(name).a > 0f) above = true;
+            if (delta > 0f ? c.a < 1f : c.a > 0f) m.SetColor(name, c = c with { a = MathX.Clamp01(c.a + delta) });
+            if (c.a > 0f) above = true;
         }
         return above;
-    }
-
-    static bool HasListedColor(Material m)
-    {
-        foreach (var name in Material.ColorPropertyNames) if (m.HasColor(name)) return true;
-        return false;
     }
 }
