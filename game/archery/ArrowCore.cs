@@ -32,6 +32,8 @@ public class ArrowCore : ProjectileCore
     public AttributeStore? playerAttibutes;
 
     bool mHit;
+    // Whether the arrow camera is still this arrow's to hand back.
+    bool mHoldsCamera;
 
     public float BowImpactPower { get => mBowImpactPower; set => mBowImpactPower = value; }
 
@@ -59,6 +61,7 @@ public class ArrowCore : ProjectileCore
         base.Launch(rHAngle, rVAngle, rForce);
         mHit = false;
         trails?.SetActive(true);
+        mHoldsCamera = true;
         ArrowCamera?.ActivateFollowArrow(Transform, true, 0f);
         SoundController.Instance?.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
     }
@@ -67,7 +70,10 @@ public class ArrowCore : ProjectileCore
     {
         base.Release();
         trails?.SetActive(false);
-        ArrowCamera?.ActivateFollowArrow(null, false, 0f);
+        // A stuck arrow handed the camera back at its hit: going away long after, it must not take
+        // the camera off the arrow that flies now.
+        if (mHoldsCamera) ArrowCamera?.ActivateFollowArrow(null, false, 0f);
+        mHoldsCamera = false;
     }
 
     /// <summary>Only the first impact counts: it sticks the arrow and delivers the damage and the push.</summary>
@@ -78,6 +84,7 @@ public class ArrowCore : ProjectileCore
         base.OnImpact(hit);
         Deliver(hit);
         trails?.SetActive(false);
+        mHoldsCamera = false;
         ArrowCamera?.ActivateFollowArrow(null, false, CameraHoldAfterHit);
     }
 

@@ -100,6 +100,10 @@ public sealed class ArrowCoreTests
         s.RunUntil(() => camera.calls.Count > 1, 200);
         Assert.Equal((false, 1f, false), camera.calls[1]);
 
+        // Going away long after its hit, a stuck arrow leaves the camera to whatever it follows now.
+        arrow.Release();
+        Assert.Equal(2, camera.calls.Count);
+
         // An arrow that expires in flight hands the camera back as it goes.
         var lone = Projectile<ArrowCore>(speed: 10f, at: new Vector3(5f, 1f, 0f));
         lone.MaxAge = 0.05f;
