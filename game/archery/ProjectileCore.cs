@@ -271,14 +271,14 @@ public class ProjectileCore : ItemLifeCore
         return true;
     }
 
-    /// <summary>The nearest solid hit outside its own tree, looking past projectiles (stuck arrows are never hit).</summary>
+    /// <summary>The nearest solid hit outside its own tree, looking past projectiles and its owner.</summary>
     bool FindHit(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
     {
         float travelled = 0f;
         for (int i = 0; i <= MaxSkippedHits; i++)
         {
             if (!Physics.Raycast(origin, direction, out hit, length - travelled, CollisionLayers, QueryTriggerInteraction.Ignore, Transform)) return false;
-            if (hit.collider!.GetComponentInParent<ProjectileCore>(true) is null)
+            if (!IsPassedThrough(hit.collider!))
             {
                 hit.distance += travelled;
                 return true;
@@ -292,6 +292,11 @@ public class ProjectileCore : ItemLifeCore
         hit = default;
         return false;
     }
+
+    /// <summary>Projectiles (a stuck arrow is never a target) and the body of the one who fired it are flown through.</summary>
+    bool IsPassedThrough(Collider collider)
+        => collider.GetComponentInParent<ProjectileCore>(true) is not null
+           || (Owner != null && collider.transform.IsChildOf(Owner!.transform));
 
     /// <summary>Stops dead, clears the physics, starts the impact effect, sticks in (when it embeds) and raises the event.</summary>
     protected virtual void OnImpact(CombatHit hit)

@@ -41,17 +41,20 @@ public sealed class ProjectileCoreTests
         Assert.False(p.IsActive);
     }
 
-    [Fact]
-    public void AStuckProjectileInFrontOfATargetIsLookedPast()
+    [Theory]
+    [InlineData(false)] // a stuck arrow with a collider of its own, just in front of the board
+    [InlineData(true)]  // the shooter's own hand in the way
+    public void StuckProjectilesAndTheShootersOwnBodyAreLookedPast(bool owner)
     {
         using var s = Runner();
         var board = Wall(0.4f, "board");
-        // A stuck arrow with a collider of its own, sitting just in front of the board.
-        var stuck = new GameObject("stuck");
-        stuck.transform.position = new Vector3(0f, 1f, 0.3f);
-        stuck.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.1f);
-        stuck.AddComponent<ProjectileCore>();
+        var archer = new GameObject("archer");
+        var inTheWay = new GameObject("in the way", archer.transform);
+        inTheWay.transform.position = new Vector3(0f, 1f, 0.3f);
+        inTheWay.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.1f);
+        if (!owner) inTheWay.AddComponent<ProjectileCore>();
         var p = Projectile<ProjectileCore>();
+        if (owner) p.Owner = archer;
         Collider? hit = null;
         p.OnImpactEvent += (_, h) => hit = h.Collider;
         s.Step();
