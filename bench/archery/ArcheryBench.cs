@@ -26,6 +26,8 @@ public sealed class ArcheryBench : IBenchmark
     const int Flying = 100;
     /// <summary>Units per second: a steep shot at this speed stays up about 8.6 s, longer than the measurement.</summary>
     const float FlightSpeed = 45f;
+    /// <summary>Frames (of 0.02 s) from the volley that sticks to the measurement: the impact effects' dust, flash, thud and scuff are over.</summary>
+    const int SettleFrames = 150;
 
     /// <summary>What to shoot: arrows stuck and in flight, and whether stuck arrows keep their impact effects.</summary>
     sealed record Options(int stuck, int flying, bool impactEffects);
@@ -91,7 +93,8 @@ public sealed class ArcheryBench : IBenchmark
                 a.MaxImpactAge = 1e6f;
                 stuck.Add(a);
             }
-            for (int i = 0; i < 60; i++) runtime.Frame(Step);
+            // Long enough for every impact effect to play out: the steady state of arrows stuck a while.
+            for (int i = 0; i < SettleFrames; i++) runtime.Frame(Step);
             stuck.RemoveAll(a => !a || a.ImpactCount == 0);
             for (int i = 0; i < o.flying; i++)
             {
@@ -105,7 +108,7 @@ public sealed class ArcheryBench : IBenchmark
         }
         else
         {
-            for (int i = 0; i < 65; i++) runtime.Frame(Step);
+            for (int i = 0; i < SettleFrames + 5; i++) runtime.Frame(Step);
         }
 
         var times = new double[frames];

@@ -49,7 +49,7 @@ public static class WeaponTemplates
         core.MaxImpactPower = 1f;
         core.ImpactRoot = Resources.Load<GameObject>("Templates/Effects/ArrowImpact");
         core.LightFadeOutSpeed = 4f;        // the flash is gone in a quarter second
-        core.ProjectorFadeOutSpeed = 0.05f; // the scuff fades over 20 seconds
+        core.ProjectorFadeOutSpeed = 0.5f;  // the scuff fades over two seconds
         core.AudioFadeOutSpeed = 1f;
         return arrow;
     }

@@ -87,6 +87,7 @@ public sealed class ProjectileEffect
         bool alive = false;
         foreach (var ps in mParticles)
         {
+            if (!ps.enabled) continue; // spent and switched off
             if (ps.IsAlive(false)) alive = true;
             else if (shutDown && ps.enabled) ps.enabled = false;
         }
@@ -110,6 +111,7 @@ public sealed class ProjectileEffect
 
         foreach (var l in mLights)
         {
+            if (!l.enabled) continue;
             if (!shutDown)
             {
                 if (p.LightFadeInSpeed <= 0f) continue;
