@@ -139,8 +139,8 @@ public sealed class ArcheryLabScene : ISceneDefinition
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().fieldOfView = 50f;
-        cam.transform.position = new Vector3(-2.6f, 2.1f, -2.4f);
-        cam.transform.LookAt(new Vector3(0.6f, 1.1f, 7.5f));
+        cam.transform.position = new Vector3(-3.4f, 2.2f, 1.2f);
+        cam.transform.LookAt(new Vector3(0.7f, 1.1f, 8.5f));
         state.mainCamera = cam.GetComponent<Camera>();
     }
 }
