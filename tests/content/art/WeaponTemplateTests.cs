@@ -14,11 +14,7 @@ public sealed class WeaponTemplateTests
     static WeaponTemplateTests() => ArtCatalog.Register();
 
     [Theory]
-    [InlineData("Templates/Archer")]
-    [InlineData("Templates/Warriors/Swordsman")]
-    [InlineData("Templates/Warriors/Axeman")]
-    [InlineData("Templates/Warriors/Thrower")]
-    [InlineData("Templates/Warriors/Chief")]
+    [MemberData(nameof(ModelTests.Humanoids), MemberType = typeof(ModelTests))]
     [InlineData("Templates/Targets/Dummy")]
     public void EveryHumanoidHasOneHeadZoneAndBodyZonesOnSolidColliders(string path)
     {
