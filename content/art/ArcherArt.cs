@@ -51,6 +51,7 @@ public static class ArcherArt
     {
         var root = GameObject.CreateTemplate(name);
         var rig = HumanoidRig.Build(root.transform, BodySpec.Male);
+        HitZones.AddTo(rig);
         var outfit = new Material("Archer Outfit", Skins[0].color);
         var mat = ArtMaterials.Standard;
         var femaleSpec = BodySpec.Male with { bulk = 0.88f, shoulderWidth = 0.86f, headSize = 0.24f };

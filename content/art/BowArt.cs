@@ -9,7 +9,8 @@ namespace Brackenfold.Content.Art;
 /// string side is +Z, so a positive bend angle (about +X for the upper chain, −X for the lower)
 /// brings the tips back toward the archer, and moving the nock along +Z draws the string. The arrow
 /// flies from the nock through the grip, along the bow's −Z. The string is a line tied to the limb
-/// tips and the nock, redrawn from their poses every frame.
+/// tips and the nock, redrawn from their poses every frame. Each limb bone draws its own segment, so a
+/// chain is found by following first children.
 /// </summary>
 public static class BowArt
 {
@@ -37,7 +38,8 @@ public static class BowArt
                 var bone = new GameObject((upper ? "upper" : "lower") + (i + 1), parent).transform;
                 bone.localPosition = new Vector3(0, i == 0 ? (upper ? GripHalf : -GripHalf) : (upper ? Segment : -Segment), 0);
                 bone.localRotation = Quaternion.CreateFromAxisAngle(upper ? Vector3.UnitX : -Vector3.UnitX, RestBend[i] * MathX.Deg2Rad);
-                Parts.Attach(bone, "Limb", LimbMesh(i, upper), mat);
+                // The bone carries its own mesh, so each bone's only child is the next bone.
+                Parts.Draw(bone.gameObject, LimbMesh(i, upper), mat);
                 parent = bone;
             }
             tips[side] = parent;

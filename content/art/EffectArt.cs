@@ -53,6 +53,11 @@ public static class EffectArt
         flash.transform.localPosition = new Vector3(0, 0, 0.2f);
         var l = flash.AddComponent<Light>();
         l.type = LightType.Point; l.color = new Color(1f, 0.85f, 0.6f); l.intensity = 1f; l.range = 2.5f; l.shadows = false;
+
+        // The thud; the projectile starts it with the other effects.
+        var thud = root.AddComponent<AudioSource>();
+        thud.clip = Data.SoundLibrary.ArrowHit.Value;
+        thud.volume = 0.5f;
         return root;
     }
 

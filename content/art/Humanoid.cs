@@ -105,7 +105,8 @@ public static class Parts
     public static GameObject Single(string name, Mesh mesh, Material material, bool castShadows = true)
         => Draw(GameObject.CreateTemplate(name), mesh, material, castShadows);
 
-    static GameObject Draw(GameObject go, Mesh mesh, Material material, bool castShadows)
+    /// <summary>Gives an existing object a mesh to draw.</summary>
+    public static GameObject Draw(GameObject go, Mesh mesh, Material material, bool castShadows = true)
     {
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;

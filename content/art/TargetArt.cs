@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Characters;
 using Brackenfold.Engine;
 
 namespace Brackenfold.Content.Art;
@@ -51,6 +52,8 @@ public static class TargetArt
         }
         head.Box(new Vector3(0, 1.53f, 0.115f), new Vector3(0.09f, 0.012f, 0.01f), Palette.Eye);
         Parts.Attach(body, "Head", head.ToMesh("dummy head"), mat);
+        HitZones.Box(body, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.36f, 0.25f), PartOfBody.Head);
+        HitZones.Box(body, new Vector3(0, 1.1f, 0), new Vector3(0.46f, 0.64f, 0.34f));
         return root;
     }
 

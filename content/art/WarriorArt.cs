@@ -56,6 +56,7 @@ public static class WarriorArt
         root.tag = "Enemy";
         var spec = SpecOf(kind);
         var rig = HumanoidRig.Build(root.transform, spec);
+        HitZones.AddTo(rig);
         var mat = ArtMaterials.Standard;
         Dresser.Dress(rig, LookOf(kind), mat);
         var grip = new Vector3(spec.hand * 0.5f, 0, 0.0f);

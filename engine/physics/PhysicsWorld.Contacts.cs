@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
     Dictionary<long, Pair> mContactsPrev = new(128);
     readonly List<PhysicsEvent> mEvents = new(32);
     readonly List<IDynamicTreeProxy> mCandidates = new(64);
+    // Handed to every collision callback in turn (valid only during the call), so contacts allocate nothing.
+    readonly Collision mCollision = new();
     readonly Filters mFilters;
 
     static long PairKey(Collider a, Collider b)
@@ -255,9 +257,16 @@ public sealed partial class PhysicsWorld
             separation = p.separation,
         };
         var rel = VelocityOf(flip ? p.bodyA : p.bodyB) - VelocityOf(body);
-        var collision = new Collision(self, other, contact, rel, enter ? 1 : 0);
+        var collision = mCollision;
+        collision.Set(self, other, contact, rel, enter ? 1 : 0);
         NotifyCollisionOn(go, collision, enter);
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) NotifyCollisionOn(bodyObject, collision, enter);
+        // A callback of the object may have been handed the same instance: set it again for the body's object.
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, go))
+        {
+            collision.Set(self, other, contact, rel, enter ? 1 : 0);
+            NotifyCollisionOn(bodyObject, collision, enter);
+        }
+        collision.Reset();
     }
 
     static bool HasListener(GameObject go)

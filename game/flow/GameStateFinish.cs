@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brackenfold.Characters;
 using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -15,7 +16,7 @@ namespace Brackenfold.Flow;
 /// </summary>
 public sealed class GameStateFinish : Behaviour
 {
-    public const string EconomyAttribute = "Economy";
+    public const string EconomyAttribute = PlayerAttributes.Economy;
     public const string FinishedAllLevelsKey = "finishedAllLevels";
 
     public GameObject? winMenu;
@@ -34,20 +35,13 @@ public sealed class GameStateFinish : Behaviour
     public List<GameObject> disableElements = [];
     public int currentReward;
     public int currentXpReward;
-    public IAttributeSource? playerAttibutes;
+    /// <summary>The player's attribute store, found on first use.</summary>
+    public AttributeStore? playerAttibutes;
     public LevelStateController? levelStateCont;
     public bool nextLevelAvailable;
 
     /// <summary>The player's economy upgrade level.</summary>
-    public int UpgradeEconomy
-    {
-        get
-        {
-            if (playerAttibutes is null && GameState.instance?.player is { } player && player != null)
-                playerAttibutes = player.GetComponent<IAttributeSource>();
-            return playerAttibutes?.GetIntAttribute(EconomyAttribute) ?? 0;
-        }
-    }
+    public int UpgradeEconomy => PlayerAttributes.Cached(ref playerAttibutes)?.GetAttributeIntValue(EconomyAttribute) ?? 0;
 
     /// <summary>The money a level pays: twice its reward, plus 5% of it per economy level, rounded down.</summary>
     public static int RewardFor(int reward, int economy) => reward + (int)MathF.Floor((float)(reward * economy) * 0.05f + reward);

@@ -36,12 +36,12 @@ public sealed class ModelTests
         (HumanBodyBones.RightFoot, HumanBodyBones.RightLowerLeg),
     ];
 
+    /// <summary>The templates built on the humanoid rig.</summary>
+    public static TheoryData<string> Humanoids =>
+        ["Templates/Archer", "Templates/Warriors/Swordsman", "Templates/Warriors/Axeman", "Templates/Warriors/Thrower", "Templates/Warriors/Chief"];
+
     [Theory]
-    [InlineData("Templates/Archer")]
-    [InlineData("Templates/Warriors/Swordsman")]
-    [InlineData("Templates/Warriors/Axeman")]
-    [InlineData("Templates/Warriors/Thrower")]
-    [InlineData("Templates/Warriors/Chief")]
+    [MemberData(nameof(Humanoids))]
     public void HumanoidsHaveTheSharedBoneTreeInTheRestPose(string path)
     {
         using var s = new SceneRunner();

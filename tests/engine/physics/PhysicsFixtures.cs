@@ -45,10 +45,12 @@ internal static class PhysicsFixtures
     {
         public readonly List<string> events = [];
         public int enters, exits, collisionEnters, collisionExits;
-        public Collision? lastCollision;
+        /// <summary>What the last collision enter reported (copied: the collision itself is valid only in its callback).</summary>
+        public Collider? lastCollider;
+        public ContactPoint lastContact;
         protected internal override void OnTriggerEnter(Collider other) { enters++; events.Add("enter " + other.name); }
         protected internal override void OnTriggerExit(Collider other) { exits++; events.Add("exit " + other.name); }
-        protected internal override void OnCollisionEnter(Collision collision) { collisionEnters++; lastCollision = collision; events.Add("hit " + collision.collider.name); }
+        protected internal override void OnCollisionEnter(Collision collision) { collisionEnters++; lastCollider = collision.collider; lastContact = collision.GetContact(0); events.Add("hit " + collision.collider.name); }
         protected internal override void OnCollisionExit(Collision collision) { collisionExits++; events.Add("part " + collision.collider.name); }
     }
 }

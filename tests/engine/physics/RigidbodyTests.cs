@@ -188,12 +188,34 @@ public sealed class RigidbodyTests
         Assert.True(rb.IsSleeping());
         Assert.Equal(1, log.collisionEnters);
         Assert.Equal(0, log.collisionExits);
-        Assert.Same(ground.GetComponent<Collider>(), log.lastCollision!.collider);
-        Assert.True(log.lastCollision.GetContact(0).normal.Y > 0.9f);
+        Assert.Same(ground.GetComponent<Collider>(), log.lastCollider);
+        Assert.True(log.lastContact.normal.Y > 0.9f);
         EngineObject.Destroy(ground);
         s.Step(25);
         Assert.Equal(1, log.collisionExits);
         Assert.True(rb.transform.position.Y < 0.4f, "falls once the ground is gone");
+    }
+
+    /// <summary>Keeps the collisions it is handed, to see what they are after the call.</summary>
+    sealed class KeepCollisions : Behaviour
+    {
+        public readonly List<Collision> kept = [];
+        protected internal override void OnCollisionEnter(Collision collision) => kept.Add(collision);
+    }
+
+    [Fact]
+    public void CollisionCallbacksShareOneInstanceThatIsEmptyAfterTheCall()
+    {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
+        Ground();
+        var a = DynamicBox("a", new Vector3(0f, 1f, 0f)).gameObject.AddComponent<KeepCollisions>();
+        var b = DynamicBox("b", new Vector3(3f, 2f, 0f)).gameObject.AddComponent<KeepCollisions>();
+        s.Step(100);
+        Assert.Single(a.kept);
+        Assert.Single(b.kept);
+        Assert.Same(a.kept[0], b.kept[0]);
+        Assert.Equal(0, a.kept[0].contactCount);
+        Assert.Throws<InvalidOperationException>(() => a.kept[0].collider);
     }
 
     [Fact]

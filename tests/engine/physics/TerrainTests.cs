@@ -36,7 +36,7 @@ public sealed class TerrainTests
         // A gentle landing touches once; a hard one may bounce, but every parting is followed by a touch.
         if (downSpeed == 0f) Assert.Equal(1, log.collisionEnters);
         Assert.Equal(log.collisionEnters - 1, log.collisionExits);
-        Assert.Same(terrain, log.lastCollision!.collider);
+        Assert.Same(terrain, log.lastCollider);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
@@ -42,6 +43,16 @@ public sealed class OutcomeTests
         Assert.Equal(("200", "30"), (w.finish.moneyText!.text, w.finish.xpText!.text));
         Assert.True(w.finish.nextLevelAvailable);
         Assert.Equal(FlowOutcome.Won, FlowOutcome.outcome);
+    }
+
+    [Fact]
+    public void WinReadsTheEconomyUpgradeFromThePlayersAttributeStore()
+    {
+        using var w = new FlowWorld(Kill("a", reward: 100), Kill("b")).Start();
+        w.CloseMessage();
+        w.state.player!.AddComponent<AttributeStore>().SetAttributeIntValue(PlayerAttributes.Economy, 3);
+        w.controller.BotNameKilled("Raider");
+        Assert.Equal(215, w.money.money);
     }
 
     [Fact]

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brackenfold.Archery;
+using Brackenfold.Characters;
+using Brackenfold.Content.Animation;
+using Brackenfold.Content.Art;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Bench.Archery;
+
+/// <summary>
+/// Arrows in a level-sized world: a 200 × 200 hilly terrain with rocks, 10 target boards, 20
+/// animated swordsmen with their hit zones and 50 dynamic crates. The same world runs twice, without
+/// arrows and with 200 arrows stuck (in boards, warriors and the ground) and 100 in flight; the
+/// arrows' share of a frame is the difference. Also reports the bytes allocated per frame with the
+/// arrows, once warm. The best of three runs of each is reported. Arguments: [frames] (default 300,
+/// inside one flight), stuck=N, flying=N (how many of each), no-impact-effects (stuck arrows without
+/// their impact effect, to tell its cost apart).
+/// </summary>
+public sealed class ArcheryBench : IBenchmark
+{
+    public string Name => "archery";
+
+    const float Step = 0.02f;
+    const int Stuck = 200;
+    const int Flying = 100;
+    /// <summary>Units per second: a steep shot at this speed stays up about 8.6 s, longer than the measurement.</summary>
+    const float FlightSpeed = 45f;
+    /// <summary>Frames (of 0.02 s) from the volley that sticks to the measurement: the impact effects' dust, flash, thud and scuff are over.</summary>
+    const int SettleFrames = 150;
+
+    /// <summary>What to shoot: arrows stuck and in flight, and whether stuck arrows keep their impact effects.</summary>
+    sealed record Options(int stuck, int flying, bool impactEffects);
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
+        var o = new Options(Arg(args, "stuck=", Stuck), Arg(args, "flying=", Flying), !args.Contains("no-impact-effects"));
+        ArtCatalog.Register();
+        // A discarded pair warms the code up; then the best of three interleaved pairs, which keeps
+        // the noise of the machine out of the difference.
+        Measure(1000, o, arrows: false);
+        Measure(1000, o, arrows: true);
+        var without = Measure(frames, o, arrows: false);
+        var with = Measure(frames, o, arrows: true);
+        for (int round = 1; round < 3; round++)
+        {
+            var a = Measure(frames, o, arrows: false);
+            var b = Measure(frames, o, arrows: true);
+            if (a.median < without.median) without = a;
+            if (b.median < with.median) with = b;
+        }
+        Console.WriteLine($"world: {with.colliders} colliders, {with.bodies} bodies in the physics world with the arrows ({without.bodies} without)");
+        Console.WriteLine($"arrows: {with.stuck} stuck, {with.flying} in flight through the {frames} measured frames");
+        Console.WriteLine($"frame without arrows: mean {without.mean:F3} ms, median {without.median:F3} ms");
+        Console.WriteLine($"frame with arrows:    mean {with.mean:F3} ms, median {with.median:F3} ms");
+        Console.WriteLine($"arrows' share of a frame: mean {with.mean - without.mean:F3} ms, median {with.median - without.median:F3} ms");
+        Console.WriteLine($"allocated per frame with arrows (warm): {with.bytesPerFrame:F1} B; without: {without.bytesPerFrame:F1} B");
+    }
+
+    sealed record Result(double mean, double median, double bytesPerFrame, int colliders, int bodies, int stuck, int flying);
+
+    static int Arg(string[] args, string prefix, int fallback)
+    {
+        foreach (var a in args)
+            if (a.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(a[prefix.Length..], out int v)) return v;
+        return fallback;
+    }
+
+    static Result Measure(int frames, Options o, bool arrows)
+    {
+        using var runtime = new Runtime();
+        runtime.clock.fixedDeltaTime = Step;
+        var rnd = new Random(77);
+        var boards = BuildWorld(rnd);
+        var stuck = new List<ArrowCore>();
+        var flying = new List<ArrowCore>();
+        // Settle the world: animators running, crates landed.
+        for (int i = 0; i < 50; i++) runtime.Frame(Step);
+
+        if (arrows)
+        {
+            var warriors = FindWarriorZones();
+            for (int i = 0; i < o.stuck; i++)
+            {
+                // Into boards, warriors' zones and the ground, from a few units away.
+                Vector3 aim = i % 5 < 3 ? boards[i % boards.Count].position + new Vector3(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, 0f) * 0.9f
+                    : i % 5 == 3 ? warriors[i % warriors.Count].position
+                    : new Vector3(rnd.NextSingle() * 40f - 20f, 0f, rnd.NextSingle() * 40f - 20f);
+                if (i % 5 == 4) aim.Y = Ground(aim.X, aim.Z);
+                var from = i % 5 == 4 ? aim + new Vector3(0f, 3f, -2f) : aim - new Vector3(0f, 0f, 4f);
+                var a = Loose(from, aim - from, 30f, o.impactEffects);
+                a.MaxImpactAge = 1e6f;
+                stuck.Add(a);
+            }
+            // Long enough for every impact effect to play out: the steady state of arrows stuck a while.
+            for (int i = 0; i < SettleFrames; i++) runtime.Frame(Step);
+            stuck.RemoveAll(a => !a || a.ImpactCount == 0);
+            for (int i = 0; i < o.flying; i++)
+            {
+                float x = rnd.NextSingle() * 160f - 80f, z = rnd.NextSingle() * 160f - 80f;
+                var from = new Vector3(x, Ground(x, z) + 3f, z);
+                var dir = new Vector3(rnd.NextSingle() - 0.5f, 2.8f, rnd.NextSingle() - 0.5f);
+                flying.Add(Loose(from, dir, FlightSpeed));
+            }
+            // Past the launches and the first steps of flight.
+            for (int i = 0; i < 5; i++) runtime.Frame(Step);
+        }
+        else
+        {
+            for (int i = 0; i < SettleFrames + 5; i++) runtime.Frame(Step);
+        }
+
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = 0;
+        int measuredFrom = frames / 3;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == measuredFrom) before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            runtime.Frame(Step);
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(frames - measuredFrom);
+        int inFlight = flying.Count(a => a && a.IsActive && a.ImpactCount == 0);
+        int stillStuck = stuck.Count(a => a && a.ImpactCount > 0);
+        var physics = PhysicsWorld.Of(runtime);
+        Array.Sort(times);
+        return new Result(times.Average(), times[frames / 2], bytes, physics.colliderCount, physics.bodyCount, stillStuck, inFlight);
+    }
+
+    static ArrowCore Loose(Vector3 from, Vector3 direction, float speed, bool fx = true)
+    {
+        var template = Resources.Load<GameObject>(ItemInventory.ArrowResourcePath)!;
+        var go = EngineObject.Instantiate(template, from, MathX.LookRotation(direction, Vector3.UnitY));
+        var arrow = go.GetComponent<ArrowCore>()!;
+        if (!fx) arrow.ImpactRoot = null;
+        arrow.enabled = true;
+        // A force over one normal step that gives this speed.
+        arrow.Launch(0f, 0f, speed * go.GetComponent<Rigidbody>()!.mass / Step);
+        return arrow;
+    }
+
+    static float Ground(float x, float z) => 2f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 2.5f;
+
+    static List<Transform> BuildWorld(Random rnd)
+    {
+        var field = new HeightField(101, 101, 200f, 200f);
+        field.Fill((x, z) => Ground(x - 100f, z - 100f));
+        var terrain = new GameObject("terrain");
+        terrain.transform.position = new Vector3(-100f, 0f, -100f);
+        terrain.AddComponent<TerrainCollider>().terrainData = field;
+        for (int i = 0; i < 30; i++)
+        {
+            var rock = new GameObject("rock " + i);
+            float x = rnd.NextSingle() * 160f - 80f, z = rnd.NextSingle() * 160f - 80f;
+            rock.transform.position = new Vector3(x, Ground(x, z) + 1f, z);
+            rock.AddComponent<BoxCollider>().size = new Vector3(2f + rnd.NextSingle() * 4f, 3f, 2f + rnd.NextSingle() * 4f);
+        }
+        var boards = new List<Transform>();
+        for (int i = 0; i < 10; i++)
+        {
+            var board = new GameObject("board " + i);
+            float x = -30f + i * 6f, z = 20f;
+            board.transform.position = new Vector3(x, Ground(x, z) + 1.2f, z);
+            board.AddComponent<BoxCollider>().size = new Vector3(1.2f, 1.2f, 0.15f);
+            boards.Add(board.transform);
+        }
+        var swordsman = Resources.Load<GameObject>("Templates/Warriors/Swordsman")!;
+        for (int i = 0; i < 20; i++)
+        {
+            float x = -30f + i * 3f, z = 30f;
+            var w = EngineObject.Instantiate(swordsman, new Vector3(x, Ground(x, z), z), Quaternion.Identity);
+            var animator = w.AddComponent<Animator>();
+            animator.runtimeAnimatorController = AnimationLibrary.Warrior;
+            animator.SetFloat(WarriorController.Hp, 100f);
+            animator.SetFloat(WarriorController.Motion, i % 2 == 0 ? 0f : 1.5f);
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            var crate = new GameObject("crate " + i);
+            float x = rnd.NextSingle() * 30f - 15f, z = rnd.NextSingle() * 30f - 15f;
+            crate.transform.position = new Vector3(x, Ground(x, z) + 2f + rnd.NextSingle() * 4f, z);
+            crate.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.6f, 0.6f);
+            crate.AddComponent<Rigidbody>().mass = 2f;
+        }
+        return boards;
+    }
+
+    static List<Transform> FindWarriorZones()
+    {
+        var zones = new List<Transform>();
+        foreach (var l in EngineObject.FindObjectsOfType<Combat.OnDamageListener>())
+            if (l.name is "Chest Zone" or "Head Zone" or "Hips Zone") zones.Add(l.transform);
+        return zones;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brackenfold.Characters;
+using Brackenfold.Combat;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.UI;
+
+namespace Brackenfold.Archery;
+
+/// <summary>
+/// The arrow: a projectile that knows how hard it was drawn, turns that into damage and push when it
+/// hits, hands the damage to what it hit, and takes the arrow camera along from launch until one game
+/// second after the hit. Damage grows with the player's "Arrowhead" upgrade.
+/// </summary>
+public class ArrowCore : ProjectileCore
+{
+    public const string LaunchSound = "Arrow 10";
+    /// <summary>Game seconds the arrow camera stays on a hit arrow.</summary>
+    public const float CameraHoldAfterHit = 1f;
+
+    /// <summary>What the arrow can hit; copied into <see cref="ProjectileCore.CollisionLayers"/> at creation.</summary>
+    public LayerMask layerCollider;
+    /// <summary>The trail, shown while the arrow flies.</summary>
+    public GameObject? trails;
+    /// <summary>Push factor given by the bow at release.</summary>
+    public float mBowImpactPower = 1f;
+    /// <summary>Draw fraction at release, 0..1, given by the bow.</summary>
+    public float mOverdraw;
+    /// <summary>How far (units) the bow moves a fresh arrow forward from the nock along its own axis.</summary>
+    public float _TailDistance = 0.83f;
+    /// <summary>The player's attribute store, found on first use.</summary>
+    public AttributeStore? playerAttibutes;
+
+    bool mHit;
+    // Whether the arrow camera is still this arrow's to hand back.
+    bool mHoldsCamera;
+
+    public float BowImpactPower { get => mBowImpactPower; set => mBowImpactPower = value; }
+
+    public float Overdraw { get => mOverdraw; set => mOverdraw = value; }
+
+    public float TailDistance { get => _TailDistance; set => _TailDistance = value; }
+
+    /// <summary>The player's "Arrowhead" upgrade (0 without one).</summary>
+    public float UpgradeArrowhead => PlayerAttributes.Cached(ref playerAttibutes)?.GetAttributeValue(PlayerAttributes.Arrowhead, 0f) ?? 0f;
+
+    /// <summary>Hit points this arrow takes away: the draw spreads them over the template's range, the upgrade adds to them.</summary>
+    public float Damage => MinDamage + UpgradeArrowhead + (MaxDamage - MinDamage) * mOverdraw;
+
+    /// <summary>The push of this arrow's hit: the bow's power times the template's range spread over the draw.</summary>
+    public float ImpactPower => mBowImpactPower * (MinImpactPower + mOverdraw * (MaxImpactPower - MinImpactPower));
+
+    protected override void SetUp()
+    {
+        base.SetUp();
+        CollisionLayers = layerCollider;
+    }
+
+    public override void Launch(float rHAngle, float rVAngle, float rForce)
+    {
+        base.Launch(rHAngle, rVAngle, rForce);
+        mHit = false;
+        trails?.SetActive(true);
+        mHoldsCamera = true;
+        ArrowCamera?.ActivateFollowArrow(Transform, true, 0f);
+        SoundController.Instance?.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        trails?.SetActive(false);
+        // A stuck arrow handed the camera back at its hit: going away long after, it must not take
+        // the camera off the arrow that flies now.
+        if (mHoldsCamera) ArrowCamera?.ActivateFollowArrow(null, false, 0f);
+        mHoldsCamera = false;
+    }
+
+    /// <summary>Only the first impact counts: it sticks the arrow and delivers the damage and the push.</summary>
+    protected override void OnImpact(CombatHit hit)
+    {
+        if (mHit) return;
+        mHit = true;
+        base.OnImpact(hit);
+        Deliver(hit);
+        trails?.SetActive(false);
+        mHoldsCamera = false;
+        ArrowCamera?.ActivateFollowArrow(null, false, CameraHoldAfterHit);
+    }
+
+    void Deliver(in CombatHit hit)
+    {
+        var collider = hit.Collider!;
+        var closest = GetClosestTransform(hit.Point, collider);
+        var partDirection = closest.InverseTransformDirection(MotionMath.DirectionOrZero(closest.position, hit.Point));
+        var defender = collider.gameObject;
+
+        var m = HitMessage.Allocate();
+        try
+        {
+            m.Attacker = Owner;
+            m.Defender = defender;
+            m.Weapon = this;
+            m.Damage = Damage;
+            m.ImpactPower = ImpactPower;
+            m.HitPoint = hit.Point;
+            m.HitVector = hit.Vector;
+            m.HitTransform = closest;
+            m.HitDirection = partDirection;
+
+            var attackerCore = Owner != null ? Owner!.GetComponent<ActorLifeCore>() : null;
+            var defenderCore = defender.GetComponent<ActorLifeCore>();
+
+            m.ID = CombatMessages.AttackerAttacked;
+            attackerCore?.SendMessage(m);
+
+            m.ID = CombatMessages.DefenderAttacked;
+            if (defenderCore is not null)
+            {
+                if (defender.GetComponent<WeaponHolder>() is { } holder)
+                    m.HitDirection = defenderCore.transform.InverseTransformDirection(MotionMath.DirectionOrZero(holder.CombatOrigin, hit.Point));
+                defenderCore.SendMessage(m);
+            }
+            else
+            {
+                defender.GetComponent<IHitReceiver>()?.OnDamaged(m);
+                // The body the collider belongs to, which may sit on a parent of the collider's object.
+                var body = collider.attachedRigidbody;
+                if (body != null) body!.AddForceAtPosition(m.ImpactPower * hit.Vector, hit.Point, ForceMode.Impulse);
+            }
+
+            attackerCore?.SendMessage(m);
+        }
+        finally { HitMessage.Release(m); }
+    }
+
+    static IArrowCameraControl? ArrowCamera
+    {
+        get
+        {
+            var state = GameState.instance;
+            return state != null ? state!.arrowControl as IArrowCameraControl : null;
+        }
+    }
+}

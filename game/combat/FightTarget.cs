@@ -1,0 +1,86 @@
+using System.Collections;
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Combat;
+
+/// <summary>
+/// The base of every damageable combatant: hit points from its <see cref="WarriorData"/>, a health
+/// event for bars, and a death that reports the kill to the spawner and goes back to the pool later.
+/// </summary>
+public abstract class FightTarget : Behaviour, IDamageListener
+{
+    /// <summary>Seconds of game time from death to the object's return to the pool.</summary>
+    public const float ReleaseDelay = 7f;
+
+    public WarriorData? data;
+    public float currentHp;
+    /// <summary>The level's spawner, given by <see cref="Init"/>.</summary>
+    public ISpawnerController? controller;
+
+    /// <summary>Raised when the target dies.</summary>
+    public event Action? TargetDeath;
+
+    /// <summary>Raised after each change of <see cref="currentHp"/>.</summary>
+    public event Action? HealthChanged;
+
+    // The hit zones of this object's tree, collected once and kept for later spawns.
+    List<OnDamageListener>? mHitZones;
+
+    public float CurrentHp
+    {
+        get => currentHp;
+        set
+        {
+            currentHp = value;
+            HealthChanged?.Invoke();
+        }
+    }
+
+    public virtual Transform Transform => transform;
+
+    public virtual bool Dead => currentHp <= 0f;
+
+    public virtual void Init(ISpawnerController? controller) => this.controller = controller;
+
+    /// <summary>Reports the kill, hands the object back to the pool <see cref="ReleaseDelay"/> game seconds later, raises <see cref="TargetDeath"/>.</summary>
+    public virtual void Death()
+    {
+        controller?.BotKilled(this, data?.charName ?? "");
+        if (gameObject.activeInHierarchy) StartRoutine(ReleaseAfterDelay());
+        DeathTarget();
+    }
+
+    IEnumerator ReleaseAfterDelay()
+    {
+        yield return new WaitForSeconds(ReleaseDelay);
+        controller?.ReleaseBot(this);
+    }
+
+    /// <summary>Takes the damage whole: it refuses nothing and ignores the body part.</summary>
+    public virtual bool TakeDamage(DamageMessage message)
+    {
+        currentHp -= message.Damage;
+        HealthChanged?.Invoke();
+        if (currentHp <= 0f) Death();
+        return true;
+    }
+
+    public abstract void OnAttackSound();
+
+    public abstract void OnGetHitSound();
+
+    /// <summary>Raises <see cref="TargetDeath"/> (for targets that do not use the base death).</summary>
+    protected void DeathTarget() => TargetDeath?.Invoke();
+
+    /// <summary>Points every hit zone of this object's tree at this target; the zones are collected on the first call.</summary>
+    protected void BindHitZones()
+    {
+        if (mHitZones is null)
+        {
+            mHitZones = [];
+            gameObject.GetComponentsInChildren(mHitZones, true);
+        }
+        foreach (var zone in mHitZones) zone.Init(this);
+    }
+}

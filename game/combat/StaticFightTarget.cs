@@ -1,0 +1,50 @@
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Util;
+
+namespace Brackenfold.Combat;
+
+/// <summary>The gates: full at scene start; when they fall the level is lost.</summary>
+public sealed class StaticFightTarget : FightTarget
+{
+    public const string GameOverKey = "gameoverGate";
+
+    /// <summary>The gate health display of the scene, looked up at start.</summary>
+    public IGateHealthDisplay? gates;
+    /// <summary>Authored points on the gates; not read by code.</summary>
+    public List<Transform> transformAliases = [];
+    /// <summary>Authored; not read by code.</summary>
+    public bool damageTimeBlocker;
+
+    protected override void Start()
+    {
+        CurrentHp = data?.health ?? 0f;
+        gates = FindObjectOfType<IGateHealthDisplay>();
+    }
+
+    public override bool TakeDamage(DamageMessage message)
+    {
+        base.TakeDamage(message);
+        gates?.Refresh(currentHp, data?.health ?? 0f);
+        return true;
+    }
+
+    /// <summary>No kill, no pool: the level is lost (again for every further hit on fallen gates).</summary>
+    public override void Death()
+    {
+        if (controller is not null) controller.StaticFightTargetDeath();
+        else LoseLevel();
+    }
+
+    /// <summary>The loss for broken gates, which the spawner's <see cref="ISpawnerController.StaticFightTargetDeath"/> ends in too.</summary>
+    public static void LoseLevel()
+    {
+        var state = GameState.instance;
+        if (state != null) state!.GameOver(Localize.Text(GameOverKey), GameState.ReasonBrokenGates);
+    }
+
+    public override void OnAttackSound() { }
+
+    public override void OnGetHitSound() { }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Brackenfold.Archery;
+using Brackenfold.Engine;
+using Brackenfold.Tests.TestKit;
+using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
+
+namespace Brackenfold.Tests.Game.Archery;
+
+public sealed class ProjectileCoreTests
+{
+    // One physics step per frame; a projectile at 10 units per second travels 0.2 a step.
+    static SceneRunner Runner() => new() { frameSeconds = 0.02f };
+
+    static int StepsUntil(SceneRunner s, Func<bool> done, int max = 200)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            s.Step();
+            if (done()) return i;
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(0.15f, 1)] // within the first step's travel
+    [InlineData(0.30f, 2)] // 1.5 steps away: seen by the first ray, reached by the second step
+    [InlineData(0.50f, 3)]
+    public void TheLookAheadRayHitsASurfaceWithinThisStepsTravelOnly(float wallDistance, int impactStep)
+    {
+        using var s = Runner();
+        var wall = Wall(wallDistance);
+        var p = Projectile<ProjectileCore>();
+        var hits = new List<CombatHit>();
+        p.OnImpactEvent += (_, h) => hits.Add(h);
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        Assert.Equal(impactStep, StepsUntil(s, () => hits.Count > 0));
+        Assert.Same(wall.GetComponent<Collider>(), hits[0].Collider);
+        Assert.Equal(wallDistance, hits[0].Point.Z, 3);
+        Assert.Equal(Vector3.UnitZ, hits[0].Vector);
+        Assert.False(p.IsActive);
+    }
+
+    [Theory]
+    [InlineData(false)] // a stuck arrow with a collider of its own, just in front of the board
+    [InlineData(true)]  // the shooter's own hand in the way
+    public void StuckProjectilesAndTheShootersOwnBodyAreLookedPast(bool owner)
+    {
+        using var s = Runner();
+        var board = Wall(0.4f, "board");
+        var archer = new GameObject("archer");
+        var inTheWay = new GameObject("in the way", archer.transform);
+        inTheWay.transform.position = new Vector3(0f, 1f, 0.3f);
+        inTheWay.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.1f);
+        if (!owner) inTheWay.AddComponent<ProjectileCore>();
+        var p = Projectile<ProjectileCore>();
+        if (owner) p.Owner = archer;
+        Collider? hit = null;
+        p.OnImpactEvent += (_, h) => hit = h.Collider;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.RunUntil(() => hit is not null, 20);
+        Assert.Same(board.GetComponent<Collider>(), hit);
+    }
+
+    [Theory]
+    [InlineData(0.11f, 0f, 10f, 6)]  // by age: 0.12 s > 0.11 s
+    [InlineData(0f, 0.9f, 10f, 5)]   // by range: 1.0 units ≥ 0.9
+    public void AnUnimpactedProjectileExpiresByAgeOrRangeAndIsReleased(float maxAge, float maxRange, float speed, int releaseStep)
+    {
+        using var s = Runner();
+        var p = Projectile<ProjectileCore>(speed);
+        p.MaxAge = maxAge;
+        p.MaxRange = maxRange;
+        int expired = 0;
+        p.OnExpiredEvent += _ => expired++;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        Assert.Equal(releaseStep, StepsUntil(s, () => !p));
+        Assert.Equal(1, expired);
+    }
+
+    [Fact]
+    public void WithoutAgeOrRangeLimitsOnlyFallingBelowHeightZeroReleases()
+    {
+        using var s = Runner();
+        var p = Projectile<ProjectileCore>(at: new Vector3(0f, 0.9f, 0f));
+        p.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        int expired = 0;
+        p.OnExpiredEvent += _ => expired++;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        Assert.Equal(5, StepsUntil(s, () => !p)); // 0.9 - 5 × 0.2 < 0
+        Assert.Equal(0, expired);
+    }
+
+    [Fact]
+    public void AProjectileStuckInGroundAtHeightZeroStaysWhileItsImpactAgeRuns()
+    {
+        using var s = Runner();
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var p = Projectile<ProjectileCore>(at: new Vector3(0f, 0.5f, 0f));
+        p.transform.rotation = MathX.LookRotation(new Vector3(0f, -1f, 1f), Vector3.UnitY);
+        p.EmbedOnImpact = true;
+        p.EmbedDistance = 0.1f;
+        p.MaxImpactAge = 0.5f;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.RunUntil(() => p.ImpactCount > 0, 20);
+        Assert.True(p.transform.position.Y < 0f);
+        s.Step(10);
+        Assert.True(p);
+        Assert.Same(ground.transform, p.transform.parent!.parent);
+        s.RunUntil(() => !p, 40);
+    }
+
+    [Fact]
+    public void AHitCloserThanMinRangeExpiresTheProjectileSoItsFlightEffectStopsAndItIsReleased()
+    {
+        using var s = Runner();
+        Wall(0.15f);
+        var fly = GameObject.CreateTemplate("fly");
+        var ps = fly.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.startLifetime = new Vector2(0.1f, 0.1f);
+        var p = Projectile<ProjectileCore>();
+        p.FlyRoot = fly;
+        p.MinRange = 5f;
+        int impacts = 0, expired = 0;
+        p.OnImpactEvent += (_, _) => impacts++;
+        p.OnExpiredEvent += _ => expired++;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        // A looping flight effect that were never stopped would keep the projectile forever.
+        Assert.InRange(StepsUntil(s, () => !p), 1, 30);
+        Assert.Equal((0, 1), (impacts, expired));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.25f)]
+    public void AnEmbeddedProjectileHangsOnAConnectorThatCancelsTheScaleOfWhatItHit(float scale)
+    {
+        using var s = Runner();
+        var target = new GameObject("target");
+        target.transform.position = new Vector3(0f, 1f, 0.5f);
+        target.transform.localScale = new Vector3(scale);
+        target.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f) / scale;
+        var p = Projectile<ProjectileCore>();
+        p.EmbedOnImpact = true;
+        p.MaxImpactAge = 100f;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.RunUntil(() => p.ImpactCount > 0, 20);
+        var connector = p.transform.parent!;
+        Assert.Equal("Arrow connector", connector.name);
+        Assert.Same(target.transform, connector.parent);
+        Assert.Equal(1f / scale, connector.localScale.X, 4);
+        Assert.Equal(1f, p.transform.lossyScale.X, 4);
+        Assert.Equal(new Vector3(0f, 1f, 0.45f), p.transform.position);
+        s.Step(3);
+        Assert.True(p, "a stuck projectile stays while its impact age runs");
+        Assert.False(p.Body is { enabled: true });
+    }
+
+    [Fact]
+    public void AnEmbeddedProjectileFollowsTheMovingBoneItHitAndGoesWithItsConnector()
+    {
+        using var s = Runner();
+        var root = new GameObject("warrior");
+        var bone = new GameObject("arm", root.transform);
+        bone.transform.position = new Vector3(0f, 1f, 1f);
+        var hand = new GameObject("hand", bone.transform);
+        hand.transform.localPosition = new Vector3(0.4f, 0f, 0f);
+        var part = new GameObject("arm collider", bone.transform);
+        part.transform.localPosition = new Vector3(0f, 0f, 0f);
+        part.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+        var p = Projectile<ProjectileCore>(body: true);
+        p.EmbedOnImpact = true;
+        p.MaxImpactAge = 0.5f;
+        s.Step();
+        p.Launch(0f, 0f, 300f);
+        s.RunUntil(() => p.ImpactCount > 0, 50);
+        // Hangs on the collider's object (the closest part of it to the hit point).
+        Assert.Same(part.transform, p.transform.parent!.parent);
+        var local = bone.transform.InverseTransformPoint(p.transform.position);
+        bone.transform.rotation = MathX.Euler(0f, 90f, 0f);
+        bone.transform.position += new Vector3(2f, 0.5f, 0f);
+        Assert.True(Vector3.Distance(local, bone.transform.InverseTransformPoint(p.transform.position)) < 1e-4f);
+        var connector = p.transform.parent!.gameObject;
+        s.RunUntil(() => !p, 60);
+        Assert.False(connector);
+        Assert.True(part);
+    }
+
+    [Fact]
+    public void TheClosestPartSkipsConnectorsWeaponsAndInactiveObjects()
+    {
+        using var s = Runner();
+        var body = new GameObject("body");
+        var col = body.AddComponent<BoxCollider>();
+        var near = new GameObject("near", body.transform);
+        near.transform.localPosition = new Vector3(0f, 0f, 1f);
+        var hidden = new GameObject("hidden", body.transform);
+        hidden.transform.localPosition = new Vector3(0f, 0f, 2f);
+        hidden.SetActive(false);
+        var connector = new GameObject("x Connector", body.transform);
+        connector.transform.localPosition = new Vector3(0f, 0f, 2f);
+        var weapon = new GameObject("bow", body.transform);
+        weapon.transform.localPosition = new Vector3(0f, 0f, 2f);
+        weapon.AddComponent<BowCore>();
+        var p = Projectile<ProjectileCore>();
+        Assert.Same(near.transform, p.GetClosestTransform(new Vector3(0f, 0f, 2f), col));
+        Assert.Same(body.transform, p.GetClosestTransform(new Vector3(0f, 0f, -1f), col));
+    }
+
+    [Fact]
+    public void ImpactEffectsStartFadeAndStopBeforeTheRelease()
+    {
+        using var s = Runner();
+        Wall(0.15f);
+        var fx = GameObject.CreateTemplate("impact");
+        var light = fx.AddComponent<Light>();
+        light.type = LightType.Point;
+        var decalMaterial = new Material("decal", new Color(1f, 1f, 1f, 1f));
+        decalMaterial.SetFloat("_Alpha", 1f);
+        fx.AddComponent<Projector>().material = decalMaterial;
+        var p = Projectile<ProjectileCore>();
+        p.ImpactRoot = fx;
+        p.LightFadeOutSpeed = 2f;     // out in half a second
+        p.ProjectorFadeOutSpeed = 1f; // out in a second
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.RunUntil(() => p.ImpactInstance is not null, 5);
+        var instance = p.ImpactInstance!.instance;
+        var lit = instance.GetComponent<Light>()!;
+        var decal = instance.GetComponent<Projector>()!.material!;
+        s.Step(13); // about a quarter second of fading
+        Assert.InRange(lit.intensity, 0.4f, 0.6f);
+        Assert.InRange(decal.GetFloat("_Alpha"), 0.7f, 0.8f);
+        Assert.Equal(1f, decalMaterial.GetFloat("_Alpha")); // the template keeps its own
+        int steps = StepsUntil(s, () => !p);
+        Assert.InRange(steps, 30, 45); // the decal outlives the light by half a second
+        Assert.Equal(0f, lit.intensity);
+        Assert.False(instance);
+    }
+
+    [Fact]
+    public void WithNoEffectsAProjectileIsReleasedTheStepAfterItsImpact()
+    {
+        using var s = Runner();
+        Wall(0.15f);
+        var p = Projectile<ProjectileCore>();
+        int released = 0;
+        p.OnReleasedEvent += _ => released++;
+        s.Step();
+        p.Launch(0f, 0f, 0f);
+        s.Step();
+        Assert.Equal(1, p.ImpactCount);
+        Assert.True(p);
+        s.Step();
+        Assert.False(p);
+        p.Release();
+        Assert.Equal(1, released);
+    }
+}
