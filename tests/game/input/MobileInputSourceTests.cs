@@ -126,16 +126,24 @@ public sealed class MobileInputSourceTests
     public void OnlyFingersThatWentDownOnTheAreaPinch()
     {
         using var f = new UiFixture();
-        var pad = Ui.Image(f.root, "Pad", null, Color.clear, new Vector2(1f, 0f), Vector2.Zero, new Vector2(640f, 720f), new Vector2(1f, 0f));
+        var pad = Ui.Image(f.root, "Pad", null, Color.clear, Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f), Vector2.Zero);
+        Ui.Image(f.root, "Stick Area", null, Color.clear, Vector2.Zero, Vector2.Zero, new Vector2(500f, 400f), Vector2.Zero);
         var watch = new GameObject("pinch").AddComponent<PinchWatch>();
-        watch.area = pad.rectTransform;
-        f.device.Touch(1, new Vector2(150f, 150f));   // a thumb on the joystick
+        watch.area = pad;
+        f.device.Touch(1, new Vector2(150f, 150f));   // a thumb on the joystick, over the pad
         f.device.Touch(2, new Vector2(900f, 400f));   // one turning the view
         f.s.Step();
         f.device.Touch(1, new Vector2(200f, 180f));
         f.device.Touch(2, new Vector2(960f, 380f));
         f.s.Step();
         Assert.False(watch.IsZooming);
+
+        f.device.Lift(1);
+        f.device.Touch(3, new Vector2(700f, 500f));   // two fingers on the pad
+        f.s.Step();
+        f.device.Touch(3, new Vector2(650f, 520f));
+        f.s.Step();
+        Assert.True(watch.IsZooming);
     }
 
     // 0 always, 1 primary, 2 secondary (the default), 3 either, 4 middle, anything else never.
