@@ -77,7 +77,11 @@ public sealed class PlayerControls : Behaviour
         pinch.area = pad;
         source.pinchZoom = pinch;
         controls.source = source;
-        if (player.GetComponent<MotionHost>() is { } host) host.InputSource = source;
+        if (player.GetComponent<MotionHost>() is { } host)
+        {
+            host.InputSource = source;
+            stanceLook.playerMotion = host;
+        }
         return controls;
     }
 
