@@ -13,6 +13,7 @@ public sealed class Options
     public string? screenshot;
     public string? dataDir;
     public string? report;
+    public string? input;
     public bool help;
 
     public const string Usage = """
@@ -25,6 +26,7 @@ public sealed class Options
           --screenshot PATH   save the last frame as a PNG file, PATH ending in .png (window only)
           --data-dir PATH     keep the save file, preferences and log in PATH
           --report PATH       write a JSON summary of the run at exit
+          --input FILE        play the virtual-input timeline in FILE (see the README)
           --help              show this text
         """;
 
@@ -71,6 +73,10 @@ public sealed class Options
                 case "--report":
                     o.report = Value();
                     if (string.IsNullOrWhiteSpace(o.report)) { error = "--report needs a file path"; return null; }
+                    break;
+                case "--input":
+                    o.input = Value();
+                    if (string.IsNullOrWhiteSpace(o.input)) { error = "--input needs a timeline file"; return null; }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";

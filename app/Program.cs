@@ -38,7 +38,7 @@ public static class Program
         Application.productFolder = ProductFolder;
         using var runtime = new Runtime();
         ContentCatalog.RegisterAll(runtime);
-        if (CheckValues(o, runtime) is { } bad)
+        if (CheckValues(o, runtime, out var timeline) is { } bad)
         {
             Console.Error.WriteLine("error: " + bad);
             return 2;
@@ -55,12 +55,14 @@ public static class Program
             Console.Error.WriteLine($"error: cannot open a window: {reason}. Run under a display, or pass --headless.");
             return 2;
         }
+        timeline?.Play(runtime);
         return Run(o, runtime);
     }
 
     /// <summary>Why a flag's value cannot be used, or null; reads the disk but writes nothing.</summary>
-    static string? CheckValues(Options o, Runtime runtime)
+    static string? CheckValues(Options o, Runtime runtime, out InputTimeline? timeline)
     {
+        timeline = null;
         if (o.level is int level && !LevelLaunch.Check(runtime, level, out var levelError)) return levelError;
         if (o.scene is { } scene && !runtime.scenes.IsRegistered(scene))
             return $"unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.scenes.RegisteredNames.Order(StringComparer.Ordinal))}";
@@ -68,6 +70,13 @@ public static class Program
             return $"--report cannot write {o.report}: {reportProblem}";
         if (o.dataDir is not null && File.Exists(Path.GetFullPath(o.dataDir)))
             return $"--data-dir {o.dataDir} is a file, not a folder";
+        if (o.input is not null)
+        {
+            // The names a timeline may use are those the game binds.
+            var bindings = InputSystem.Of(runtime).desktop.bindings;
+            timeline = InputTimeline.Load(o.input, out var inputError, bindings.buttons.Select(b => b.name).ToArray(), bindings.axes.Select(a => a.name).ToArray());
+            if (timeline is null) return "--input " + inputError;
+        }
         return null;
     }
 

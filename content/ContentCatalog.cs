@@ -13,7 +13,7 @@ public static class ContentCatalog
     public static void RegisterAll(Runtime runtime)
     {
         Art.ArtCatalog.Register();
-        InputSystem.Of(runtime).desktop.bindings = PlayerInput.GameBindings.CreateDefault();
+        InputSystem.Of(runtime).desktop.bindings = Controls.GameBindings.CreateDefault();
         foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;

@@ -12,7 +12,7 @@ namespace Brackenfold.Content.Labs;
 
 /// <summary>
 /// The motion lab: the archer on a meadow with the framework's motions, driven by the keyboard,
-/// a gamepad or the on-screen joystick and buttons. "Equip Bow" takes the bow out (stance 10) and
+/// a gamepad or the level's on-screen controls, through the player's input source. "Equip Bow" takes the bow out (stance 10) and
 /// puts it away (stance 0); holding "Camera Aim" with the bow in hand aims over the shoulder
 /// (stance 2) in the shoulder aim style. F3 shows the motion overlay; H lets a dummy hit the archer,
 /// K kills it and R starts the lab over; T switches the aim style.
@@ -129,7 +129,6 @@ public sealed class MotionLabScene : ISceneDefinition
 
         archer.AddComponent<CharacterBody>();
         archer.AddComponent<BodyDriver>();
-        archer.AddComponent<VirtualInputSource>();
         var inventory = archer.AddComponent<ItemInventory>();
         inventory.AddArcherDefaults();
         var bowItem = inventory.GetItem(ItemInventory.LongbowItemID)!;
@@ -317,19 +316,8 @@ public sealed class MotionLabScene : ISceneDefinition
         var canvas = Ui.CreateCanvas("Lab Interface");
         var root = canvas.transform;
 
-        var back = Ui.Image(root, "Joystick Back", Sprites.JoystickBase, Color.white, Vector2.Zero, new Vector2(150, 140), new Vector2(210), new Vector2(0.5f));
-        var knob = Ui.Image(back.transform, "Knob", Sprites.JoystickKnob, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(92));
-        knob.gameObject.AddComponent<Joystick>().MovementRange = 62;
-
-        (string name, Sprite icon, float x, float y, float d, Color color)[] buttons =
-        [
-            ("Camera Aim", Sprites.Crosshair, 1185, 110, 110, Color.FromHex("#3C6FD8")),
-            ("Equip Bow", GameIcons.EquipGlyph, 1185, 226, 64, Color.FromHex("#8B5CF6")),
-            ("Jump", GameIcons.JumpGlyph, 1078, 84, 76, Color.FromHex("#10A3A3")),
-            ("Run", GameIcons.RunGlyph, 1070, 196, 64, Color.FromHex("#D97706")),
-        ];
-        foreach (var (name, icon, x, y, d, color) in buttons)
-            Ui.VirtualButton(root, name, icon, color, new Vector2(x, y), d);
+        // The level's controls; the archer's input source answers from them.
+        PlayerControls.Create(root, archer);
 
         // Top right: the overlay has the top left, the controls the bottom corners, the archer the middle.
         HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style",

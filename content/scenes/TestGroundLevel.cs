@@ -56,6 +56,9 @@ public abstract class TestGroundLevel : ISceneDefinition
         var canvas = UiKit.NewCanvas("LevelCanvas", 0);
         var c = canvas.transform;
 
+        // The player's controls, under the mission line, the pause button and every screen.
+        PlayerControls.Create(c, player);
+
         // The mission line and the pause button.
         var hud = new GameObject("Hud", c);
         UiRect.Of(hud).Stretch();

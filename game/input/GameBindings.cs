@@ -1,7 +1,7 @@
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 
-namespace Brackenfold.PlayerInput;
+namespace Brackenfold.Controls;
 
 /// <summary>
 /// The one table of the game's desktop controls, handed to the engine's desktop controls at

@@ -83,6 +83,8 @@ public sealed class AppRunTests
     [InlineData("--screenshot {file}/deeper/shot.png --frames 1", "is a file, not a folder", 1)]
     [InlineData("--screenshot {dir}/shot.jpg --frames 1", "ending in .png", 2)]
     [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder", 2)]
+    [InlineData("--headless --frames 1 --input {dir}/none.txt", "--input cannot read", 2)]
+    [InlineData("--headless --frames 1 --input {file}", "line 1: 'kept' is no time", 2)]
     public void BadInputIsRefusedBeforeTheRunAndSaysWhy(string args, string expected, int status)
     {
         var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
@@ -121,6 +123,26 @@ public sealed class AppRunTests
         Assert.Contains("File saved at: " + Path.Combine(dir, "archer.dat"), log);
         Assert.DoesNotContain("<b>", log + err);
         Assert.Contains("error: The save file", err);
+    }
+
+    /// <summary>
+    /// A level opens with its mission message, which pauses the game; the timeline's "Pause" closes
+    /// it as Escape would, and a second one opens the pause menu.
+    /// </summary>
+    [Theory]
+    [InlineData("# nothing pressed", "Pause")]
+    [InlineData("0.5 tap Pause", "Normal")]
+    [InlineData("0.5 tap Pause\n1.5 tap Pause", "Pause")]
+    public void AnInputTimelineDrivesTheRun(string timeline, string timeState)
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-input").FullName;
+        var script = Path.Combine(dir, "input.txt");
+        File.WriteAllText(script, timeline);
+        var report = Path.Combine(dir, "r.json");
+        var (code, _, err) = RunApp($"--headless --level 0 --seconds 2 --input \"{script}\" --data-dir \"{dir}\" --report \"{report}\"");
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(timeState, doc.RootElement.GetProperty("timeState").GetString());
     }
 
     [Fact]

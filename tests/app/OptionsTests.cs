@@ -16,6 +16,7 @@ public sealed class OptionsTests
     [InlineData("--scene --headless", "--scene needs")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--report", "--report needs")]
+    [InlineData("--input --headless", "--input needs")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--screenshot shots/", "ending in .png")]
     public void BadFlagsAreRejectedWithAReason(string line, string expected)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
-using Brackenfold.PlayerInput;
+using Brackenfold.Controls;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.UI;

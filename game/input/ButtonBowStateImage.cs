@@ -1,0 +1,38 @@
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Flow;
+
+namespace Brackenfold.Controls;
+
+/// <summary>
+/// Swaps the fire button's two images while the archer is in the ranged-combat stance; the images
+/// change only on the frame the stance is entered or left.
+/// </summary>
+public sealed class ButtonBowStateImage : Behaviour
+{
+    /// <summary>The fire button (a reference for the scene; not read).</summary>
+    public ButtonHandlerBow? buttonBow;
+    public Image? fwdImage, backImage;
+    public Sprite? backSpriteHold, fwdSpriteHold;
+    public Sprite? backSprite, fwdSprite;
+    /// <summary>The player's motion host; taken from the level's player at start when not set.</summary>
+    public MotionHost? playerMotion;
+
+    public bool inBowStance { get; private set; }
+
+    protected override void Start()
+    {
+        if (playerMotion == null && GameState.instance?.player is { } player) playerMotion = player.GetComponent<MotionHost>();
+    }
+
+    protected override void Update()
+    {
+        if (playerMotion == null) return;
+        bool aiming = playerMotion.Stance == Stances.RangedCombat;
+        if (aiming == inBowStance) return;
+        inBowStance = aiming;
+        if (fwdImage != null) fwdImage.overrideSprite = aiming ? fwdSpriteHold : fwdSprite;
+        if (backImage != null) backImage.overrideSprite = aiming ? backSpriteHold : backSprite;
+    }
+}

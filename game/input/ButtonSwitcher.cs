@@ -1,0 +1,47 @@
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Controls;
+
+/// <summary>
+/// A toggle: every press of its virtual button flips <see cref="ButtonHandler.Hold"/>, and the two
+/// images show the held or the resting sprites to match. A press by the control itself and one by
+/// a key or gamepad button bound to the same name flip it alike (once per press).
+/// </summary>
+public sealed class ButtonSwitcher : ButtonHandler
+{
+    public Image? fwdImage, backImage;
+    public Sprite? backSpriteHold, fwdSpriteHold;
+    public Sprite? backSprite, fwdSprite;
+
+    // Set by the control's own press until the frame that press belongs to has been seen.
+    bool mOwnPress;
+
+    protected override void OnEnable()
+    {
+        Hold = false;
+        StateChanged += ChangeButtonSprites;
+        ChangeButtonSprites();
+    }
+
+    protected override void OnDisable() => StateChanged -= ChangeButtonSprites;
+
+    public override void SetDownState()
+    {
+        VirtualInput.SetButtonDown(Name);
+        mOwnPress = true;
+        Hold = !hold;
+    }
+
+    protected override void Update()
+    {
+        if (VirtualInput.GetButtonDown(Name) && !mOwnPress) Hold = !hold;
+        mOwnPress = false;
+    }
+
+    public void ChangeButtonSprites()
+    {
+        if (fwdImage != null) fwdImage.overrideSprite = hold ? fwdSpriteHold : fwdSprite;
+        if (backImage != null) backImage.overrideSprite = hold ? backSpriteHold : backSprite;
+    }
+}

@@ -1,0 +1,42 @@
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Controls;
+
+/// <summary>
+/// Tells whether two fingers are pinching, so that a pinch never walks the archer: raised on every
+/// frame the spread of two fingers changes, cleared once <see cref="MAX_TIME_ZOOMING"/> passes
+/// without a change. Only fingers that went down on <see cref="area"/> count (the view's touch
+/// pad, with nothing over it there), so a thumb on the joystick and one turning the view are no pinch. The mouse wheel is no
+/// pinch here: it moves no finger over the joystick.
+/// </summary>
+public sealed class PinchWatch : Behaviour, IPinchZoom
+{
+    /// <summary>Seconds of game time a pinch counts as going on after its last change.</summary>
+    public const float MAX_TIME_ZOOMING = 0.9f;
+
+    /// <summary>Where a pinch starts; every finger counts when not set.</summary>
+    public Graphic? area;
+
+    readonly List<Finger> mFingers = new(4);
+    float mSinceLastPinch = float.PositiveInfinity;
+
+    public bool IsZooming { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        mFingers.Clear();
+        var all = Gestures.fingers;
+        var ui = area != null ? Runtime.Current?.GetSystem<UiSystem>() : null;
+        for (int i = 0; i < all.Count; i++)
+            if (area == null || ui?.Raycast(all[i].startScreenPosition) == area) mFingers.Add(all[i]);
+        float ratio = mFingers.Count == 2 ? Gestures.GetPinchRatio(mFingers) : 1f;
+        mSinceLastPinch += Time.deltaTime;
+        if (mSinceLastPinch > MAX_TIME_ZOOMING) IsZooming = false;
+        if (ratio != 1f)
+        {
+            IsZooming = true;
+            mSinceLastPinch = 0f;
+        }
+    }
+}
