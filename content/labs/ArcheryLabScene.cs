@@ -24,7 +24,7 @@ public sealed class ArcheryLabScene : ISceneDefinition
     sealed class Shooter : Behaviour
     {
         public Transform[] aims = [];
-        /// <summary>Seconds of game time to draw, and between shots.</summary>
+        /// <summary>Seconds of game time to draw, and between the hand-back of the arrow camera and the next shot.</summary>
         public float drawTime = 0.5f, rest = 0.35f;
         BowCore mBow = null!;
         float mClock;
@@ -39,6 +39,9 @@ public sealed class ArcheryLabScene : ISceneDefinition
             mClock += Time.deltaTime;
             if (mBow.Projectile is null)
             {
+                // The next shot waits until the arrow camera has handed back.
+                var state = GameState.instance;
+                if (state?.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
                 if (mClock < rest) return;
                 mClock = 0f;
                 mAim = aims[mNext++ % aims.Length].position;

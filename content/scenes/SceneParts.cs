@@ -41,11 +41,11 @@ internal static class SceneParts
     }
 
     /// <summary>Units the arrow camera keeps behind and above the arrow it follows.</summary>
-    public const float ArrowCameraDistance = 1.9f, ArrowCameraHeight = 0.45f;
+    public const float ArrowCameraDistance = 1.2f, ArrowCameraHeight = 0.42f;
     /// <summary>Game seconds the arrow camera takes to close most of the gap to its place behind the arrow.</summary>
-    public const float ArrowCameraLag = 0.035f;
+    public const float ArrowCameraLag = 0.012f;
     /// <summary>Field of view of the arrow camera, degrees: a little wide, so the world rushes past.</summary>
-    public const float ArrowCameraFieldOfView = 62f;
+    public const float ArrowCameraFieldOfView = 60f;
 
     /// <summary>
     /// The arrow camera (off until an arrow flies) and its control, registered with the level's
