@@ -81,20 +81,11 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
             if (image != null) image.enabled = activate && enabled;
     }
 
-    static Camera? RegistryCamera
-    {
-        get
-        {
-            var state = GameState.instance;
-            return state != null ? state!.mainCamera : null;
-        }
-    }
+    static Camera? RegistryCamera => PlayerCameraRefs.MainCamera;
 
     static ILookIKSwitch? FindRangedAttackMotion()
     {
-        var state = GameState.instance;
-        var player = state != null ? state!.player : null;
-        var host = player != null ? player!.GetComponent<MotionHost>() : null;
+        var host = PlayerCameraRefs.Player;
         if (host is null || host.MotionLayers.Count == 0) return null;
         foreach (var motion in host.MotionLayers[0].Motions)
             if (motion is ILookIKSwitch look) return look;
