@@ -13,7 +13,7 @@ namespace Brackenfold.Content.Scenes;
 public static class PlayerCameraParts
 {
     /// <summary>Over the shoulder and closer while aiming, units in the rig's pivot.</summary>
-    public static readonly Vector3 AimingOffset = new(0.62f, 0.08f, -1.75f);
+    public static readonly Vector3 AimingOffset = new(0.7f, 0.1f, -2f);
     /// <summary>The narrowest and widest field of view of the zoom, degrees.</summary>
     public const float ZoomMin = 30f, ZoomMax = 60f;
     /// <summary>Zoom factor per wheel step.</summary>
