@@ -162,4 +162,12 @@ public sealed class PlayerCameraTests : IDisposable
         Assert.Equal(turnSpeed, rig.turnSpeed, 4);
         Assert.Equal(aim, settings.AimSensitivity, 4);
     }
+
+    [Fact]
+    public void SteadyFramesOfTheRigAllocateNothing()
+    {
+        Aim = true;
+        device.Scroll(1f);
+        Assert.Equal(0, Allocations.QuietestPass(() => s.Step(30)));
+    }
 }
