@@ -3,7 +3,6 @@ using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
-using Brackenfold.Engine.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
@@ -24,13 +23,13 @@ public sealed class MotionLabCameraTests
         var look = rig.GetComponent<FreeLookRig>()!;
         var host = GameObject.Find("Archer")!.GetComponent<MotionHost>()!;
         var camera = movement.targetCamera!.transform;
-        var joystick = GameObject.Find("Joystick Back")!.GetComponent<Image>()!;
         Assert.Equal(2f, look.turnSpeed, 3);
 
         host.Stance = Stances.RangedCombat;
         s.RunSeconds(3f);
         Assert.True(System.Numerics.Vector3.Distance(PlayerCameraParts.AimingOffset, camera.localPosition) < 0.2f);
-        Assert.False(joystick.enabled);
+        Assert.NotEmpty(movement.joystick);
+        Assert.All(movement.joystick, image => Assert.False(image.enabled));
         Assert.False(movement.jumpBtn!.activeSelf);
         Assert.Equal("Jump", movement.jumpBtn.name);
         // The aim sensitivity, scaled by how far the view is zoomed in.
