@@ -54,6 +54,7 @@ public static class TargetArt
         Parts.Attach(body, "Head", head.ToMesh("dummy head"), mat);
         HitZones.Box(body, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.36f, 0.25f), PartOfBody.Head);
         HitZones.Box(body, new Vector3(0, 1.1f, 0), new Vector3(0.46f, 0.64f, 0.34f));
+        SlowMotionZones.Add(root.transform, new Vector3(0, 1.2f, 0), SlowMotionZones.TargetRadius);
         return root;
     }
 
@@ -88,6 +89,7 @@ public static class TargetArt
         var face = new MeshBuilder();
         Face(face, Vector3.Zero, 0.6f);
         Parts.Attach(root.transform, "Board", face.ToMesh("target face"), mat, new Vector3(0, 1.2f, 0.1f));
+        SlowMotionZones.Add(root.transform, new Vector3(0, 1.2f, 0.1f), SlowMotionZones.TargetRadius);
         return root;
     }
 

@@ -57,6 +57,7 @@ public static class WarriorArt
         var spec = SpecOf(kind);
         var rig = HumanoidRig.Build(root.transform, spec);
         HitZones.AddTo(rig);
+        SlowMotionZones.Add(root.transform, new Vector3(0f, 1.1f, 0f), SlowMotionZones.WarriorRadius);
         var mat = ArtMaterials.Standard;
         Dresser.Dress(rig, LookOf(kind), mat);
         var grip = new Vector3(spec.hand * 0.5f, 0, 0.0f);

@@ -13,42 +13,18 @@ namespace Brackenfold.Content.Labs;
 
 /// <summary>
 /// The archery lab: a longbow on a post draws and looses real arrows at a board, at the ground and at
-/// a warrior swinging its sword, so arrows arc, stick, and ride the bones they hit. Time slows while an
-/// arrow flies, as the arrow camera will make it.
+/// a warrior swinging its sword, so arrows arc, stick, and ride the bones they hit. The arrow camera
+/// follows each arrow in slow motion and hands back to the lab's camera a game second after the hit.
 /// </summary>
 public sealed class ArcheryLabScene : ISceneDefinition
 {
     public string Name => "archery-lab";
 
-    /// <summary>Stands in for the arrow camera: slow motion while an arrow flies, normal time a game second after its hit.</summary>
-    sealed class LabSlowMotion : Behaviour, IArrowCameraControl
-    {
-        public GameTimeController? time;
-        float mNormalAt = -1f;
-
-        public void ActivateFollowArrow(Transform? arrow, bool follow, float delay)
-        {
-            if (follow)
-            {
-                mNormalAt = -1f;
-                time?.SetState(GameTimeController.State.SlowMo);
-            }
-            else mNormalAt = Time.time + delay;
-        }
-
-        protected override void Update()
-        {
-            if (mNormalAt < 0f || Time.time < mNormalAt) return;
-            mNormalAt = -1f;
-            time?.SetState(GameTimeController.State.Normal);
-        }
-    }
-
     /// <summary>Nocks, draws and looses at each aim point in turn, lifting the bow for the arc.</summary>
     sealed class Shooter : Behaviour
     {
         public Transform[] aims = [];
-        /// <summary>Seconds of game time to draw, and between shots.</summary>
+        /// <summary>Seconds of game time to draw, and between the hand-back of the arrow camera and the next shot.</summary>
         public float drawTime = 0.5f, rest = 0.35f;
         BowCore mBow = null!;
         float mClock;
@@ -63,6 +39,9 @@ public sealed class ArcheryLabScene : ISceneDefinition
             mClock += Time.deltaTime;
             if (mBow.Projectile is null)
             {
+                // The next shot waits until the arrow camera has handed back.
+                var state = GameState.instance;
+                if (state?.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
                 if (mClock < rest) return;
                 mClock = 0f;
                 mAim = aims[mNext++ % aims.Length].position;
@@ -110,9 +89,7 @@ public sealed class ArcheryLabScene : ISceneDefinition
         var state = level.AddComponent<GameState>();
         var time = level.AddComponent<GameTimeController>();
         state.gameTime = time;
-        var slow = level.AddComponent<LabSlowMotion>();
-        slow.time = time;
-        state.arrowControl = slow;
+        SceneParts.ArrowCamera(level.transform, state);
         SceneParts.Sound(level.transform);
         level.SetActive(true);
 

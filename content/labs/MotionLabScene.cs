@@ -29,7 +29,9 @@ public sealed class MotionLabScene : ISceneDefinition
         var archer = BuildArcher();
         var rig = BuildCameraRig(archer);
         archer.GetComponent<MotionHost>()!.CameraRig = rig.GetComponent<CameraRig>();
+        var cameras = PlayerCameraParts.Add(rig, archer.GetComponent<MotionHost>()!, rig.GetComponentInChildren<Camera>()!);
         BuildInterface(archer);
+        PlayerCameraParts.Controls(cameras, GameObject.Find("Joystick Back"), GameObject.Find("Jump"), GameObject.Find("Run"), null);
         Input.cursorCaptureRequested = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Cameras;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
@@ -9,7 +10,7 @@ using Brackenfold.UI;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>Pieces every scene has: the sound player, the loading screen with its loader; the level's object pool.</summary>
+/// <summary>Pieces every scene has: the sound player, the loading screen with its loader; the level's object pool and arrow camera.</summary>
 internal static class SceneParts
 {
     /// <summary>Channels of the sound player: sounds beyond this many at once are dropped.</summary>
@@ -37,6 +38,37 @@ internal static class SceneParts
         library.Nodes.Add(new PoolLibraryNode(PopupCopies, PopupController.PopupPool, Resources.Load<GameObject>("Templates/UI/Popup")!));
         library.Nodes.Add(new PoolLibraryNode(PopupXpCopies, PopupController.PopupXpPool, Resources.Load<GameObject>("Templates/UI/PopupXp")!));
         return go.AddComponent<PopupController>();
+    }
+
+    /// <summary>Units the arrow camera keeps behind and above the arrow it follows.</summary>
+    public const float ArrowCameraDistance = 1.2f, ArrowCameraHeight = 0.42f;
+    /// <summary>Game seconds the arrow camera takes to close most of the gap to its place behind the arrow.</summary>
+    public const float ArrowCameraLag = 0.012f;
+    /// <summary>Field of view of the arrow camera, degrees: a little wide, so the world rushes past.</summary>
+    public const float ArrowCameraFieldOfView = 60f;
+
+    /// <summary>
+    /// The arrow camera (off until an arrow flies) and its control, registered with the level's
+    /// registry; the controls canvas and the reticle, when given, hide while it runs.
+    /// </summary>
+    public static CameraArrowControl ArrowCamera(Transform parent, GameState state, GameObject? inputCanvas = null, GameObject? reticle = null)
+    {
+        var go = new GameObject("Arrow Camera", parent);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = ArrowCameraFieldOfView;
+        camera.nearClipPlane = 0.05f;
+        var follow = go.AddComponent<SmoothFollowCamera>();
+        follow.distance = ArrowCameraDistance;
+        follow.height = ArrowCameraHeight;
+        follow.lag = ArrowCameraLag;
+        go.SetActive(false);
+        var control = parent.gameObject.AddComponent<CameraArrowControl>();
+        control.followArrowsCamera = camera;
+        control.smoothFollow = follow;
+        control.inputCanvas = inputCanvas;
+        control.reticle = reticle;
+        state.arrowControl = control;
+        return control;
     }
 
     /// <summary>A full-screen loading panel with a progress bar, hidden, and the loader that shows it.</summary>

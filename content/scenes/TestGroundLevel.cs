@@ -51,6 +51,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.player = player;
         state.mainCamera = camera;
         var time = root.AddComponent<GameTimeController>();
+        SceneParts.ArrowCamera(root.transform, state);
         SceneParts.Sound(root.transform);
 
         var canvas = UiKit.NewCanvas("LevelCanvas", 0);

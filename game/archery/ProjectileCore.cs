@@ -135,6 +135,8 @@ public class ProjectileCore : ItemLifeCore
             FlyInstance.Start(this);
         }
         mLastPosition = t.position;
+        // Its own collider flies with it (the impact switches it off again).
+        if (mCollider != null && !mCollider!.enabled) mCollider.enabled = true;
         if (mBody != null)
         {
             if (!mBody!.enabled) mBody.enabled = true;

@@ -1,3 +1,4 @@
+using Brackenfold.Cameras;
 using Brackenfold.Characters;
 using Brackenfold.Data;
 using Brackenfold.Engine;
@@ -22,9 +23,9 @@ public sealed class GameState : SceneService<GameState>
 
     public Camera? mainCamera;
     public GameObject? player;
-    // The arrow camera control and the bow are typed once those types exist.
+    // The bow is typed once its type is settled.
     /// <summary>The arrow camera control.</summary>
-    public Behaviour? arrowControl;
+    public CameraArrowControl? arrowControl;
     public GameTimeController? gameTime;
     /// <summary>The floating-text popup controller.</summary>
     public PopupController? popupController;

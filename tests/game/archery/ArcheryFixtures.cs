@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackenfold.Archery;
+using Brackenfold.Cameras;
 using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
@@ -54,12 +55,12 @@ internal static class ArcheryFixtures
     }
 
     /// <summary>Stands in for the arrow camera: records the calls and slows time on a follow, as the real one does.</summary>
-    public sealed class CameraLog : Behaviour, IArrowCameraControl
+    public sealed class CameraLog : CameraArrowControl
     {
         public readonly List<(bool follow, float delay, bool hasArrow)> calls = [];
         public GameTimeController? time;
 
-        public void ActivateFollowArrow(Transform? arrow, bool follow, float delay)
+        public override void ActivateFollowArrow(Transform? arrow, bool follow, float delay)
         {
             calls.Add((follow, delay, arrow is not null));
             if (follow) time?.SetState(GameTimeController.State.SlowMo);

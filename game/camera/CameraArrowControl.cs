@@ -1,0 +1,94 @@
+using System.Collections;
+using Brackenfold.Archery;
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Flow;
+
+namespace Brackenfold.Cameras;
+
+/// <summary>
+/// Switches between the player's camera and the arrow camera. Following an arrow: slow motion, the
+/// arrow camera on and the main camera off, the touch controls and the reticle hidden, the spine's
+/// look-IK off. Letting go undoes all of it, at once or after some game seconds. Tests stand in for
+/// it by overriding <see cref="ActivateFollowArrow"/>.
+/// </summary>
+public class CameraArrowControl : Behaviour, IArrowCameraControl
+{
+    public Camera? followArrowsCamera;
+    /// <summary>The touch-control canvas.</summary>
+    public GameObject? inputCanvas;
+    public SmoothFollowCamera? smoothFollow;
+    /// <summary>The aiming reticle's object.</summary>
+    public GameObject? reticle;
+    /// <summary>The player's camera; the registry's when not set.</summary>
+    public Camera? mainCamera;
+    /// <summary>The controls' images that were active at the first switch, with whether each was enabled.</summary>
+    public List<(Image image, bool enabled)>? inputImages;
+    public Routine? crActivate;
+    /// <summary>The archer's ranged-attack motion, whose look-IK is switched; found at start on the player's layer 0.</summary>
+    public ILookIKSwitch? rangedAttackMotion;
+
+    protected override void Start()
+    {
+        mainCamera ??= RegistryCamera;
+        rangedAttackMotion ??= FindRangedAttackMotion();
+    }
+
+    public virtual void ActivateFollowArrow(Transform? target, bool activate, float delay)
+    {
+        if (crActivate is not null)
+        {
+            StopRoutine(crActivate);
+            crActivate = null;
+        }
+        if (delay == 0f) Activate(target, activate);
+        else crActivate = StartRoutine(ActivateLater(target, activate, delay));
+    }
+
+    IEnumerator ActivateLater(Transform? target, bool activate, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        crActivate = null;
+        Activate(target, activate);
+    }
+
+    public void Activate(Transform? target, bool activate)
+    {
+        var state = GameState.instance;
+        var time = state != null ? state!.gameTime : null;
+        time?.SetState(activate ? GameTimeController.State.SlowMo : GameTimeController.State.Normal);
+        if (rangedAttackMotion is not null) rangedAttackMotion.IsLookIKEnabled = !activate;
+        if (followArrowsCamera != null) followArrowsCamera!.gameObject.SetActive(activate);
+        mainCamera ??= RegistryCamera;
+        if (mainCamera != null) mainCamera!.gameObject.SetActive(!activate);
+        DisableInputCanvas(!activate);
+        smoothFollow?.SetTarget(target);
+    }
+
+    /// <summary>True shows the controls and the reticle again, false hides them.</summary>
+    public void DisableInputCanvas(bool activate)
+    {
+        if (reticle != null) reticle!.SetActive(activate);
+        if (inputImages is null)
+        {
+            inputImages = [];
+            if (inputCanvas != null)
+                foreach (var image in inputCanvas!.GetComponentsInChildren<Image>())
+                    inputImages.Add((image, image.enabled));
+        }
+        foreach (var (image, enabled) in inputImages)
+            if (image != null) image.enabled = activate && enabled;
+    }
+
+    static Camera? RegistryCamera => PlayerCameraRefs.MainCamera;
+
+    static ILookIKSwitch? FindRangedAttackMotion()
+    {
+        var host = PlayerCameraRefs.Player;
+        if (host is null || host.MotionLayers.Count == 0) return null;
+        foreach (var motion in host.MotionLayers[0].Motions)
+            if (motion is ILookIKSwitch look) return look;
+        return null;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Cameras;
+
+/// <summary>
+/// On the player's camera rig: glides the camera to its aiming offset while the archer aims over
+/// the shoulder and back to its standard offset otherwise, and swaps the touch controls (movement
+/// joystick, jump and run while walking; the attack button while aiming). The glide runs on real
+/// time, so it keeps its pace in slow motion and in a pause.
+/// </summary>
+public sealed class CameraMovement : Behaviour
+{
+    /// <summary>Camera local position (units, in the rig's pivot) when not aiming.</summary>
+    public Vector3 cameraStandartPosition;
+    /// <summary>Camera local position (units) while aiming.</summary>
+    public Vector3 cameraAimingPosition;
+    /// <summary>Kept for the authored data; the glide's pace is the real frame time.</summary>
+    public float speed;
+    /// <summary>The movement joystick's images.</summary>
+    public List<Image> joystick = [];
+    /// <summary>The camera to move; the registry's main camera when not set.</summary>
+    public Camera? targetCamera;
+    /// <summary>The player's motion host; the registry's player's when not set.</summary>
+    public MotionHost? player;
+    public FreeLookRig? freeCam;
+    public Transform? trCamera;
+    public GameObject? jumpBtn, runBtn, backJoystickBlock, attackBtn;
+
+    protected override void Start()
+    {
+        targetCamera ??= PlayerCameraRefs.MainCamera;
+        player ??= PlayerCameraRefs.Player;
+        trCamera = targetCamera != null ? targetCamera!.transform : null;
+        freeCam = GetComponent<FreeLookRig>();
+    }
+
+    protected override void Update()
+    {
+        bool aiming = PlayerCameraRefs.IsAiming(player);
+        if (trCamera != null)
+        {
+            var goal = aiming ? cameraAimingPosition : cameraStandartPosition;
+            float step = Math.Clamp(Time.unscaledDeltaTime, 0f, 1f);
+            trCamera!.localPosition = Vector3.Lerp(trCamera.localPosition, goal, step);
+        }
+        JoystickState(!aiming);
+    }
+
+    public void JoystickState(bool visible)
+    {
+        for (int i = 0; i < joystick.Count; i++)
+            if (joystick[i] != null) joystick[i].enabled = visible;
+        SetActive(attackBtn, !visible);
+        SetActive(jumpBtn, visible);
+        SetActive(runBtn, visible);
+        SetActive(backJoystickBlock, visible);
+    }
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go != null && go!.activeSelf != active) go.SetActive(active);
+    }
+
+    public void ChangeTurnSpeed(float value)
+    {
+        if (freeCam != null) freeCam!.turnSpeed = value;
+    }
+}

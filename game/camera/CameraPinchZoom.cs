@@ -1,0 +1,98 @@
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+
+namespace Brackenfold.Cameras;
+
+/// <summary>
+/// Two fingers (or the mouse wheel) narrow the main camera's field of view while the archer aims,
+/// down to a minimum that the "Aiming" upgrade lowers; otherwise the view eases back out to the
+/// widest. It runs after every update, once the camera rig has moved.
+/// </summary>
+public sealed class CameraPinchZoom : Behaviour
+{
+    /// <summary>Seconds after the last pinch during which <see cref="IsZooming"/> holds.</summary>
+    public const float MAX_TIME_ZOOMING = 0.9f;
+    /// <summary>The view every non-aiming ease settles on, degrees.</summary>
+    public const float RestFieldOfView = 60f;
+
+    // Which fingers count.
+    public bool IgnoreStartedOverGui = true;
+    public bool IgnoreIsOverGui;
+    /// <summary>Exactly this many fingers must pass the filter (0: any number).</summary>
+    public int RequiredFingerCount;
+
+    /// <summary>Zoom factor per wheel step (0.1: each step narrows the view by about a tenth).</summary>
+    public float WheelSensitivity = 0.1f;
+    /// <summary>The current field of view, degrees.</summary>
+    public float Zoom = RestFieldOfView;
+    /// <summary>Keep <see cref="Zoom"/> between the minimum and <see cref="ZoomMax"/>.</summary>
+    public bool ZoomClamp = true;
+    /// <summary>Field-of-view limits, degrees.</summary>
+    public float ZoomMin = 30f, ZoomMax = RestFieldOfView;
+    public MotionHost? player;
+    public Camera? cameraMain;
+    public float pinchRatio = 1f;
+    public float timeToStopZooming;
+    public bool isZoomingCheck;
+    public AttributeStore? playerAttributes;
+
+    readonly List<Finger> mFingers = new(4);
+    // Said once until a camera turns up, not every frame.
+    bool mMissingLogged;
+
+    public bool IsZooming => isZoomingCheck;
+
+    /// <summary>The player's "Aiming" upgrade, degrees off the narrowest view (0 without one).</summary>
+    public float UpgradeAim => PlayerAttributes.Cached(ref playerAttributes)?.GetAttributeValue(PlayerAttributes.Aiming, 0f) ?? 0f;
+
+    public float GetMinZoom() => ZoomMin - UpgradeAim;
+
+    protected override void Start()
+    {
+        player ??= PlayerCameraRefs.Player;
+        cameraMain ??= PlayerCameraRefs.MainCamera;
+    }
+
+    protected override void LateUpdate()
+    {
+        Gestures.GetFingers(mFingers, IgnoreStartedOverGui, IgnoreIsOverGui, RequiredFingerCount);
+        pinchRatio = Gestures.GetPinchRatio(mFingers, WheelSensitivity);
+        Zoom *= pinchRatio;
+        if (ZoomClamp)
+        {
+            float min = GetMinZoom();
+            if (Zoom < min) Zoom = min;
+            else if (Zoom > ZoomMax) Zoom = ZoomMax;
+        }
+        if (player != null && !PlayerCameraRefs.IsAiming(player))
+        {
+            float fov = CurrentCamera is { } c ? c.fieldOfView : Zoom;
+            Zoom = fov + (ZoomMax - fov) * Math.Clamp(2f * Time.deltaTime, 0f, 1f);
+            if (Zoom > ZoomMax - 0.3f) Zoom = RestFieldOfView;
+        }
+        SetZoom(Zoom);
+        timeToStopZooming += Time.deltaTime;
+        if (timeToStopZooming > MAX_TIME_ZOOMING) isZoomingCheck = false;
+        if (pinchRatio != 1f)
+        {
+            isZoomingCheck = true;
+            timeToStopZooming = 0f;
+        }
+    }
+
+    Camera? CurrentCamera => cameraMain != null ? cameraMain : Camera.main;
+
+    public void SetZoom(float zoom)
+    {
+        var camera = CurrentCamera;
+        if (camera == null)
+        {
+            if (!mMissingLogged) Log.Error("Failed to find camera. Either tag your cameras MainCamera, or set one in this component.");
+            mMissingLogged = true;
+            return;
+        }
+        mMissingLogged = false;
+        camera!.fieldOfView = zoom;
+    }
+}

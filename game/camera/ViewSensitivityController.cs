@@ -1,0 +1,69 @@
+using Brackenfold.Characters;
+using Brackenfold.Data;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Cameras;
+
+/// <summary>
+/// Sets the free-look rig's turn speed every frame from the player's sensitivities: the aim
+/// sensitivity while aiming, scaled down with the field of view so a zoomed view turns as finely as
+/// it shows, and the motion sensitivity otherwise. Settings changes take effect on the next frame.
+/// </summary>
+public sealed class ViewSensitivityController : Behaviour
+{
+    /// <summary>Supplies the widest field of view.</summary>
+    public CameraPinchZoom? cameraZoom;
+    public FreeLookRig? freeCam;
+    /// <summary>Degrees turned per unit of the view axes while aiming, at the widest view.</summary>
+    public float aimSensitivity = 0.4f;
+    /// <summary>Degrees turned per unit of the view axes otherwise.</summary>
+    public float motionSensitivity = 2f;
+    public Camera? gameCamera;
+    public MotionHost? player;
+    public SettingsData? settings;
+
+    SettingsData? mSubscribed;
+
+    protected override void Start()
+    {
+        settings ??= GameData.Instance?.settingsData;
+        gameCamera ??= PlayerCameraRefs.MainCamera;
+        player ??= PlayerCameraRefs.Player;
+        if (settings is null) return;
+        mSubscribed = settings;
+        settings.AimSensitivityChanged += OnAimSensitivity;
+        settings.MotionSensitivityChanged += OnMotionSensitivity;
+        aimSensitivity = settings.AimSensitivity;
+        motionSensitivity = settings.MotionSensitivity;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSubscribed is null) return;
+        mSubscribed.AimSensitivityChanged -= OnAimSensitivity;
+        mSubscribed.MotionSensitivityChanged -= OnMotionSensitivity;
+        mSubscribed = null;
+    }
+
+    void OnAimSensitivity(float value) => aimSensitivity = value;
+
+    void OnMotionSensitivity(float value) => motionSensitivity = value;
+
+    public float SensitivityWithFieldOfViewAmendment
+    {
+        get
+        {
+            float max = cameraZoom != null ? cameraZoom!.ZoomMax : CameraPinchZoom.RestFieldOfView;
+            float fov = gameCamera != null ? gameCamera!.fieldOfView : max;
+            return aimSensitivity * fov / max;
+        }
+    }
+
+    protected override void Update()
+        => SetFreeLookCamSensitivity(PlayerCameraRefs.IsAiming(player) ? SensitivityWithFieldOfViewAmendment : motionSensitivity);
+
+    public void SetFreeLookCamSensitivity(float value)
+    {
+        if (freeCam != null) freeCam!.turnSpeed = value;
+    }
+}
