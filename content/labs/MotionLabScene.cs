@@ -31,7 +31,7 @@ public sealed class MotionLabScene : ISceneDefinition
         archer.GetComponent<MotionHost>()!.CameraRig = rig.GetComponent<CameraRig>();
         var cameras = PlayerCameraParts.Add(rig, archer.GetComponent<MotionHost>()!, rig.GetComponentInChildren<Camera>()!);
         BuildInterface(archer);
-        PlayerCameraParts.Controls(cameras, GameObject.Find("Joystick Back"), GameObject.Find("Jump"), GameObject.Find("Run"), null);
+        PlayerCameraParts.Controls(cameras, GameObject.Find("JoystickBack"), GameObject.Find("Jump"), GameObject.Find("Run"), null);
         Input.cursorCaptureRequested = false;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Cameras;
 using Brackenfold.Characters;
+using Brackenfold.Controls;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
@@ -44,5 +45,8 @@ public static class PlayerCameraParts
     {
         if (joystick != null) movement.joystick.AddRange(joystick!.GetComponentsInChildren<Image>(true));
         (movement.jumpBtn, movement.runBtn, movement.attackBtn) = (jump, run, attack);
+        // The camera's zoom knows when a pinch is going on: the player's input source asks it.
+        if (movement.player?.GetComponent<MobileInputSource>() is { } source && movement.GetComponent<CameraPinchZoom>() is { } zoom)
+            source.pinchZoom = zoom;
     }
 }

@@ -51,14 +51,15 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.player = player;
         state.mainCamera = camera;
         var time = root.AddComponent<GameTimeController>();
-        SceneParts.ArrowCamera(root.transform, state);
+        var arrowCamera = SceneParts.ArrowCamera(root.transform, state);
         SceneParts.Sound(root.transform);
 
         var canvas = UiKit.NewCanvas("LevelCanvas", 0);
         var c = canvas.transform;
 
         // The player's controls, under the mission line, the pause button and every screen.
-        PlayerControls.Create(c, player);
+        // The arrow camera hides them while it follows a shot.
+        arrowCamera.inputCanvas = PlayerControls.Create(c, player).gameObject;
 
         // The mission line and the pause button.
         var hud = new GameObject("Hud", c);

@@ -1,3 +1,4 @@
+using Brackenfold.Controls;
 using Brackenfold.Cameras;
 using Brackenfold.Characters;
 using Brackenfold.Content;
@@ -24,6 +25,8 @@ public sealed class MotionLabCameraTests
         var host = GameObject.Find("Archer")!.GetComponent<MotionHost>()!;
         var camera = movement.targetCamera!.transform;
         Assert.Equal(2f, look.turnSpeed, 3);
+        // One pinch detector: the archer's input source asks the camera's zoom.
+        Assert.Same(rig.GetComponent<CameraPinchZoom>(), GameObject.Find("Archer")!.GetComponent<MobileInputSource>()!.pinchZoom);
 
         host.Stance = Stances.RangedCombat;
         s.RunSeconds(3f);
