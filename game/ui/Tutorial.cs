@@ -44,12 +44,17 @@ public sealed class Tutorial : Behaviour
 
     static bool Running => Time.deltaTime > 0f;
 
-    protected override void Start()
+    // Before any Start: the quest's wait for the flag begins in the level controller's Start.
+    protected override void Awake()
     {
         var hub = GameData.Instance;
         customizationData ??= hub?.customizationData;
+        if (customizationData is not null && hub?.levelData is { CurrentLevelIndex: 0 }) customizationData.showTutorial = true;
+    }
+
+    protected override void Start()
+    {
         if (customizationData is null) return;
-        if (hub?.levelData is { CurrentLevelIndex: 0 }) customizationData.showTutorial = true;
         // Without the dialog in this scene nothing else would start the script, and the quest would wait for ever.
         bool dialogWillStart = customizationData.firstLaunch && firstLaunchDialog is not null;
         if (customizationData.showTutorial && !dialogWillStart) StartTutorial();

@@ -64,10 +64,12 @@ public sealed class TutorialStep
             changedObj.images.Add((image, image.raycastTarget));
             if (!clickable) image.raycastTarget = false;
         }
-        // Right after the panel, the veil's first child: drawn above it.
-        var over = message.messageObject?.transform ?? message.transform;
-        t.SetParent(over, false);
-        t.SetSiblingIndex(1);
+        // Next to the message box, just above it: drawn over its panel while it shows, and still
+        // there when it hides (a child of the box would hide with it).
+        var box = message.messageObject?.transform;
+        if (box?.parent is not { } screen) return;
+        t.SetParent(screen, false);
+        t.SetSiblingIndex(box.GetSiblingIndex() + 1);
     }
 
     public void EndStep()
