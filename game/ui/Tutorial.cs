@@ -172,7 +172,7 @@ public sealed class Tutorial : Behaviour
     float ViewAxes()
     {
         if (touchPad is null) return 0f;
-        return VirtualInput.GetAxis(touchPad.horizontalAxisName) + VirtualInput.GetAxis(touchPad.verticalAxisName);
+        return VirtualInput.GetAxisRaw(touchPad.horizontalAxisName) + VirtualInput.GetAxisRaw(touchPad.verticalAxisName);
     }
 
     static IEnumerator WaitForPress(string button)
