@@ -35,12 +35,16 @@ internal static class TutorialSteps
         return tutorial;
     }
 
-    /// <summary>A step that shows its control above the message, untouchable until the message closes, pulsing on real time.</summary>
+    /// <summary>
+    /// A step that shows its control above the message, pulsing on real time. The control keeps
+    /// taking touches: it stays lifted for the whole step, and the step waits for it to be used.
+    /// </summary>
     static TutorialStep Lifted(string key, string keysKey, UiRect control, UiRect? pulse = null) => new()
     {
         localizationMessage = key,
         shortLocalizationMessage = keysKey,
         objOnFirstPlane = control,
+        clickable = true,
         scaleObj = pulse ?? control,
         timeIndependent = true,
     };

@@ -84,15 +84,21 @@ public sealed class TutorialTests
             for (int step = first; step <= last; step++)
             {
                 ReachStep(step);
-                switch (step)
-                {
-                    case 0: foreach (float v in new[] { 1f, -1f, 1f, -1f }) Nudge(InputNames.Horizontal, v); break;
-                    case 1: Nudge(InputNames.ViewX, Tutorial.SwipeSum); break;
-                    case 2: Tap(InputNames.Jump); break;
-                    case 3: Tap(InputNames.Run); break;
-                    case 4: Tap(InputNames.EquipBow); break;
-                    case 5: Tap(InputNames.CombatAttack); Tap(InputNames.CombatAttack); break;
-                }
+                Do(step);
+            }
+        }
+
+        /// <summary>What step <paramref name="step"/> teaches.</summary>
+        public void Do(int step)
+        {
+            switch (step)
+            {
+                case 0: foreach (float v in new[] { 1f, -1f, 1f, -1f }) Nudge(InputNames.Horizontal, v); break;
+                case 1: Nudge(InputNames.ViewX, Tutorial.SwipeSum); break;
+                case 2: Tap(InputNames.Jump); break;
+                case 3: Tap(InputNames.Run); break;
+                case 4: Tap(InputNames.EquipBow); break;
+                case 5: Tap(InputNames.CombatAttack); Tap(InputNames.CombatAttack); break;
             }
         }
 
@@ -107,13 +113,19 @@ public sealed class TutorialTests
     public void TheInputAloneTakesTheTutorialToItsEndThenTheQuestStarts()
     {
         using var r = new Range();
-        var right = EngineObject.FindObjectOfType<PlayerControls>()!.rightButtons!;
         Assert.True(r.hub.customizationData.showTutorial);
         Assert.NotNull(GameObject.Find("Practice Dummy")); // the quest's range is up at once
-        r.PlayThrough(1);
-        Assert.False(right.activeSelf);
+        var controls = EngineObject.FindObjectOfType<PlayerControls>()!;
+        var joystick = controls.joystickArea!.transform;
+        r.ReachStep(0);
+        Assert.NotSame(controls.transform, joystick.parent); // lifted over the message for its step
+        r.Do(0);
+        r.PlayThrough(1, first: 1);
+        Assert.Same(controls.transform, joystick.parent);
+        Assert.Equal(1, joystick.GetSiblingIndex());
+        Assert.False(controls.rightButtons!.activeSelf);
         r.PlayThrough(5, first: 2);
-        Assert.True(right.activeSelf);
+        Assert.True(controls.rightButtons.activeSelf);
         r.ReachStep(6); // closing the message is the acknowledgement
         Assert.Null(SaveData.LastWrite);
         r.ReachStep(7);
@@ -126,6 +138,10 @@ public sealed class TutorialTests
         r.s.RunUntil(() => r.message.IsShown, 120, "the quest's message");
         Assert.StartsWith("Welcome to the shooting range", r.message.shownText);
         Assert.Equal("Targets hit: 0/3", controller.levelGUI!.missionText!.text);
+        r.message.InvokeCloseButton();
+        r.s.Step(2);
+        for (int i = 0; i < 3; i++) controller.BotNameKilled("Practice Dummy");
+        Assert.True(controller.gameStateFinish!.winMenu!.activeSelf);
     }
 
     // The sum is signed: left and down take back what right and up gave.
