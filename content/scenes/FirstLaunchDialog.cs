@@ -42,7 +42,7 @@ internal static class FirstLaunchDialog
         input.placeholder!.gameObject.AddComponent<Util.UILocalization>().Key = "charNamePlaceholder";
         var start = UiKit.Button(k, "StartGame", "charStart", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 70), UiKit.Green, 28f, Sprites.Play);
 
-        var line = UiKit.Label(k, "Refusal", null, 22f, new Vector2(0.5f), new Vector2(150, -112), new Vector2(420, 60), color: Color.FromHex("#FF9A8A"), bold: true);
+        var line = UiKit.Label(k, "Refusal", null, 22f, new Vector2(0.5f), new Vector2(150, -120), new Vector2(420, 60), color: Color.FromHex("#FF9A8A"), bold: true);
         var fade = line.gameObject.AddComponent<GUITextFadeOut>();
         (fade.textUI, fade.objectToFade) = (line, line.gameObject);
         line.gameObject.SetActive(false);

@@ -59,8 +59,8 @@ public sealed class CustomizationSexAndNameTests
     }
 
     [Theory]
-    [InlineData("R", true, "The name is too short: it needs at least two letters.")]
-    [InlineData("", false, "The name is too short: it needs at least two letters.\nAlso choose male or female.")]
+    [InlineData("R", true, "The name needs at least two letters.")]
+    [InlineData("", false, "The name needs at least two letters.\nAlso choose male or female.")]
     [InlineData("Robin", false, "Choose male or female.")]
     [InlineData("Ro", true, null)]
     public void StartTakesATwoLetterNameAndASexElseSaysWhatIsMissing(string name, bool chooseSex, string? refusal)
