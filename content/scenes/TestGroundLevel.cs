@@ -86,6 +86,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         var mission = UiKit.Label(missionBack.transform, "MissionText", null, 24f, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(392, 50), TextAnchor.MiddleLeft, bold: true);
         mission.rectTransform.pivot = new Vector2(0f, 0.5f);
         mission.wrap = false;
+        var hideEmpty = hud.AddComponent<HideWhenEmpty>();
+        (hideEmpty.line, hideEmpty.back) = (mission, missionBack.gameObject);
         var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
         openPause.colors = UiKit.Tints(UiKit.Slate);
         // Under the mission line, clear of the archer at the bottom of the view.
