@@ -1,10 +1,11 @@
+using Brackenfold.Content.Scenes;
 using Brackenfold.Flow;
 
 namespace Brackenfold.Content.Data;
 
 /// <summary>
-/// The levels in play order. Until the real levels arrive they all play on the test ground; their
-/// scene names are those the level scenes register under. Which levels are open comes from the
+/// The levels in play order: the shooting range with the tutorial first, then, until the real levels
+/// arrive, levels on the test ground; their scene names are those the level scenes register under. Which levels are open comes from the
 /// save file (level 0 in a fresh game).
 /// </summary>
 public static class LevelCatalog
@@ -16,11 +17,12 @@ public static class LevelCatalog
         name = "Levels",
         levels =
         [
-            new LevelKill
+            new LevelTutorial
             {
-                name = "Raiders at the gate", sceneName = SceneName(0),
+                name = "The shooting range", sceneName = SceneName(0),
                 description = "level0Description", shortDescription = "level0Mission",
                 needKills = 3, reward = 100, xpReward = 30,
+                tutorialShootingRangePrefab = RangeLevel.Range,
             },
             new LevelKill
             {

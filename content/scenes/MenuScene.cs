@@ -7,7 +7,10 @@ using Brackenfold.Flow;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>The menu: title, Play (the level list), Settings (a panel ready for its widgets) and Quit.</summary>
+/// <summary>
+/// The menu: title, Play (the level list), Settings (a panel ready for its widgets) and Quit; on the
+/// very first launch the character dialog over them, which leads into the tutorial.
+/// </summary>
 public sealed class MenuScene : ISceneDefinition
 {
     public const string SceneName = LevelStateController.MenuScene;
@@ -46,7 +49,7 @@ public sealed class MenuScene : ISceneDefinition
 
         var root = new GameObject("Menu");
         root.SetActive(false);
-        root.AddComponent<GameTimeController>();
+        var time = root.AddComponent<GameTimeController>();
         SceneParts.Sound(root.transform);
         var canvas = UiKit.NewCanvas("MenuCanvas", 0);
         var c = canvas.transform;
@@ -93,7 +96,10 @@ public sealed class MenuScene : ISceneDefinition
         var (settingsBack, backSettings1, backSettings2) = SceneParts.SettingsScreen(c, "SettingsContainer");
         settingsBack.SetActive(false);
 
+        // Over every menu screen, under the loading screen it leads to.
+        var dialog = FirstLaunchDialog.Create(c, root, time);
         var loader = SceneParts.Loader(root.transform, canvas);
+        dialog.sceneLoader = loader;
 
         var menu = root.AddComponent<MenuController>();
         menu.playButton = play;
@@ -106,7 +112,7 @@ public sealed class MenuScene : ISceneDefinition
         menu.settingsContainer = settingsBack;
 
         var escape = root.AddComponent<EscapeKey>();
-        escape.dialogs.AddRange([(loader.loading!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
+        escape.dialogs.AddRange([(loader.loading!, null), (dialog.customizationMenu!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;

@@ -25,6 +25,8 @@ public sealed class PlayerControls : Behaviour
     public Joystick? joystick;
     public JoystickTouchArea? joystickArea;
     public TouchPad? touchPad;
+    /// <summary>The group of the right-hand action buttons (hidden in the tutorial's first steps).</summary>
+    public GameObject? rightButtons;
     public MobileInputSource? source;
 
     static readonly Color FireRed = Color.FromHex("#E0475B"), AimBlue = Color.FromHex("#3C6FD8"), EquipViolet = Color.FromHex("#8B5CF6"),
@@ -58,6 +60,10 @@ public sealed class PlayerControls : Behaviour
         (controls.joystickArea.joystick, controls.joystickArea.backJoystick) = (controls.joystick, back);
 
         // The actions: the lower right, under the thumb.
+        var right = new GameObject("RightButtons", r);
+        UiRect.Of(right).Stretch();
+        controls.rightButtons = right;
+        r = right.transform;
         controls.aim = Round<ButtonHandler>(r, InputNames.CameraAim, AimKey, Sprites.Crosshair, AimBlue, new Vector2(-262, 96), 88, out _);
         controls.fire = Round<ButtonHandlerBow>(r, InputNames.CombatAttack, FireKey, GameIcons.FireArrow, FireRed, new Vector2(-112, 122), 132, out var fireIcon);
         controls.fire.aim = controls.aim;

@@ -12,17 +12,41 @@ namespace Brackenfold.Content.Scenes;
 /// <summary>
 /// A level scene on the test ground: the registry and controllers wired as a level needs them, the
 /// mission line, the message box, the pause menu and the outcome screens, and stand-in raiders.
+/// Other level scenes keep the wiring and change the hooks: the scenery, the start point, the
+/// hint line and what the level holds.
 /// </summary>
 public abstract class TestGroundLevel : ISceneDefinition
 {
     protected abstract int Index { get; }
+
+    /// <summary>The land, the light and the sky.</summary>
+    protected virtual void Scenery() => TestGroundArt.Ground();
+
+    /// <summary>Where the player starts, facing +Z.</summary>
+    protected virtual Vector3 StartPoint => new(0, 0, 2);
+
+    /// <summary>The line under the mission line, or null for none.</summary>
+    protected virtual string? Hint => "K: report a kill    C: report a captain\nF: finish the level    Esc: pause";
+
+    /// <summary>What the level holds, added to its root before it wakes: here the raiders and the debug keys.</summary>
+    protected virtual void Populate(LevelParts level)
+    {
+        var raiders = new List<GameObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            bool captain = i >= 3;
+            raiders.Add(TestGroundArt.Raider(captain ? "Raider Captain" : "Raider", new Vector3(-4f + i * 2f, 0, 11f + (i % 2) * 2f), captain));
+        }
+        level.root.AddComponent<TestGroundRaiders>().raiders = raiders;
+        level.root.AddComponent<DebugQuestKeys>();
+    }
 
     public string Name => LevelCatalog.SceneName(Index);
 
     public void Build()
     {
         Hub.Ensure();
-        TestGroundArt.Ground();
+        Scenery();
         var player = TestGroundArt.Archer();
         player.AddComponent<StandInBody>();
 
@@ -35,15 +59,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         camObject.transform.LookAt(new Vector3(0.3f, 1.1f, 16f));
 
         var marker = new GameObject("StartPlayerPosition");
-        marker.transform.position = new Vector3(0, 0, 2);
+        marker.transform.position = StartPoint;
         marker.AddComponent<StartPlayerPosition>();
-
-        var raiders = new List<GameObject>();
-        for (int i = 0; i < 5; i++)
-        {
-            bool captain = i >= 3;
-            raiders.Add(TestGroundArt.Raider(captain ? "Raider Captain" : "Raider", new Vector3(-4f + i * 2f, 0, 11f + (i % 2) * 2f), captain));
-        }
 
         var root = new GameObject("Level");
         root.SetActive(false); // wired first and woken together, the registry before the rest
@@ -58,8 +75,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         var c = canvas.transform;
 
         // The player's controls, under the mission line, the pause button and every screen.
-        // The arrow camera hides them while it follows a shot.
-        arrowCamera.inputCanvas = PlayerControls.Create(c, player).gameObject;
+        var controls = PlayerControls.Create(c, player);
+        arrowCamera.inputCanvas = controls.gameObject; // hidden while the arrow camera follows a shot
 
         // The mission line and the pause button.
         var hud = new GameObject("Hud", c);
@@ -71,10 +88,12 @@ public abstract class TestGroundLevel : ISceneDefinition
         var mission = UiKit.Label(missionBack.transform, "MissionText", null, 24f, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(392, 50), TextAnchor.MiddleLeft, bold: true);
         mission.rectTransform.pivot = new Vector2(0f, 0.5f);
         mission.wrap = false;
+        var hideEmpty = hud.AddComponent<HideWhenEmpty>();
+        (hideEmpty.line, hideEmpty.back) = (mission, missionBack.gameObject);
         var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
         openPause.colors = UiKit.Tints(UiKit.Slate);
         // Under the mission line, clear of the archer at the bottom of the view.
-        HintBar.Create(h, "HintBack", "K: report a kill    C: report a captain\nF: finish the level    Esc: pause", 16f, new Vector2(0f, 1f), new Vector2(24, -94));
+        if (Hint is { } hint) HintBar.Create(h, "HintBack", hint, 16f, new Vector2(0f, 1f), new Vector2(24, -94));
 
         var gui = root.AddComponent<LevelStateGUIController>();
         gui.missionText = mission;
@@ -212,8 +231,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         state.gameOver = over;
         state.popupController = SceneParts.Popups(root.transform);
 
-        root.AddComponent<TestGroundRaiders>().raiders = raiders;
-        root.AddComponent<DebugQuestKeys>();
+        Populate(new LevelParts(root, controls, message, time));
         // Top-most first, as the canvas draws them; the outcome screens close only through their buttons.
         var escape = root.AddComponent<EscapeKey>();
         escape.dialogs.AddRange([
@@ -230,11 +248,6 @@ public abstract class TestGroundLevel : ISceneDefinition
         UiKit.Icon(box, name + "Icon", icon, Color.white, new Vector2(0.5f), new Vector2(x - 36, -14), 42f);
         return UiKit.Label(box, name + "Value", null, 36f, new Vector2(0.5f), new Vector2(x + 56, -14), new Vector2(120, 48), TextAnchor.MiddleLeft, color, bold: true);
     }
-}
-
-public sealed class TestGroundLevel0 : TestGroundLevel
-{
-    protected override int Index => 0;
 }
 
 public sealed class TestGroundLevel1 : TestGroundLevel

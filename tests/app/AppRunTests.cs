@@ -139,7 +139,7 @@ public sealed class AppRunTests
         var script = Path.Combine(dir, "input.txt");
         File.WriteAllText(script, timeline);
         var report = Path.Combine(dir, "r.json");
-        var (code, _, err) = RunApp($"--headless --level 0 --seconds 2 --input \"{script}\" --data-dir \"{dir}\" --report \"{report}\"");
+        var (code, _, err) = RunApp($"--headless --level 1 --seconds 2 --input \"{script}\" --data-dir \"{dir}\" --report \"{report}\"");
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(timeState, doc.RootElement.GetProperty("timeState").GetString());

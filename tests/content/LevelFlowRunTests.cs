@@ -23,6 +23,7 @@ public sealed class LevelFlowRunTests
         s.Step();
     }
 
+    /// <summary>From the menu into the first kill level (the range done), its win, the next level and the menu.</summary>
     [Fact]
     public void MenuToWinToNextLevelAndBackToTheMenu()
     {
@@ -30,6 +31,10 @@ public sealed class LevelFlowRunTests
         using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set("English");
+        s.runtime.MakeCurrent();
+        var hub = Brackenfold.Content.Data.Hub.Ensure();
+        hub.customizationData.firstLaunch = false;
+        (hub.levelData[0].completed, hub.levelData[1].opened) = (true, true);
         s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
         s.Step();
 
@@ -39,27 +44,27 @@ public sealed class LevelFlowRunTests
         Assert.True(menu.levelContainer.activeSelf);
         s.Step();
         var buttons = Find<LevelController>().startLevelButtons;
-        Assert.Equal([true, false, false, false, false, false], buttons.Select(b => b.interactable));
+        Assert.Equal([true, true, false, false, false, false], buttons.Select(b => b.interactable));
         Assert.Equal([1f, 1f, 1f, 0.5f, 0.5f, 0.5f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
-        Assert.Equal("Level 1", buttons[0].GetComponentInChildren<Text>()!.text);
+        Assert.Equal("Level 2", buttons[1].GetComponentInChildren<Text>()!.text);
         s.runtime.scenes.minimumLoadSeconds = 0.3f; // long enough to watch the bar
-        buttons[0].onClick.Invoke();
+        buttons[1].onClick.Invoke();
         var loading = Find<SceneLoader>();
         Assert.True(loading.loading!.activeSelf);
         s.Step(10);
         Assert.InRange(loading.loadingProgress!.fillAmount, 0.2f, 0.9f);
 
-        WaitForScene(s, "level0");
+        WaitForScene(s, "level1");
         var message = Find<GameMessage>();
         var controller = GameState.instance!.levelState!;
         var time = GameState.instance.gameTime!;
         Assert.True(message.IsShown);
-        Assert.StartsWith("Raiders are testing", message.messageText!.text);
+        Assert.StartsWith("Two raider captains", message.messageText!.text);
         Assert.Equal(Pause, time.CurrentState);
         message.closeButton!.onClick.Invoke();
         s.Step();
         Assert.Equal(Normal, time.CurrentState);
-        Assert.Equal("Raiders defeated: 0/3", controller.levelGUI!.missionText!.text);
+        Assert.Equal("Captains defeated: 0/2", controller.levelGUI!.missionText!.text);
 
         var pause = Find<PauseState>();
         pause.openPauseMenuButton!.onClick.Invoke();
@@ -67,13 +72,13 @@ public sealed class LevelFlowRunTests
         pause.continueButton!.onClick.Invoke();
         Assert.Equal(Normal, time.CurrentState);
 
-        for (int i = 0; i < 3; i++) controller.BotNameKilled("Raider");
+        for (int i = 0; i < 2; i++) controller.BotNameKilled("Raider Captain");
         var finish = controller.gameStateFinish!;
         Assert.True(finish.winMenu!.activeSelf);
-        Assert.Equal(("200", "30"), (finish.moneyText!.text, finish.xpText!.text));
+        Assert.Equal(("300", "45"), (finish.moneyText!.text, finish.xpText!.text));
         Assert.False(finish.doubleRewardButton!.gameObject.activeSelf); // no video provider
         var report = FlowReportTests.Report();
-        Assert.Equal(("won", "Pause", 200), (report.GetProperty("outcome").GetString(), report.GetProperty("timeState").GetString(), report.GetProperty("money").GetInt32()));
+        Assert.Equal(("won", "Pause", 300), (report.GetProperty("outcome").GetString(), report.GetProperty("timeState").GetString(), report.GetProperty("money").GetInt32()));
 
         s.RunSeconds(4.2f); // the stars and the next-level button play on real time while paused
         Assert.Equal(0f, Time.timeScale);
@@ -81,8 +86,8 @@ public sealed class LevelFlowRunTests
         Assert.Equal(Vector3.One, finish.resumeButtonRectTr!.transform.localScale);
 
         finish.resumeButton!.onClick.Invoke();
-        WaitForScene(s, "level1");
-        Assert.Equal(1, Hub().levelData.CurrentLevelIndex);
+        WaitForScene(s, "level2");
+        Assert.Equal(2, Hub().levelData.CurrentLevelIndex);
         Find<GameMessage>().closeButton!.onClick.Invoke();
         s.Step();
         Find<PauseState>().openPauseMenuButton!.onClick.Invoke();
@@ -92,10 +97,10 @@ public sealed class LevelFlowRunTests
 
         report = FlowReportTests.Report();
         var levels = report.GetProperty("levels").EnumerateArray().Select(l => (l.GetProperty("opened").GetBoolean(), l.GetProperty("completed").GetBoolean())).ToArray();
-        Assert.Equal([(true, true), (true, false), (false, false)], levels);
-        Assert.Equal((200, 30, 0), (report.GetProperty("money").GetInt32(), report.GetProperty("xp").GetInt32(), report.GetProperty("playerLevel").GetInt32()));
-        Assert.Equal(("Normal", "none", 1), (report.GetProperty("timeState").GetString(), report.GetProperty("outcome").GetString(), report.GetProperty("levelIndex").GetInt32()));
-        Assert.Equal([true, true, false], Find<LevelController>().startLevelButtons.Take(3).Select(b => b.interactable));
+        Assert.Equal([(true, true), (true, true), (true, false)], levels);
+        Assert.Equal((300, 45, 0), (report.GetProperty("money").GetInt32(), report.GetProperty("xp").GetInt32(), report.GetProperty("playerLevel").GetInt32()));
+        Assert.Equal(("Normal", "none", 2), (report.GetProperty("timeState").GetString(), report.GetProperty("outcome").GetString(), report.GetProperty("levelIndex").GetInt32()));
+        Assert.Equal([true, true, true], Find<LevelController>().startLevelButtons.Take(3).Select(b => b.interactable));
         Assert.True(File.Exists(folder.File("archer.dat"))); // the win saved
         Assert.Equal(0, s.runtime.ExceptionCount);
     }

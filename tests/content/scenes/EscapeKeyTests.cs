@@ -86,7 +86,7 @@ public sealed class EscapeKeyTests
     [InlineData("won | Pause", "won | Pause")] // the win screen leaves only through its buttons
     public void EscapeInTheLevelClosesTheTopDialogOrTogglesThePauseMenu(string before, string after)
     {
-        using var game = Game.AtLevel(0, before);
+        using var game = Game.AtLevel(1, before);
         Assert.Equal(before, LevelState());
         game.Tap(KeyCode.Escape);
         Assert.Equal(after, LevelState());
@@ -136,7 +136,7 @@ public sealed class EscapeKeyTests
     [Fact]
     public void TheFinishKeyWinsOnceAndIsThenSilent()
     {
-        using var game = Game.AtLevel(0, "");
+        using var game = Game.AtLevel(1, "");
         int wins = 0;
         GameState.instance!.levelState!.Win += (_, _) => wins++;
         game.Tap(KeyCode.F);

@@ -29,7 +29,7 @@ public sealed class PlayerControlsTests
         using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
-        Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step();
         EngineObject.FindObjectOfType<GameMessage>()!.closeButton!.onClick.Invoke();
         s.Step(3);
@@ -56,7 +56,7 @@ public sealed class PlayerControlsTests
         using var f = new Brackenfold.Tests.Engine.UI.UiFixture();
         using var folder = new TempFolder();
         ContentCatalog.RegisterAll(f.s.runtime);
-        Assert.True(LevelLaunch.Start(f.s.runtime, 0, out _));
+        Assert.True(LevelLaunch.Start(f.s.runtime, 1, out _));
         f.s.Step();
         var source = GameState.instance!.player!.GetComponent<InputSource>()!;
         f.device.Press(KeyCode.LeftShift);

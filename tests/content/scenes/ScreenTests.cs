@@ -117,7 +117,7 @@ public sealed class ScreenTests
     /// </summary>
     [Theory]
     [InlineData(null)]
-    [InlineData("level0Mission")]
+    [InlineData("level1Mission")]
     public void TheMessageLeavesNoGapAboveItsButton(string? shortKey)
     {
         using var s = new SceneRunner();
@@ -125,10 +125,10 @@ public sealed class ScreenTests
         ContentCatalog.RegisterAll(s.runtime);
         LanguagePreference.Set("English");
         UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(1280, 720);
-        Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step();
         var message = Find<GameMessage>();
-        message.ShowWithPause("level0Description", shortKey);
+        message.ShowWithPause("level1Description", shortKey);
         s.Step(2);
 
         float TextBottom(Text t) => t.rectTransform.screenRect.center.Y - t.LayoutLines(t.rectTransform.rect.width).Count * t.lineAdvance * 0.5f;

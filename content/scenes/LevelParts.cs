@@ -1,0 +1,8 @@
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.UI;
+
+namespace Brackenfold.Content.Scenes;
+
+/// <summary>The pieces of a level scene that a level's own contents hook into.</summary>
+public sealed record LevelParts(GameObject root, PlayerControls controls, GameMessage message, GameTimeController time);
