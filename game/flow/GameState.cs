@@ -1,3 +1,4 @@
+using Brackenfold.Archery;
 using Brackenfold.Characters;
 using Brackenfold.Data;
 using Brackenfold.Engine;
@@ -22,7 +23,7 @@ public sealed class GameState : SceneService<GameState>
 
     public Camera? mainCamera;
     public GameObject? player;
-    // The arrow camera control and the bow are typed once those types exist.
+    // The arrow camera control is typed once its type exists.
     /// <summary>The arrow camera control.</summary>
     public Behaviour? arrowControl;
     public GameTimeController? gameTime;
@@ -32,7 +33,7 @@ public sealed class GameState : SceneService<GameState>
     public GameOverState? gameOver;
     public GameObject? lockScreenObject;
     /// <summary>The player's bow.</summary>
-    public Behaviour? bow;
+    public BowCore? bow;
     /// <summary>The on-screen aiming reticle.</summary>
     public CrosshairReticle? reticle;
 
