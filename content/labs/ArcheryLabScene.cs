@@ -20,80 +20,6 @@ public sealed class ArcheryLabScene : ISceneDefinition
 {
     public string Name => "archery-lab";
 
-    /// <summary>Stands in for the arrow camera: slow motion while an arrow flies, normal time a game second after its hit.</summary>
-    sealed class LabSlowMotion : Behaviour, IArrowCameraControl
-    {
-        public GameTimeController? time;
-        float mNormalAt = -1f;
-
-        public void ActivateFollowArrow(Transform? arrow, bool follow, float delay)
-        {
-            if (follow)
-            {
-                mNormalAt = -1f;
-                time?.SetState(GameTimeController.State.SlowMo);
-            }
-            else mNormalAt = Time.time + delay;
-        }
-
-        protected override void Update()
-        {
-            if (mNormalAt < 0f || Time.time < mNormalAt) return;
-            mNormalAt = -1f;
-            time?.SetState(GameTimeController.State.Normal);
-        }
-    }
-
-    /// <summary>Nocks, draws and looses at each aim point in turn, lifting the bow for the arc.</summary>
-    sealed class Shooter : Behaviour
-    {
-        public Transform[] aims = [];
-        /// <summary>Seconds of game time to draw, and between shots.</summary>
-        public float drawTime = 0.5f, rest = 0.35f;
-        BowCore mBow = null!;
-        float mClock;
-        int mNext;
-        Vector3 mAim;
-
-        protected override void Start() => mBow = GetComponent<BowCore>()!;
-
-        protected override void Update()
-        {
-            if (aims.Length == 0) return;
-            mClock += Time.deltaTime;
-            if (mBow.Projectile is null)
-            {
-                if (mClock < rest) return;
-                mClock = 0f;
-                mAim = aims[mNext++ % aims.Length].position;
-                Aim(mAim, 1f);
-                mBow.CreateProjectile(ItemInventory.ArrowResourcePath);
-                return;
-            }
-            float draw = MathX.Clamp01(mClock / drawTime);
-            var nock = transform.TransformPoint(mBow.mWeaponNockPosition + new Vector3(0f, 0f, 0.55f * draw));
-            mBow.PullBow(nock, 9f * draw);
-            if (draw < 1f) return;
-            mBow.ReleaseProjectileDelay(1f);
-            mClock = 0f;
-        }
-
-        // The bow looses along its -Z: point that way, raised for the arc at full-draw speed.
-        void Aim(Vector3 target, float overdraw)
-        {
-            float speed = mBow.ForceAt(overdraw) * GameTimeController.SlowMoStep / WeaponTemplates.ArrowMass;
-            var to = target - transform.position;
-            float d = new Vector2(to.X, to.Z).Length();
-            float g = 9.81f;
-            float v2 = speed * speed;
-            float root = v2 * v2 - g * (g * d * d + 2f * to.Y * v2);
-            float pitch = root < 0f ? MathF.PI / 4f : MathF.Atan((v2 - MathF.Sqrt(root)) / (g * d));
-            var flat = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
-            var dir = flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
-            transform.rotation = MathX.LookRotation(-dir, Vector3.UnitY);
-        }
-    }
-
     public void Build()
     {
         ArtCatalog.Register();
@@ -124,7 +50,7 @@ public sealed class ArcheryLabScene : ISceneDefinition
 
         var post = Put("Templates/Props/Fence", new Vector3(0, 0, -0.6f), 90f, 0.6f);
         var bow = Put(ItemInventory.LongbowResourcePath, new Vector3(0, 1.4f, 0));
-        var shooter = bow.AddComponent<Shooter>();
+        var shooter = bow.AddComponent<LabShooter>();
         var groundMark = new GameObject("Ground Mark").transform;
         groundMark.position = new Vector3(-0.5f, 0f, 7f);
         shooter.aims =

@@ -31,10 +31,7 @@ public sealed class FightTargetHealth : Behaviour
 
     protected override void OnEnable()
     {
-        var state = GameState.instance;
-        mCamera = state != null ? state!.mainCamera : null;
-        if (mCamera == null) mCamera = Camera.main;
-        cameraTr = mCamera != null ? mCamera!.transform : null;
+        FindCamera();
         if (Bar is { } b)
         {
             mCanvas = b.GetComponentInParent<Canvas>();
@@ -60,6 +57,16 @@ public sealed class FightTargetHealth : Behaviour
         if (Bar is { } b && b) Destroy(b.gameObject);
     }
 
+    // The registry's main camera, else the tagged one; looked for again while there is none (a
+    // scene may make its camera after its combatants).
+    void FindCamera()
+    {
+        var state = GameState.instance;
+        mCamera = state != null ? state!.mainCamera : null;
+        if (mCamera == null) mCamera = Camera.main;
+        cameraTr = mCamera != null ? mCamera!.transform : null;
+    }
+
     void Refresh()
     {
         if (healthImage is null || target == null) return;
@@ -70,6 +77,7 @@ public sealed class FightTargetHealth : Behaviour
 
     protected override void LateUpdate()
     {
+        if (mCamera == null) FindCamera();
         if (cameraTr != null) transform.LookAt(cameraTr!.position);
         var b = Bar;
         if (b is null || mCamera == null) return;
