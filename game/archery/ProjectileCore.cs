@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 
 namespace Brackenfold.Archery;
 
@@ -46,6 +47,11 @@ public class ProjectileCore : ItemLifeCore
     /// <summary>How far past the surface (units) the impact point lies.</summary>
     public float EmbedDistance = 0.1f;
     public GameObject? LaunchRoot, FlyRoot, ImpactRoot;
+    /// <summary>
+    /// The scene's object pool that lends copies of the impact effect, handed back as soon as they
+    /// are spent; empty, or no such pool in the scene: each impact makes its own from <see cref="ImpactRoot"/>.
+    /// </summary>
+    public string ImpactPool = "";
     /// <summary>Volume change per second of effect sounds.</summary>
     public float AudioFadeInSpeed, AudioFadeOutSpeed = 1f;
     /// <summary>Intensity change per second of effect lights.</summary>
@@ -175,8 +181,29 @@ public class ProjectileCore : ItemLifeCore
 
     static void DestroyEffect(ref ProjectileEffect? effect)
     {
-        if (effect is not null && effect.IsAlive) Destroy(effect.instance);
+        if (effect is not null && effect.IsAlive)
+        {
+            if (effect.Pooled) GiveBack(effect);
+            else Destroy(effect.instance);
+        }
         effect = null;
+    }
+
+    static ObjectPoolManager? ScenePool => SceneService<ObjectPoolManager>.Instance;
+
+    /// <summary>The impact effect at the pose: a pool's copy when the pool is there, else a new instance.</summary>
+    ProjectileEffect MakeImpact(Vector3 position, Quaternion rotation)
+    {
+        if (ImpactPool.Length > 0 && ScenePool is { } pool && pool.PoolLibrary?.Find(ImpactPool) is not null
+            && pool.Acquire(ImpactPool, position, rotation) is { } copy)
+            return ProjectileEffect.OfPooled(copy);
+        return new ProjectileEffect(Instantiate(ImpactRoot!, position, rotation));
+    }
+
+    static void GiveBack(ProjectileEffect effect)
+    {
+        if (ScenePool is { } pool) pool.Release(effect.instance);
+        else Destroy(effect.instance);
     }
 
     protected override void FixedUpdate() => StepProjectile(Time.fixedDeltaTime);
@@ -309,7 +336,7 @@ public class ProjectileCore : ItemLifeCore
         StopEffects(FlyInstance);
         if (ImpactRoot != null)
         {
-            ImpactInstance = new ProjectileEffect(Instantiate(ImpactRoot!, hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY)));
+            ImpactInstance = MakeImpact(hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY));
             StartEffects(ImpactInstance);
         }
         var closest = GetClosestTransform(hit.Point, hit.Collider!);
@@ -344,8 +371,17 @@ public class ProjectileCore : ItemLifeCore
         if (instance is null || !instance.IsAlive) return false;
         if (!instance.instance.activeSelf) return false;
         bool alive = instance.Update(this, shutDown, step);
-        // A spent effect of a projectile that is going away costs nothing more until the release.
-        if (!alive && shutDown && !ReferenceEquals(instance, FlyInstance)) instance.instance.SetActive(false);
+        // A spent effect of a projectile that is going away costs nothing more until the release;
+        // a pool's copy goes back at once, for the next hit.
+        if (!alive && shutDown && !ReferenceEquals(instance, FlyInstance))
+        {
+            if (instance.Pooled && ReferenceEquals(instance, ImpactInstance))
+            {
+                GiveBack(instance);
+                ImpactInstance = null;
+            }
+            else instance.instance.SetActive(false);
+        }
         return alive;
     }
 
