@@ -79,7 +79,8 @@ public class ProjectileCore : ItemLifeCore
     Transform? mTransform;
     Rigidbody? mBody;
     Collider? mCollider;
-    string? mConnectorName;
+    // Made with the projectile (as its child) and moved onto what it sticks in, so a hit makes no object.
+    Transform? mConnector;
     bool mSetUp;
     bool mLaunched;
     bool mReleased;
@@ -108,8 +109,7 @@ public class ProjectileCore : ItemLifeCore
         mBody = GetComponent<Rigidbody>();
         mCollider = GetComponent<Collider>();
         mLastPosition = mTransform.position;
-        // Named once here, so an impact builds no strings.
-        mConnectorName = name + ConnectorSuffix;
+        if (EmbedOnImpact) mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
     }
 
     /// <summary>Turns by the angles (degrees, about its own up and right), then flies off with <paramref name="rForce"/> (newtons) along its forward.</summary>
@@ -346,7 +346,9 @@ public class ProjectileCore : ItemLifeCore
 
     void Embed(Transform closest, in CombatHit hit)
     {
-        var connector = new GameObject(mConnectorName ?? name + ConnectorSuffix, closest).transform;
+        var connector = mConnector ?? new GameObject(name + ConnectorSuffix).transform;
+        mConnector = null;
+        connector.SetParent(closest, false);
         // Cancel the scale of what it hangs on, so the projectile keeps its own size.
         var s = closest.lossyScale;
         connector.localScale = new Vector3(1f / MathF.Max(MathF.Abs(s.X), 1e-4f), 1f / MathF.Max(MathF.Abs(s.Y), 1e-4f), 1f / MathF.Max(MathF.Abs(s.Z), 1e-4f));
