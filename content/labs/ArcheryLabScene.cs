@@ -1,12 +1,9 @@
 using System.Numerics;
-using Brackenfold.Archery;
 using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
-using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
-using Brackenfold.Flow;
 using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;
@@ -22,25 +19,7 @@ public sealed class ArcheryLabScene : ISceneDefinition
 
     public void Build()
     {
-        ArtCatalog.Register();
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = MathX.Euler(45, -30, 0);
-        SkyArt.Apply(SkyArt.Day, sun);
-        TerrainArt.Create(TerrainArt.Build(size: 90f, flatRadius: 30f, seed: 9, grass: 3000));
-        var ground = new GameObject("Ground Collider");
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
-
-        var level = new GameObject("Level");
-        level.SetActive(false);
-        var state = level.AddComponent<GameState>();
-        var time = level.AddComponent<GameTimeController>();
-        state.gameTime = time;
-        var slow = level.AddComponent<LabSlowMotion>();
-        slow.time = time;
-        state.arrowControl = slow;
-        SceneParts.Sound(level.transform);
-        level.SetActive(true);
+        var state = ShootingGround(seed: 9);
 
         var board = Put("Templates/Targets/Board", new Vector3(-1.5f, 0, 12f), 180f);
         board.transform.Find("Board")!.gameObject.AddComponent<BoxCollider>().size = new Vector3(1.3f, 1.3f, 0.16f);

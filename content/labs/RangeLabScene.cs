@@ -7,7 +7,6 @@ using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
 using Brackenfold.Util;
 using static Brackenfold.Content.Labs.LabParts;
 
@@ -102,28 +101,12 @@ public sealed class RangeLabScene : ISceneDefinition
 
     public void Build()
     {
-        ArtCatalog.Register();
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = MathX.Euler(45, -30, 0);
-        SkyArt.Apply(SkyArt.Day, sun);
-        TerrainArt.Create(TerrainArt.Build(size: 90f, flatRadius: 30f, seed: 4, grass: 3000));
-        var ground = new GameObject("Ground Collider");
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
-
-        var level = new GameObject("Level");
-        level.SetActive(false);
-        var state = level.AddComponent<GameState>();
-        var time = level.AddComponent<GameTimeController>();
-        state.gameTime = time;
-        var slow = level.AddComponent<LabSlowMotion>();
-        slow.time = time;
-        state.arrowControl = slow;
-        SceneParts.Sound(level.transform);
-        // The head-shot notice is a text of the language tables.
-        if (LocalizationService.Instance is null) new GameObject("Localization").AddComponent<LocalizationService>();
-        state.popupController = SceneParts.Popups(level.transform);
-        level.SetActive(true);
+        var state = ShootingGround(seed: 4, state =>
+        {
+            // The head-shot notice is a text of the language tables.
+            if (LocalizationService.Instance is null) new GameObject("Localization").AddComponent<LocalizationService>();
+            state.popupController = SceneParts.Popups(state.transform);
+        });
         var bars = Ui.CreateCanvas("Health Bars");
 
         var stock = new GameObject("Targets").transform;

@@ -31,10 +31,7 @@ public sealed class BowTarget : PracticeTarget
 
     public override bool TakeDamage(DamageMessage message)
     {
-        ShowDamage(message.Damage, false);
-        CurrentHp = currentHp - message.Damage;
-        if (currentHp <= 0f) Death();
-        FixStuckArrow();
+        TakeWhole(message);
         OnAttackSound();
         return true;
     }
@@ -42,14 +39,12 @@ public sealed class BowTarget : PracticeTarget
     /// <summary>The first death reports the kill, drops the board and schedules the removal; a hit on the fallen board changes nothing more.</summary>
     public override void Death()
     {
-        if (!ReportKill()) return;
+        if (!DieOnce(RemoveDelay)) return;
         if (handleNonConvexMesh && meshCollider != null) meshCollider!.enabled = false;
         if (rb != null)
         {
             rb!.isKinematic = false;
             rb.useGravity = true;
         }
-        RemoveAfter(RemoveDelay);
-        DeathTarget();
     }
 }

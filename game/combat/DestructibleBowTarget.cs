@@ -59,10 +59,7 @@ public sealed class DestructibleBowTarget : PracticeTarget
 
     public override bool TakeDamage(DamageMessage message)
     {
-        ShowDamage(message.Damage, false);
-        CurrentHp = currentHp - message.Damage;
-        if (currentHp <= 0f) Death();
-        FixStuckArrow();
+        TakeWhole(message);
         if (arrow != null) arrow!.SetActive(false);
         // The burst comes once; later arrows only push the piece they hit.
         if (!mBroken)
@@ -75,10 +72,5 @@ public sealed class DestructibleBowTarget : PracticeTarget
     }
 
     /// <summary>The first death reports the kill and schedules the removal.</summary>
-    public override void Death()
-    {
-        if (!ReportKill()) return;
-        RemoveAfter(RemoveDelay);
-        DeathTarget();
-    }
+    public override void Death() => DieOnce(RemoveDelay);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackenfold.Archery;
+using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.UI;
@@ -37,6 +38,30 @@ public abstract class PracticeTarget : FightTarget
         var state = GameState.instance;
         var level = state != null ? state!.levelState : null;
         if (level != null) level!.BotNameKilled(data?.charName ?? "");
+        return true;
+    }
+
+    /// <summary>
+    /// The boards' hit: taken whole (no refusal, no head rule) with its popup; the health falls, a
+    /// death follows at 0, and the arrow that just stuck is fixed in place.
+    /// </summary>
+    protected void TakeWhole(DamageMessage message)
+    {
+        ShowDamage(message.Damage, false);
+        CurrentHp = currentHp - message.Damage;
+        if (currentHp <= 0f) Death();
+        FixStuckArrow();
+    }
+
+    /// <summary>
+    /// The boards' death, the first time only: the kill reported, the removal <paramref name="removeDelay"/>
+    /// game seconds on, <see cref="FightTarget.TargetDeath"/> raised; false when it died already.
+    /// </summary>
+    protected bool DieOnce(float removeDelay)
+    {
+        if (!ReportKill()) return false;
+        RemoveAfter(removeDelay);
+        DeathTarget();
         return true;
     }
 
