@@ -15,7 +15,8 @@ namespace Brackenfold.Bench.Archery;
 /// arrows' share of a frame is the difference. Also reports the bytes allocated per frame with the
 /// arrows, once warm. The best of three runs of each is reported. Arguments: [frames] (default 300,
 /// inside one flight), stuck=N, flying=N (how many of each), no-impact-effects (stuck arrows without
-/// their impact effect, to tell its cost apart).
+/// their impact effect, to tell its cost apart). Impact effects come from a pool, as in the levels.
+/// Last, the bytes one hit allocates once warm: volleys into a board, the second one measured.
 /// </summary>
 public sealed class ArcheryBench : IBenchmark
 {
@@ -56,6 +57,49 @@ public sealed class ArcheryBench : IBenchmark
         Console.WriteLine($"frame with arrows:    mean {with.mean:F3} ms, median {with.median:F3} ms");
         Console.WriteLine($"arrows' share of a frame: mean {with.mean - without.mean:F3} ms, median {with.median - without.median:F3} ms");
         Console.WriteLine($"allocated per frame with arrows (warm): {with.bytesPerFrame:F1} B; without: {without.bytesPerFrame:F1} B");
+        Console.WriteLine($"allocated per hit (warm pool, with the hit's fade and the effect's return): {BytesPerHit():F1} B");
+    }
+
+    /// <summary>Arrows a volley of <see cref="BytesPerHit"/> shoots.</summary>
+    const int Volley = 20;
+
+    /// <summary>Volleys into a board from close by; the first fills the impact pool, the second is measured from its hits to its effects' return.</summary>
+    static double BytesPerHit()
+    {
+        using var runtime = new Runtime();
+        runtime.clock.fixedDeltaTime = Step;
+        var board = new GameObject("board");
+        board.transform.position = new Vector3(0f, 1.2f, 4f);
+        board.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.15f);
+        ImpactPool();
+        runtime.Frame(Step);
+        double bytes = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            var volley = new List<ArrowCore>(Volley);
+            for (int i = 0; i < Volley; i++)
+            {
+                var from = new Vector3(-1.2f + 0.12f * i, 1.2f, 0f);
+                var a = Loose(from, Vector3.UnitZ, 30f);
+                a.MaxImpactAge = 1e6f;
+                volley.Add(a);
+            }
+            // Launched and a frame into flight before the count starts: the hits come next frame.
+            runtime.Frame(Step);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < SettleFrames; i++) runtime.Frame(Step);
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Volley;
+            if (volley.Any(a => a.ImpactCount == 0)) throw new InvalidOperationException("An arrow of the volley missed the board.");
+        }
+        return bytes;
+    }
+
+    /// <summary>The level's pool of impact effects, as a level scene makes it.</summary>
+    static void ImpactPool()
+    {
+        var go = new GameObject(Pool.ObjectPoolManager.ObjectName);
+        go.AddComponent<Pool.ObjectPoolManager>().PoolLibrary!.Nodes.Add(
+            new Pool.PoolLibraryNode(WeaponTemplates.ArrowImpactCopies, WeaponTemplates.ArrowImpactPool, Resources.Load<GameObject>("Templates/Effects/ArrowImpact")!));
     }
 
     sealed record Result(double mean, double median, double bytesPerFrame, int colliders, int bodies, int stuck, int flying);
@@ -73,6 +117,7 @@ public sealed class ArcheryBench : IBenchmark
         runtime.clock.fixedDeltaTime = Step;
         var rnd = new Random(77);
         var boards = BuildWorld(rnd);
+        ImpactPool();
         var stuck = new List<ArrowCore>();
         var flying = new List<ArrowCore>();
         // Settle the world: animators running, crates landed.

@@ -13,6 +13,10 @@ public static class WeaponTemplates
 {
     /// <summary>Kilograms: at the bow's draw forces over a slow-motion step the arrow leaves at 40 to 50 units per second.</summary>
     public const float ArrowMass = 0.15f;
+    /// <summary>The level pool that lends the arrows' impact effects.</summary>
+    public const string ArrowImpactPool = "Arrow Impact";
+    /// <summary>Impact effects a level makes up front: about two seconds' worth of hits; more are made when a volley needs them.</summary>
+    public const int ArrowImpactCopies = 8;
 
     public static GameObject BuildLongbow()
     {
@@ -54,6 +58,7 @@ public static class WeaponTemplates
         core.MinImpactPower = 0.5f;   // impulse at the bow's rest power, newton-seconds
         core.MaxImpactPower = 1f;
         core.ImpactRoot = Resources.Load<GameObject>("Templates/Effects/ArrowImpact");
+        core.ImpactPool = ArrowImpactPool;
         core.LightFadeOutSpeed = 4f;        // the flash is gone in a quarter second
         core.ProjectorFadeOutSpeed = 0.5f;  // the scuff fades over two seconds
         core.AudioFadeOutSpeed = 1f;

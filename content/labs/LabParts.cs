@@ -1,11 +1,14 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art.Showcase;
+using Brackenfold.Content.Art;
+using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 
 namespace Brackenfold.Content.Labs;
 
-/// <summary>Pieces the show scenes share: placing templates and arming archers.</summary>
+/// <summary>Pieces the show scenes share: placing templates, arming archers, the shooting labs' ground and level.</summary>
 internal static class LabParts
 {
     /// <summary>An instance of a registered template, turned by <paramref name="yaw"/> degrees and scaled evenly.</summary>
@@ -36,5 +39,33 @@ internal static class LabParts
         Actors.Animate(archer, AnimationLibrary.Archer);
         archer.AddComponent<ShootingArcher>();
         return archer;
+    }
+
+    /// <summary>
+    /// A sunny meadow with a flat middle and a solid ground, and the level registry a bow needs:
+    /// game time, a stand-in arrow camera (slow motion while an arrow flies) and the sound player.
+    /// Wired before it wakes; <paramref name="wire"/> adds more to the level first.
+    /// </summary>
+    public static GameState ShootingGround(int seed, Action<GameState>? wire = null)
+    {
+        ArtCatalog.Register();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = MathX.Euler(45, -30, 0);
+        SkyArt.Apply(SkyArt.Day, sun);
+        TerrainArt.Create(TerrainArt.Build(size: 90f, flatRadius: 30f, seed: seed, grass: 3000));
+        var ground = new GameObject("Ground Collider");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+
+        var level = new GameObject("Level");
+        level.SetActive(false);
+        var state = level.AddComponent<GameState>();
+        var time = level.AddComponent<GameTimeController>();
+        state.gameTime = time;
+        SceneParts.ArrowCamera(level.transform, state);
+        SceneParts.Sound(level.transform);
+        wire?.Invoke(state);
+        level.SetActive(true);
+        return state;
     }
 }

@@ -29,7 +29,7 @@ internal static class SceneParts
     /// <summary>Copies made up front of the level's floating texts; more are made when a burst needs them.</summary>
     public const int PopupCopies = 12, PopupXpCopies = 4;
 
-    /// <summary>The level's object pool, holding the floating texts, and the popup controller that shows them.</summary>
+    /// <summary>The level's object pool, holding the floating texts and the arrows' impact effects, and the popup controller that shows the texts.</summary>
     public static PopupController Popups(Transform parent)
     {
         var go = new GameObject(ObjectPoolManager.ObjectName, parent);
@@ -37,6 +37,7 @@ internal static class SceneParts
         var library = pool.PoolLibrary!;
         library.Nodes.Add(new PoolLibraryNode(PopupCopies, PopupController.PopupPool, Resources.Load<GameObject>("Templates/UI/Popup")!));
         library.Nodes.Add(new PoolLibraryNode(PopupXpCopies, PopupController.PopupXpPool, Resources.Load<GameObject>("Templates/UI/PopupXp")!));
+        library.Nodes.Add(new PoolLibraryNode(WeaponTemplates.ArrowImpactCopies, WeaponTemplates.ArrowImpactPool, Resources.Load<GameObject>("Templates/Effects/ArrowImpact")!));
         return go.AddComponent<PopupController>();
     }
 

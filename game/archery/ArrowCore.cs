@@ -62,6 +62,7 @@ public class ArrowCore : ProjectileCore
         mHit = false;
         trails?.SetActive(true);
         mHoldsCamera = true;
+        ShotCounters.ArrowReleased();
         ArrowCamera?.ActivateFollowArrow(Transform, true, 0f);
         SoundController.Instance?.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
     }
@@ -117,13 +118,18 @@ public class ArrowCore : ProjectileCore
             m.ID = CombatMessages.DefenderAttacked;
             if (defenderCore is not null)
             {
+                ShotCounters.ArrowHit();
                 if (defender.GetComponent<WeaponHolder>() is { } holder)
                     m.HitDirection = defenderCore.transform.InverseTransformDirection(MotionMath.DirectionOrZero(holder.CombatOrigin, hit.Point));
                 defenderCore.SendMessage(m);
             }
             else
             {
-                defender.GetComponent<IHitReceiver>()?.OnDamaged(m);
+                if (defender.GetComponent<IHitReceiver>() is { } receiver)
+                {
+                    ShotCounters.ArrowHit();
+                    receiver.OnDamaged(m);
+                }
                 // The body the collider belongs to, which may sit on a parent of the collider's object.
                 var body = collider.attachedRigidbody;
                 if (body != null) body!.AddForceAtPosition(m.ImpactPower * hit.Vector, hit.Point, ForceMode.Impulse);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 
 namespace Brackenfold.Archery;
 
@@ -46,6 +47,11 @@ public class ProjectileCore : ItemLifeCore
     /// <summary>How far past the surface (units) the impact point lies.</summary>
     public float EmbedDistance = 0.1f;
     public GameObject? LaunchRoot, FlyRoot, ImpactRoot;
+    /// <summary>
+    /// The scene's object pool that lends copies of the impact effect, handed back as soon as they
+    /// are spent; empty, or no such pool in the scene: each impact makes its own from <see cref="ImpactRoot"/>.
+    /// </summary>
+    public string ImpactPool = "";
     /// <summary>Volume change per second of effect sounds.</summary>
     public float AudioFadeInSpeed, AudioFadeOutSpeed = 1f;
     /// <summary>Intensity change per second of effect lights.</summary>
@@ -73,7 +79,8 @@ public class ProjectileCore : ItemLifeCore
     Transform? mTransform;
     Rigidbody? mBody;
     Collider? mCollider;
-    string? mConnectorName;
+    // Made with the projectile (as its child) and moved onto what it sticks in, so a hit makes no object.
+    Transform? mConnector;
     bool mSetUp;
     bool mLaunched;
     bool mReleased;
@@ -102,8 +109,7 @@ public class ProjectileCore : ItemLifeCore
         mBody = GetComponent<Rigidbody>();
         mCollider = GetComponent<Collider>();
         mLastPosition = mTransform.position;
-        // Named once here, so an impact builds no strings.
-        mConnectorName = name + ConnectorSuffix;
+        if (EmbedOnImpact) mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
     }
 
     /// <summary>Turns by the angles (degrees, about its own up and right), then flies off with <paramref name="rForce"/> (newtons) along its forward.</summary>
@@ -177,8 +183,29 @@ public class ProjectileCore : ItemLifeCore
 
     static void DestroyEffect(ref ProjectileEffect? effect)
     {
-        if (effect is not null && effect.IsAlive) Destroy(effect.instance);
+        if (effect is not null && effect.IsAlive)
+        {
+            if (effect.Pooled) GiveBack(effect);
+            else Destroy(effect.instance);
+        }
         effect = null;
+    }
+
+    static ObjectPoolManager? ScenePool => SceneService<ObjectPoolManager>.Instance;
+
+    /// <summary>The impact effect at the pose: a pool's copy when the pool is there, else a new instance.</summary>
+    ProjectileEffect MakeImpact(Vector3 position, Quaternion rotation)
+    {
+        if (ImpactPool.Length > 0 && ScenePool is { } pool && pool.PoolLibrary?.Find(ImpactPool) is not null
+            && pool.Acquire(ImpactPool, position, rotation) is { } copy)
+            return ProjectileEffect.OfPooled(copy);
+        return new ProjectileEffect(Instantiate(ImpactRoot!, position, rotation));
+    }
+
+    static void GiveBack(ProjectileEffect effect)
+    {
+        if (ScenePool is { } pool) pool.Release(effect.instance);
+        else Destroy(effect.instance);
     }
 
     protected override void FixedUpdate() => StepProjectile(Time.fixedDeltaTime);
@@ -311,7 +338,7 @@ public class ProjectileCore : ItemLifeCore
         StopEffects(FlyInstance);
         if (ImpactRoot != null)
         {
-            ImpactInstance = new ProjectileEffect(Instantiate(ImpactRoot!, hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY)));
+            ImpactInstance = MakeImpact(hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY));
             StartEffects(ImpactInstance);
         }
         var closest = GetClosestTransform(hit.Point, hit.Collider!);
@@ -321,7 +348,9 @@ public class ProjectileCore : ItemLifeCore
 
     void Embed(Transform closest, in CombatHit hit)
     {
-        var connector = new GameObject(mConnectorName ?? name + ConnectorSuffix, closest).transform;
+        var connector = mConnector ?? new GameObject(name + ConnectorSuffix).transform;
+        mConnector = null;
+        connector.SetParent(closest, false);
         // Cancel the scale of what it hangs on, so the projectile keeps its own size.
         var s = closest.lossyScale;
         connector.localScale = new Vector3(1f / MathF.Max(MathF.Abs(s.X), 1e-4f), 1f / MathF.Max(MathF.Abs(s.Y), 1e-4f), 1f / MathF.Max(MathF.Abs(s.Z), 1e-4f));
@@ -346,8 +375,17 @@ public class ProjectileCore : ItemLifeCore
         if (instance is null || !instance.IsAlive) return false;
         if (!instance.instance.activeSelf) return false;
         bool alive = instance.Update(this, shutDown, step);
-        // A spent effect of a projectile that is going away costs nothing more until the release.
-        if (!alive && shutDown && !ReferenceEquals(instance, FlyInstance)) instance.instance.SetActive(false);
+        // A spent effect of a projectile that is going away costs nothing more until the release;
+        // a pool's copy goes back at once, for the next hit.
+        if (!alive && shutDown && !ReferenceEquals(instance, FlyInstance))
+        {
+            if (instance.Pooled && ReferenceEquals(instance, ImpactInstance))
+            {
+                GiveBack(instance);
+                ImpactInstance = null;
+            }
+            else instance.instance.SetActive(false);
+        }
         return alive;
     }
 

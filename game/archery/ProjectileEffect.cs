@@ -8,6 +8,8 @@ namespace Brackenfold.Archery;
 /// material, so fading one decal leaves the template's and the other instances' alone, and the
 /// properties each copy fades are found once. Spent particle systems and dark lights of an effect
 /// that is shutting down are switched off, so a stuck arrow's old impact costs no frame time.
+/// A copy lent by an object pool keeps its gathered parts for its next use (<see cref="OfPooled"/>)
+/// and is wound back to its first looks each time.
 /// </summary>
 public sealed class ProjectileEffect
 {
@@ -19,6 +21,15 @@ public sealed class ProjectileEffect
         public readonly Material material = material;
         public readonly bool hasAlpha = hasAlpha;
         public readonly string[] colors = colors;
+        // The looks it started with, for a pooled copy's next use.
+        public readonly float alpha = hasAlpha ? material.GetFloat(AlphaProperty) : 0f;
+        public readonly Color[] startColors = Array.ConvertAll(colors, material.GetColor);
+    }
+
+    /// <summary>Keeps a pooled copy's effect with the copy.</summary>
+    sealed class Holder : Component
+    {
+        public ProjectileEffect? effect;
     }
 
     public readonly GameObject instance;
@@ -27,6 +38,11 @@ public sealed class ProjectileEffect
     readonly Light[] mLights;
     readonly Decal[] mDecals;
     readonly TrailRenderer? mTrail;
+    readonly float[] mVolumes;
+    readonly float[] mIntensities;
+
+    /// <summary>Whether the instance is an object pool's copy, to be handed back rather than destroyed.</summary>
+    public bool Pooled { get; private init; }
 
     public ProjectileEffect(GameObject instance)
     {
@@ -43,6 +59,42 @@ public sealed class ProjectileEffect
         }
         mDecals = [.. decals];
         mTrail = instance.GetComponentInChildren<TrailRenderer>(true);
+        mVolumes = Array.ConvertAll(mSounds, static s => s.volume);
+        mIntensities = Array.ConvertAll(mLights, static l => l.intensity);
+    }
+
+    /// <summary>The effect of a pool's copy: gathered on its first use, wound back on every later one.</summary>
+    public static ProjectileEffect OfPooled(GameObject copy)
+    {
+        var holder = copy.GetComponent<Holder>() ?? copy.AddComponent<Holder>();
+        if (holder.effect is null) holder.effect = new ProjectileEffect(copy) { Pooled = true };
+        else holder.effect.Rewind();
+        return holder.effect;
+    }
+
+    /// <summary>Back to the looks of a fresh copy: parts switched on, particles cleared, sounds stopped at their volume, lights and decals at their start.</summary>
+    void Rewind()
+    {
+        foreach (var ps in mParticles)
+        {
+            ps.enabled = true;
+            ps.Clear(false);
+        }
+        for (int i = 0; i < mSounds.Length; i++)
+        {
+            mSounds[i].Stop();
+            mSounds[i].volume = mVolumes[i];
+        }
+        for (int i = 0; i < mLights.Length; i++)
+        {
+            mLights[i].enabled = true;
+            mLights[i].intensity = mIntensities[i];
+        }
+        foreach (var d in mDecals)
+        {
+            if (d.hasAlpha) d.material.SetFloat(AlphaProperty, d.alpha);
+            for (int i = 0; i < d.colors.Length; i++) d.material.SetColor(d.colors[i], d.startColors[i]);
+        }
     }
 
     public bool IsAlive => instance.IsAlive;

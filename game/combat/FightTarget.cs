@@ -1,6 +1,7 @@
 using System.Collections;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 
 namespace Brackenfold.Combat;
 
@@ -41,12 +42,16 @@ public abstract class FightTarget : Behaviour, IDamageListener
 
     public virtual bool Dead => currentHp <= 0f;
 
+    /// <summary>Hit points when whole: what a health bar measures against.</summary>
+    public virtual float MaxHp => data?.health ?? 0f;
+
     public virtual void Init(ISpawnerController? controller) => this.controller = controller;
 
     /// <summary>Reports the kill, hands the object back to the pool <see cref="ReleaseDelay"/> game seconds later, raises <see cref="TargetDeath"/>.</summary>
     public virtual void Death()
     {
         controller?.BotKilled(this, data?.charName ?? "");
+        ShotCounters.Kill();
         if (gameObject.activeInHierarchy) StartRoutine(ReleaseAfterDelay());
         DeathTarget();
     }
@@ -69,6 +74,26 @@ public abstract class FightTarget : Behaviour, IDamageListener
     public abstract void OnAttackSound();
 
     public abstract void OnGetHitSound();
+
+    /// <summary>
+    /// The head rule of warriors and the dummy: a hit stamped <see cref="PartOfBody.Head"/> counts
+    /// double, in the record itself. Whether it was a head shot.
+    /// </summary>
+    protected static bool ApplyHeadRule(DamageMessage message)
+    {
+        if (message.bodyPart != PartOfBody.Head) return false;
+        message.Damage *= 2f;
+        ShotCounters.HeadShot();
+        return true;
+    }
+
+    /// <summary>The popups of an accepted hit over this target, through the level registry's popup controller.</summary>
+    protected void ShowDamage(float damage, bool headShot)
+    {
+        var state = GameState.instance;
+        var popups = state != null ? state!.popupController : null;
+        if (popups != null) popups!.ShowDamage(transform.position, damage, headShot);
+    }
 
     /// <summary>Raises <see cref="TargetDeath"/> (for targets that do not use the base death).</summary>
     protected void DeathTarget() => TargetDeath?.Invoke();

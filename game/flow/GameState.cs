@@ -1,3 +1,4 @@
+using Brackenfold.Archery;
 using Brackenfold.Cameras;
 using Brackenfold.Characters;
 using Brackenfold.Data;
@@ -23,7 +24,6 @@ public sealed class GameState : SceneService<GameState>
 
     public Camera? mainCamera;
     public GameObject? player;
-    // The bow is typed once its type is settled.
     /// <summary>The arrow camera control.</summary>
     public CameraArrowControl? arrowControl;
     public GameTimeController? gameTime;
@@ -33,7 +33,7 @@ public sealed class GameState : SceneService<GameState>
     public GameOverState? gameOver;
     public GameObject? lockScreenObject;
     /// <summary>The player's bow.</summary>
-    public Behaviour? bow;
+    public BowCore? bow;
     /// <summary>The on-screen aiming reticle.</summary>
     public CrosshairReticle? reticle;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Archery;
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 
@@ -265,5 +266,70 @@ public sealed class ProjectileCoreTests
         Assert.False(p);
         p.Release();
         Assert.Equal(1, released);
+    }
+
+    [Fact]
+    public void APooledImpactEffectGoesBackWhenSpentAndComesBackAsFreshWithoutAllocating()
+    {
+        using var s = Runner();
+        Wall(0.15f);
+        var fx = GameObject.CreateTemplate("impact");
+        var light = fx.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.intensity = 0.8f;
+        var thud = fx.AddComponent<AudioSource>();
+        thud.clip = new AudioClip("thud", new float[220], 22050);
+        thud.volume = 0.5f;
+        var decalMaterial = new Material("decal", new Color(1f, 1f, 1f, 1f));
+        decalMaterial.SetFloat("_Alpha", 1f);
+        fx.AddComponent<Projector>().material = decalMaterial;
+        var pool = new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>();
+        pool.PoolLibrary!.Nodes.Add(new PoolLibraryNode(1, "Impacts", fx));
+        s.Step();
+        var copy = pool.PoolLibrary.Find("Impacts")!.Instances[0].Object;
+
+        ProjectileCore Shoot()
+        {
+            var p = Projectile<ProjectileCore>();
+            p.ImpactRoot = fx;
+            p.ImpactPool = "Impacts";
+            p.MaxImpactAge = 5f; // stays stuck well after its effect is spent
+            p.LightFadeOutSpeed = 4f;
+            p.ProjectorFadeOutSpeed = 2f;
+            p.AudioFadeOutSpeed = 4f;
+            p.Launch(0f, 0f, 0f);
+            return p;
+        }
+
+        var first = Shoot();
+        s.RunUntil(() => first.ImpactInstance is not null, 5);
+        Assert.Same(copy, first.ImpactInstance!.instance);
+        s.RunUntil(() => first.ImpactInstance is null, 60);
+        Assert.True(first); // still stuck, its effect back in the pool
+        Assert.False(copy.activeSelf);
+        Assert.False(pool.PoolLibrary.Find("Impacts")!.Instances[0].Acquired);
+
+        // The next hit takes the same copy, as it first looked (less the fade of its first step):
+        // lit, loud and opaque again.
+        var second = Shoot();
+        s.RunUntil(() => second.ImpactInstance is not null, 5);
+        Assert.Same(copy, second.ImpactInstance!.instance);
+        Assert.True(copy.GetComponent<Light>()!.enabled);
+        Assert.Equal(0.8f - 4f * 0.02f, copy.GetComponent<Light>()!.intensity, 4);
+        Assert.Equal(0.5f - 4f * 0.02f, copy.GetComponent<AudioSource>()!.volume, 4);
+        Assert.Equal(1f - 2f * 0.02f, copy.GetComponent<Projector>()!.material!.GetFloat("_Alpha"), 4);
+
+        // A warm hit, its fade and the hand-back allocate nothing.
+        s.RunUntil(() => second.ImpactInstance is null, 60);
+        var ready = new[] { Shoot(), Shoot(), Shoot(), Shoot() };
+        foreach (var p in ready) p.IsActive = false; // armed, held until its pass
+        int next = 0;
+        Assert.Equal(0, Allocations.QuietestPass(() =>
+        {
+            var p = ready[next++];
+            p.IsActive = true;
+            for (int i = 0; i < 40; i++) s.Step();
+        }));
+        Assert.Equal(next, ready.Count(p => p.ImpactCount == 1)); // every pass measured a hit
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
@@ -141,5 +142,37 @@ public sealed class CombatTests
         bar.enabled = false;
         target.CurrentHp = 100f;
         Assert.Equal(fill, bar.healthImage.fillAmount); // unsubscribed
+    }
+
+    [Fact]
+    public void AHealthBarIsPlacedWhereTheMainCameraSeesItsPointAndHiddenBehindIt()
+    {
+        using var s = new SceneRunner();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var canvas = new GameObject("Bars").AddComponent<Canvas>();
+        var back = new GameObject("Bar", canvas.transform);
+        var fill = new GameObject("Fill", back.transform).AddComponent<Image>();
+        var target = Combatant(100f);
+        target.transform.position = new Vector3(0f, 0f, 5f);
+        var health = new GameObject("Health Bar", target.transform).AddComponent<FightTargetHealth>();
+        health.healthImage = fill;
+        health.bar = UiRect.Of(back);
+        health.screenLift = 0f;
+        s.Step(2);
+        var centre = canvas.size / 2f;
+        Assert.True(back.activeSelf);
+        Assert.InRange(Vector2.Distance(centre, health.bar.anchoredPosition), 0f, 0.5f);
+
+        target.transform.position = new Vector3(0f, 0f, -5f);
+        s.Step();
+        Assert.False(back.activeSelf);
+        target.transform.position = new Vector3(1f, 0f, 5f);
+        s.Step();
+        Assert.True(back.activeSelf);
+        Assert.True(health.bar.anchoredPosition.X > centre.X + 10f);
+
+        EngineObject.Destroy(target.gameObject); // the bar goes with its combatant
+        s.Step();
+        Assert.False(back);
     }
 }

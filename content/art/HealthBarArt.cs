@@ -1,0 +1,38 @@
+using System.Numerics;
+using Brackenfold.Combat;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Content.Art;
+
+/// <summary>
+/// The small health bar over a combatant: a dark rounded track with a red fill, a widget of a screen
+/// canvas that its <see cref="FightTargetHealth"/> (on a point over the combatant) keeps over it.
+/// </summary>
+public static class HealthBarArt
+{
+    /// <summary>Reference pixels of the track; the fill sits 2 inside it.</summary>
+    public static readonly Vector2 Size = new(64f, 9f);
+    public static readonly Color Track = new(0.05f, 0.05f, 0.07f, 0.7f);
+    public static readonly Color Fill = new(0.86f, 0.16f, 0.12f, 1f);
+
+    /// <summary>A bar on <paramref name="canvas"/> for <paramref name="target"/>, shown <paramref name="height"/> units above its foot.</summary>
+    public static FightTargetHealth Add(Canvas canvas, FightTarget target, float height)
+    {
+        var track = Ui.Image(canvas.transform, target.name + " Health", Sprites.RoundedRect(4f), Track, Vector2.Zero, Vector2.Zero, Size, new Vector2(0.5f));
+        track.raycastTarget = false;
+        var fill = Ui.Image(track.transform, "Fill", Sprites.RoundedRect(3f), Fill, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        fill.rectTransform.Stretch(2f, 2f, 2f, 2f);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+
+        var point = new GameObject("Health Bar", target.transform);
+        point.transform.localPosition = new Vector3(0f, height, 0f);
+        var bar = point.AddComponent<FightTargetHealth>();
+        bar.target = target;
+        bar.healthImage = fill;
+        bar.bar = track.rectTransform;
+        return bar;
+    }
+}
