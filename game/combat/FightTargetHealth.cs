@@ -83,7 +83,8 @@ public sealed class FightTargetHealth : Behaviour
         if (b is null || mCamera == null) return;
         var cam = mCamera!;
         var p = cam.WorldToScreenPoint(transform.position);
-        bool visible = p.Z > cam.nearClipPlane;
+        // Placed for the player's camera: hidden while another one (the arrow camera) draws the view.
+        bool visible = cam.isActiveAndEnabled && p.Z > cam.nearClipPlane;
         Show(visible);
         if (!visible) return;
         float scale = mCanvas != null && mCanvas!.scaleFactor > 0f ? mCanvas.scaleFactor : 1f;

@@ -145,7 +145,7 @@ public sealed class CombatTests
     }
 
     [Fact]
-    public void AHealthBarIsPlacedWhereTheMainCameraSeesItsPointAndHiddenBehindIt()
+    public void AHealthBarIsPlacedWhereTheMainCameraSeesItsPointAndHiddenBehindItOrWhileItIsOff()
     {
         using var s = new SceneRunner();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -170,6 +170,12 @@ public sealed class CombatTests
         s.Step();
         Assert.True(back.activeSelf);
         Assert.True(health.bar.anchoredPosition.X > centre.X + 10f);
+        cam.gameObject.SetActive(false); // another camera (the arrow camera) draws the view
+        s.Step();
+        Assert.False(back.activeSelf);
+        cam.gameObject.SetActive(true);
+        s.Step();
+        Assert.True(back.activeSelf);
 
         EngineObject.Destroy(target.gameObject); // the bar goes with its combatant
         s.Step();
