@@ -55,6 +55,26 @@ public abstract class Bow_MotionBase : CharacterMotion
         return MotionMath.DirectionOrZero(next, target.position);
     }
 
+    /// <summary>
+    /// Turns the body toward the camera's facing: at most <paramref name="degreesPerTick"/> per 60 Hz
+    /// tick until it is within one step, then locked onto it (<paramref name="linked"/>) and turned
+    /// the whole way each time.
+    /// </summary>
+    protected void FollowCamera(ref bool linked, float degreesPerTick)
+    {
+        var cam = Host.CameraTransform;
+        if (cam == null) return;
+        float a = MotionMath.HorizontalAngle(Transform.forward, cam.forward, Transform.up);
+        float turn = a;
+        if (!linked)
+        {
+            float step = degreesPerTick * MotionMath.FrameTicks60;
+            if (MathF.Abs(a) <= step) linked = true;
+            else turn = MathF.Sign(a) * step;
+        }
+        ArcheryMotionHelpers.TurnBody(Host, turn);
+    }
+
     /// <summary>Registers a state of the motion's machine and returns its ID.</summary>
     protected int RegisterState(string layer, string machine, string state)
         => RegisterMotionState(ArcheryMotionHelpers.FullName(layer, machine, state));
