@@ -24,6 +24,9 @@ public sealed class MotionLabSceneTests
         f.s.Step();
         VirtualInput.SetButtonUp(button);
         f.s.Step(20);
+        // Taking the bow out or putting it away plays to its end.
+        var host = GameObject.FindWithTag("Player")!.GetComponent<MotionHost>()!;
+        f.s.RunUntil(() => !MotionKinds.IsEquipOrStore(host.GetActiveMotion(1)), 180);
     }
 
     [Theory]
