@@ -63,6 +63,35 @@ public sealed class MotionLabSceneTests
     }
 
     [Fact]
+    public void AimingDrawsAndLettingGoLoosesAnArrow()
+    {
+        using var f = new UiFixture();
+        using var folder = new TempFolder();
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        var host = Load(f);
+        Tap(f, "Equip Bow");
+        var inventory = host.GetComponent<ItemInventory>()!;
+        int arrows = inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity;
+
+        VirtualInput.SetButtonDown("Camera Aim");
+        VirtualInput.SetButtonDown("Combat Attack");
+        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
+        f.s.RunUntil(() => attack.mOverdrawPercent > 0.3f, 240, "overdraw");
+        Assert.True(attack.mLookIKWeight > 0.9f);
+        Assert.True(CrosshairReticle.Instance!.FillPercent > 0.2f);
+        var arrow = attack.mBowCore!.Projectile!;
+        VirtualInput.SetButtonUp("Combat Attack");
+        f.s.Step(3);
+        Assert.True(arrow.IsActive);
+        Assert.Equal(arrows - 1, inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity);
+        // Still aiming: the next arrow is drawn.
+        f.s.RunUntil(() => attack.mBowCore!.Projectile is { } next && next != arrow, 180, "the next arrow");
+        VirtualInput.SetButtonUp("Camera Aim");
+        f.s.Step(10);
+        Assert.Null(attack.mBowCore!.Projectile);
+    }
+
+    [Fact]
     public void TheStickWalksRunsAndJumpsTheArcher()
     {
         using var f = new UiFixture();
