@@ -157,6 +157,8 @@ public sealed class MotionLabScene : ISceneDefinition
         host.GetMotion<BasicDamaged>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
         host.GetMotion<BasicDeath>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
         ArcheryMotionSet.AddTo(host);
+        // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
+        host.GetMotion<BasicRangedAttack>()!.LookIKVerticalAngle = 0f;
         archer.AddComponent<LabCommands>();
         return archer;
     }

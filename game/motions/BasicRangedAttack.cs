@@ -68,6 +68,9 @@ public class BasicRangedAttack : BasicArcheryMotion
     // Still subscribed after deactivation, so the easing-out bend lands after the animator.
     [NonSerialized] bool mBendingAfterDeactivation;
 
+    /// <summary>The tags of the machine's states; the animator is in the motion while its state carries one.</summary>
+    public string[] StateTags = [TAG_DRAW, "Aim", TAG_OVERDRAW, "Overdraw Hold", TAG_RELEASE, TAG_EXIT];
+
     public BasicRangedAttack()
     {
         Priority = 15f;
@@ -75,6 +78,16 @@ public class BasicRangedAttack : BasicArcheryMotion
     }
 
     public bool IsReleased => mIsReleased;
+
+    public override bool IsInMotionState
+    {
+        get
+        {
+            var tags = StateTags;
+            for (int i = 0; i < tags.Length; i++) if (MotionLayer.IsStateTagged(tags[i])) return true;
+            return false;
+        }
+    }
 
     CameraRigLink RigLink => mRigLink ??= new CameraRigLink(OnCameraUpdated);
 

@@ -111,6 +111,7 @@ public sealed class Bow_Idle : Bow_MotionBase
     public override void Update(float deltaTime, int updateIndex)
     {
         Rotation = Quaternion.Identity;
+        RepeatStartPhase(PHASE_START);
         if (!RotateWithCamera && RotateWithInput)
         {
             float d = ArcheryMotionHelpers.RotateUsingInput(Host.InputSource, mDegreesPer60FPSTick, deltaTime, ref mYaw, ref mYawTarget, ref mYawVelocity);

@@ -75,6 +75,17 @@ public abstract class Bow_MotionBase : CharacterMotion
         ArcheryMotionHelpers.TurnBody(Host, turn);
     }
 
+    /// <summary>
+    /// Asks again for the start phase the animator has not followed: a phase is cleared as soon as
+    /// the layer changes state, and a change under way when it was written (a stance switch inside
+    /// another machine) clears it before the machine can be entered.
+    /// </summary>
+    protected void RepeatStartPhase(int phase)
+    {
+        if (IsAnimatorActive || Host.Animator is null || IsInMotionState) return;
+        if (Host.GetLayerState(LayerIndex).MotionPhase == 0) Host.SetMotionPhase(LayerIndex, phase, true);
+    }
+
     /// <summary>Registers a state of the motion's machine and returns its ID.</summary>
     protected int RegisterState(string layer, string machine, string state)
         => RegisterMotionState(ArcheryMotionHelpers.FullName(layer, machine, state));

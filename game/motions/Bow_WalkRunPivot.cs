@@ -66,6 +66,7 @@ public sealed class Bow_WalkRunPivot : Bow_WalkRunMotion
     public override void Update(float deltaTime, int updateIndex)
     {
         Rotation = Quaternion.Identity;
+        RepeatStartPhase(PHASE_START);
         var input = Host.State.InputForward;
         if (input.LengthSquared() > 0.01f) mStoredInputForward = input;
         UpdateInput();

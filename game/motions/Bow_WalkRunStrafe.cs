@@ -70,6 +70,7 @@ public sealed class Bow_WalkRunStrafe : Bow_WalkRunMotion
     public override void Update(float deltaTime, int updateIndex)
     {
         Rotation = Quaternion.Identity;
+        RepeatStartPhase(PHASE_START);
         UpdateInput();
         if (RotateWithCamera)
         {

@@ -81,7 +81,12 @@ public sealed class MotionLabSceneTests
         Assert.True(CrosshairReticle.Instance!.FillPercent > 0.2f);
         var arrow = attack.mBowCore!.Projectile!;
         VirtualInput.SetButtonUp("Combat Attack");
-        f.s.Step(3);
+        var cam = host.CameraTransform!;
+        f.s.Step(1);
+        var from = arrow.transform.position;
+        f.s.Step(2);
+        // The spine has put the bow's line on the camera's: the arrow flies within a few degrees of it.
+        Assert.True(MathX.Angle(cam.forward, arrow.transform.position - from) < 5f);
         Assert.True(arrow.IsActive);
         Assert.Equal(arrows - 1, inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity);
         // Still aiming: the next arrow is drawn.
