@@ -179,6 +179,9 @@ public sealed class MotionLabScene : ISceneDefinition
             HitFront = A.ReactFront, HitBack = A.ReactHeadshot,
             DeathBackward = A.DeathBackward, DeathForward = A.DeathForward,
         });
+        // Out of a bow machine outside the bow stance, the basic idle (which its motion follows) stands in for the plain travel machine.
+        foreach (var t in c.layers[0].stateMachine.entryTransitions)
+            if (t.destination == "Basic-SM") t.destination = BasicMotionStates.IdleMachine;
         return c;
     }
 
