@@ -55,18 +55,7 @@ public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
     protected abstract bool IsEntryIntoTree(int transitionID);
     protected abstract bool IsTreeToStop(int transitionID);
 
-    public bool IsRunActive
-    {
-        get
-        {
-            float t = Host.TargetNormalizedSpeed;
-            if (t > 0f && t <= 0.5f) return false;
-            var src = Host.InputSource;
-            if (src is null) return DefaultToRun;
-            bool held = src.IsPressed(ActionAlias);
-            return DefaultToRun ? !held : held;
-        }
-    }
+    public bool IsRunActive => WalkRunRule.IsRunActive(Host, ActionAlias, DefaultToRun);
 
     public Vector2 SmoothedInput => new(mInputX.Average, mInputY.Average);
 
