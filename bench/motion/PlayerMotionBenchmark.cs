@@ -80,8 +80,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 3000;
-        var controller = ArcherController.Build();
-        BasicMotionStates.AddTo(controller, controller.layers[0], 0, MotionBenchmark.ArcherBasicClips);
+        var controller = ArcherController.BuildWithBasicMotions(MotionBenchmark.ArcherBasicClips);
         Measure(Math.Min(frames, 600), controller, player: true);   // the code warmed up
         var without = Measure(frames, controller, player: false);
         var with = Measure(frames, controller, player: true);

@@ -1,3 +1,4 @@
+using Brackenfold.Characters;
 using System.Numerics;
 using Brackenfold.Engine;
 using C = Brackenfold.Content.Animation.ArcherClips;
@@ -57,6 +58,21 @@ public static class ArcherController
         RangedAttack(upper.stateMachine, 1);
         Sheathe(upper.stateMachine, 1);
         BasicAttacks(upper.stateMachine, 1);
+        return c;
+    }
+
+    /// <summary>
+    /// The controller with the framework's machines on the base layer as well (travel idle and walk,
+    /// jumps, falls, landings, hits, deaths), for an archer that runs the basic motions beside the
+    /// bow motions. Leaving a bow machine outside the bow stance then goes to the basic idle, which
+    /// its motion follows, rather than to the plain travel machine.
+    /// </summary>
+    public static AnimatorController BuildWithBasicMotions(BasicMotionClips clips)
+    {
+        var c = Build();
+        BasicMotionStates.AddTo(c, c.layers[0], 0, clips);
+        foreach (var t in c.layers[0].stateMachine.entryTransitions)
+            if (t.destination == "Basic-SM") t.destination = BasicMotionStates.IdleMachine;
         return c;
     }
 

@@ -166,9 +166,7 @@ public sealed class MotionLabScene : ISceneDefinition
     /// <summary>The archer's controller (the bow machines, the upper layer) with the basic motions' machines on its base layer, playing the archer's clips and the lab's airborne ones.</summary>
     static AnimatorController LabController()
     {
-        var c = ArcherController.Build();
-        c.name = "Motion Lab Archer";
-        BasicMotionStates.AddTo(c, c.layers[0], 0, new BasicMotionClips
+        var c = ArcherController.BuildWithBasicMotions(new BasicMotionClips
         {
             Idle = A.UnarmedIdle, BowIdle = A.BowIdle, AimIdle = A.AimIdle,
             Walk = A.UnarmedWalk, Run = A.UnarmedRun, BowWalk = A.BowWalkForward, BowRun = A.BowRunForward,
@@ -179,9 +177,7 @@ public sealed class MotionLabScene : ISceneDefinition
             HitFront = A.ReactFront, HitBack = A.ReactHeadshot,
             DeathBackward = A.DeathBackward, DeathForward = A.DeathForward,
         });
-        // Out of a bow machine outside the bow stance, the basic idle (which its motion follows) stands in for the plain travel machine.
-        foreach (var t in c.layers[0].stateMachine.entryTransitions)
-            if (t.destination == "Basic-SM") t.destination = BasicMotionStates.IdleMachine;
+        c.name = "Motion Lab Archer";
         return c;
     }
 
