@@ -97,6 +97,29 @@ public sealed class MotionLabSceneTests
     }
 
     [Fact]
+    public void AnArrowLoosedAtTheNearBoardSticksInIt()
+    {
+        using var f = new UiFixture();
+        using var folder = new TempFolder();
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        var host = Load(f);
+        Tap(f, "Equip Bow");
+        var rig = GameObject.Find("Camera Rig")!.GetComponent<FreeLookRig>()!;
+        var board = GameObject.Find("Board")!.transform;
+        var to = board.position - host.transform.position;
+        rig.lookAngle = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
+        rig.tiltAngle = 4f;
+        VirtualInput.SetButtonDown("Camera Aim");
+        VirtualInput.SetButtonDown("Combat Attack");
+        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
+        f.s.RunUntil(() => attack.mOverdrawPercent > 0.5f, 240, "overdraw");
+        var arrow = attack.mBowCore!.Projectile!;
+        VirtualInput.SetButtonUp("Combat Attack");
+        f.s.RunUntil(() => arrow.transform.parent != null && arrow.transform.IsChildOf(board), 120, "the arrow in the board");
+        VirtualInput.SetButtonUp("Camera Aim");
+    }
+
+    [Fact]
     public void TheStickWalksRunsAndJumpsTheArcher()
     {
         using var f = new UiFixture();
