@@ -20,15 +20,14 @@ public sealed class CameraRigLink
     {
         Unsubscribe();
         if (rig == null) return;
-        rig.OnPostUpdate -= mHandler;
-        rig.OnPostUpdate += mHandler;
+        rig.AddPostUpdateListener(mHandler);
         mRig = rig;
     }
 
     public void Unsubscribe()
     {
         if (mRig is null) return;
-        mRig.OnPostUpdate -= mHandler;
+        mRig.RemovePostUpdateListener(mHandler);
         mRig = null;
     }
 }
