@@ -39,6 +39,16 @@ public sealed class MotionBenchmark : IBenchmark
         public override float GetValue(string alias) => 0f;
     }
 
+    /// <summary>The basic motions' clips from the archer's.</summary>
+    internal static BasicMotionClips ArcherBasicClips => new()
+    {
+        Idle = ArcherClips.UnarmedIdle, BowIdle = ArcherClips.BowIdle, AimIdle = ArcherClips.AimIdle,
+        Walk = ArcherClips.UnarmedWalk, Run = ArcherClips.UnarmedRun, BowWalk = ArcherClips.BowWalkForward, BowRun = ArcherClips.BowRunForward,
+        StrafeWalkForward = ArcherClips.AimWalkForward, StrafeWalkBack = ArcherClips.AimWalkBack,
+        StrafeWalkLeft = ArcherClips.AimWalkLeft, StrafeWalkRight = ArcherClips.AimWalkRight,
+        Stop = ArcherClips.BowStop, HitFront = ArcherClips.ReactFront, DeathBackward = ArcherClips.DeathBackward,
+    };
+
     public void Run(string[] args)
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int c) ? c : 20;
@@ -48,14 +58,7 @@ public sealed class MotionBenchmark : IBenchmark
         if (animated)
         {
             controller = new AnimatorController("bench basic");
-            BasicMotionStates.AddTo(controller, controller.AddLayer("Base Layer"), 0, new BasicMotionClips
-            {
-                Idle = ArcherClips.UnarmedIdle, BowIdle = ArcherClips.BowIdle, AimIdle = ArcherClips.AimIdle,
-                Walk = ArcherClips.UnarmedWalk, Run = ArcherClips.UnarmedRun, BowWalk = ArcherClips.BowWalkForward, BowRun = ArcherClips.BowRunForward,
-                StrafeWalkForward = ArcherClips.AimWalkForward, StrafeWalkBack = ArcherClips.AimWalkBack,
-                StrafeWalkLeft = ArcherClips.AimWalkLeft, StrafeWalkRight = ArcherClips.AimWalkRight,
-                Stop = ArcherClips.BowStop, HitFront = ArcherClips.ReactFront, DeathBackward = ArcherClips.DeathBackward,
-            });
+            BasicMotionStates.AddTo(controller, controller.AddLayer("Base Layer"), 0, ArcherBasicClips);
         }
         using var runtime = new Runtime();
         var inputs = new List<ScriptedInput>();

@@ -212,16 +212,34 @@ public static class ArcherClips
         .Key(0f, H.Aim(UpperBase, 1f)).Key(0.5f, H.Aim(UpperBase, 1f, 0.4f)).Key(1f, H.Aim(UpperBase, 1f))
         .Build();
 
-    public static readonly AnimationClip RangedOverdraw = new ClipBuilder("ranged_overdraw", 1.4f)
-        .Key(0f, H.Aim(UpperBase, 1f))
-        .Key(0.6f, H.Aim(UpperBase, 1.08f, 0.3f), KeyEase.InOutSine)
-        .Key(1f, H.Aim(UpperBase, 1.13f, 0.1f))
+    /// <summary>Draws the next arrow straight after a shot, the bow kept up; "BeginDraw" and "EndDraw" bracket the pull.</summary>
+    public static readonly AnimationClip RangedReload = new ClipBuilder("ranged_reload", 0.95f)
+        .Key(0f, H.Loose(UpperBase, 0.85f))
+        .Key(0.3f, H.Quiver(UpperBase), KeyEase.InOutQuad)
+        .Key(0.52f, H.Nock(UpperBase), KeyEase.InOutQuad)
+        .Key(0.66f, H.Aim(UpperBase, 0.05f), KeyEase.InOutSine)
+        .Key(0.9f, H.Aim(UpperBase, 1f), KeyEase.InOutCubic)
+        .Key(1f, H.Aim(UpperBase, 1f))
+        .Event(0.05f, "BeginDraw")
+        .Event(0.3f, "TakeArrow")
+        .Event(0.95f, "EndDraw")
         .Build();
 
-    /// <summary>The loose; "Release" at the very start lets a shot without aiming fire from the animation.</summary>
+    /// <summary>
+    /// Pulling past the cheek (the normalised time is the overdraw): the string creeps back and the
+    /// strain starts to show, a tremble that grows toward the end.
+    /// </summary>
+    public static readonly AnimationClip RangedOverdraw = OverdrawPull("ranged_overdraw", 1.4f, UpperBase);
+
+    /// <summary>Held at full overdraw: the arms shake with the strain until the loose.</summary>
+    public static readonly AnimationClip RangedOverdrawHold = Tremble("ranged_overdraw_hold", 0.9f, H.Aim(UpperBase, 1.13f),
+        (amp, i) => H.Aim(UpperBase, 1.13f + amp * 0.012f, amp * 0.9f, 86f + amp * 1.4f));
+
+    /// <summary>The loose: the string hand snaps back past the ear; "Release" at the very start lets a shot without aiming fire from the animation.</summary>
     public static readonly AnimationClip RangedRelease = new ClipBuilder("ranged_release", 0.8f)
         .Key(0f, H.Aim(UpperBase, 1f))
-        .Key(0.14f, H.Loose(UpperBase, 1f), KeyEase.OutBack)
+        .Key(0.07f, H.Loose(UpperBase, 1.15f), KeyEase.OutCubic)
+        .Key(0.18f, H.Loose(UpperBase, 1f), KeyEase.InOutSine)
         .Key(0.5f, H.Loose(UpperBase, 0.9f), KeyEase.InOutSine)
         .Key(1f, H.Loose(UpperBase, 0.85f))
         .Event(0.02f, "Release")
@@ -269,7 +287,7 @@ public static class ArcherClips
         AimWalkForward, AimWalkBack, AimWalkLeft, AimWalkRight,
         DodgeForward, DodgeRight, DodgeLeft, DodgeBack, DodgeRecover,
         ReactFront, ReactHeadshot, DeathBackward, DeathForward, DisarmQuick,
-        RangedDraw, RangedAim, RangedOverdraw, RangedRelease, RangedRecover, RangedCancel,
+        RangedDraw, RangedReload, RangedAim, RangedOverdraw, RangedOverdrawHold, RangedRelease, RangedRecover, RangedCancel,
         EquipBow, DisarmBow, UpperIdle, UpperBowIdle,
     ];
 
@@ -284,6 +302,20 @@ public static class ArcherClips
             .Key(0.8f, pose(1.2f, 1f))
             .Key(1f, pose(0f, 0f))
             .Build();
+
+    /// <summary>From the cheek to full overdraw, with a tremble that grows as the pull does.</summary>
+    static AnimationClip OverdrawPull(string name, float seconds, Pose lower)
+    {
+        var c = new ClipBuilder(name, seconds).Key(0f, H.Aim(lower, 1f));
+        float[] shake = [0f, 0.2f, -0.3f, 0.45f, -0.55f, 0.7f, -0.8f, 0.9f];
+        for (int i = 1; i < shake.Length; i++)
+        {
+            float t = i / (shake.Length - 1f);
+            float amp = shake[i];
+            c.Key(t, H.Aim(lower, 1f + 0.13f * Easing.Evaluate(Ease.OutSine, t) + amp * 0.008f, 0.2f + amp * 0.7f, 86f + amp), KeyEase.InOutSine);
+        }
+        return c.Build();
+    }
 
     static AnimationClip Tremble(string name, float seconds, Pose rest, Func<float, int, Pose> shaken)
     {

@@ -1,3 +1,4 @@
+using Brackenfold.Characters;
 using System.Numerics;
 using Brackenfold.Engine;
 using C = Brackenfold.Content.Animation.ArcherClips;
@@ -57,6 +58,21 @@ public static class ArcherController
         RangedAttack(upper.stateMachine, 1);
         Sheathe(upper.stateMachine, 1);
         BasicAttacks(upper.stateMachine, 1);
+        return c;
+    }
+
+    /// <summary>
+    /// The controller with the framework's machines on the base layer as well (travel idle and walk,
+    /// jumps, falls, landings, hits, deaths), for an archer that runs the basic motions beside the
+    /// bow motions. Leaving a bow machine outside the bow stance then goes to the basic idle, which
+    /// its motion follows, rather than to the plain travel machine.
+    /// </summary>
+    public static AnimatorController BuildWithBasicMotions(BasicMotionClips clips)
+    {
+        var c = Build();
+        BasicMotionStates.AddTo(c, c.layers[0], 0, clips);
+        foreach (var t in c.layers[0].stateMachine.entryTransitions)
+            if (t.destination == "Basic-SM") t.destination = BasicMotionStates.IdleMachine;
         return c;
     }
 
@@ -240,24 +256,38 @@ public static class ArcherController
         idle.AddExitTransition().ExitTime(1f).Fade(0.25f);
     }
 
-    /// <summary>The ranged attack cycle, followed by its tags ("Draw", "Overdraw", "Release", "Exit") and clip events.</summary>
+    /// <summary>
+    /// The ranged attack cycle, followed by its tags ("Draw", "Overdraw", "Release", "Exit") and clip
+    /// events. The first draw picks aiming or a quick shot by the parameter; the reload after a shot
+    /// (only while aiming) always comes back to the aim. Overdraw may start near the end of a draw.
+    /// </summary>
     static void RangedAttack(AnimatorStateMachine root, int layer)
     {
         var sm = root.AddStateMachine("BasicRangedAttack-SM");
         var draw = sm.AddState("Draw", C.RangedDraw).Tagged("Draw");
+        var reload = sm.AddState("Reload", C.RangedReload).Tagged("Draw");
         var aim = sm.AddState("Aim", C.RangedAim).Tagged("Aim");
         var over = sm.AddState("Overdraw", C.RangedOverdraw).Tagged("Overdraw");
+        // Its own tag, so the overdraw already reached is kept while the arms tremble.
+        var hold = sm.AddState("Overdraw Hold", C.RangedOverdrawHold).Tagged("Overdraw Hold");
         var release = sm.AddState("Release", C.RangedRelease).Tagged("Release");
         var recover = sm.AddState("Recover", C.RangedRecover).Tagged("Exit");
         var cancel = sm.AddState("Cancel", C.RangedCancel).Tagged("Exit");
         Enter(sm, "Draw", layer, 3250, 0.15f);
-        draw.AddTransition("Cancel").Equals(N.Phase(layer), 3257).Fade(0.2f);
+        foreach (var pull in new[] { draw, reload })
+        {
+            pull.AddTransition("Cancel").Equals(N.Phase(layer), 3257).Fade(0.2f);
+            pull.AddTransition("Overdraw").Equals(N.Phase(layer), 3251).ExitTime(0.9f).Fade(0.1f);
+        }
         draw.AddTransition("Aim").Equals(N.Parameter(layer), 1).ExitTime(0.95f).Fade(0.1f);
         draw.AddTransition("Release").Equals(N.Parameter(layer), 0).ExitTime(0.95f).Fade(0.05f);
+        reload.AddTransition("Aim").ExitTime(0.95f).Fade(0.1f);
         aim.AddTransition("Overdraw").Equals(N.Phase(layer), 3251).Fade(0.1f);
-        aim.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.05f);
-        over.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.05f);
-        release.AddTransition("Draw").Equals(N.Phase(layer), 3256).Fade(0.15f);
+        aim.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.03f);
+        over.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.03f);
+        over.AddTransition("Overdraw Hold").ExitTime(1f).Fade(0.1f);
+        hold.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.03f);
+        release.AddTransition("Reload").Equals(N.Phase(layer), 3256).Fade(0.15f);
         release.AddTransition("Recover").ExitTime(0.9f).Fade(0.15f);
         recover.AddExitTransition().ExitTime(1f).Fade(0.2f);
         cancel.AddExitTransition().ExitTime(1f).Fade(0.2f);

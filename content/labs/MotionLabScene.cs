@@ -5,17 +5,20 @@ using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
+using Brackenfold.Motions;
 using A = Brackenfold.Content.Animation.ArcherClips;
 using B = Brackenfold.Engine.HumanBodyBones;
 
 namespace Brackenfold.Content.Labs;
 
 /// <summary>
-/// The motion lab: the archer on a meadow with the framework's motions, driven by the keyboard,
-/// a gamepad or the level's on-screen controls, through the player's input source. "Equip Bow" takes the bow out (stance 10) and
-/// puts it away (stance 0); holding "Camera Aim" with the bow in hand aims over the shoulder
-/// (stance 2) in the shoulder aim style. F3 shows the motion overlay; H lets a dummy hit the archer,
-/// K kills it and R starts the lab over; T switches the aim style.
+/// The motion lab: the archer on a meadow with the framework's motions and the bow motions, driven
+/// by the keyboard, a gamepad or the level's on-screen controls, through the player's input source. "Equip Bow" takes the bow off
+/// the back (stance 10) and puts it back (stance 0); holding "Camera Aim" with the bow in hand aims
+/// over the shoulder (stance 2) in the shoulder aim style, and "Combat Attack" draws, overdraws and
+/// looses real arrows at two boards. F3 shows the motion overlay; H lets a dummy hit the archer,
+/// K kills it and R starts the lab over; T switches the aim style, P walking with the bow between
+/// facing the stick and strafing.
 /// </summary>
 public sealed class MotionLabScene : ISceneDefinition
 {
@@ -72,6 +75,11 @@ public sealed class MotionLabScene : ISceneDefinition
         Collide(Solid("Rock", rock, new Vector3(-9, 0, 4)), new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.2f));
         Collide(Solid("Dummy", Dummy(), new Vector3(3, 0, 6)), new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.4f));
 
+        // Boards to shoot at: the art kit's board with a plain box on its face, nothing more.
+        foreach (var (at, yaw) in new[] { (new Vector3(-2.5f, 0, 12f), 188f), (new Vector3(4.5f, 0, 21f), 165f) })
+            LabParts.Put("Templates/Targets/Board", at, yaw).transform.Find("Board")!.gameObject
+                .AddComponent<BoxCollider>().size = new Vector3(1.3f, 1.3f, 0.16f);
+
         // A stone platform with steps up one side: walk up, then walk off the edge to fall and land.
         var stone = Color.FromHex("#9a958c");
         Block("Platform", new Vector3(-7, 0, -7), new Vector3(4, 1.6f, 4), stone);
@@ -119,9 +127,7 @@ public sealed class MotionLabScene : ISceneDefinition
 
     static GameObject BuildArcher()
     {
-        if (!Resources.Exists(ItemInventory.LongbowResourcePath))
-            Resources.Register(ItemInventory.LongbowResourcePath, LabBow);
-
+        ArtCatalog.Register();
         var archer = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!);
         archer.name = "Archer";
         archer.tag = "Player";
@@ -147,19 +153,21 @@ public sealed class MotionLabScene : ISceneDefinition
 
         var host = archer.AddComponent<MotionHost>();
         host.AimStance = new AimStanceRule();
-        // Until the longbow motions exist, the framework's motions serve the longbow stance too.
-        BasicMotionSet.AddTo(host, serveLongbowStance: true);
-        host.AddMotion(new LabBowToggle());
+        BasicMotionSet.AddTo(host);
+        // Until the longbow stance has reactions of its own, the framework's serve it too.
+        host.GetMotion<BasicDamaged>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
+        host.GetMotion<BasicDeath>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
+        ArcheryMotionSet.AddTo(host);
+        // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
+        host.GetMotion<BasicRangedAttack>()!.LookIKVerticalAngle = 0f;
         archer.AddComponent<LabCommands>();
         return archer;
     }
 
-    /// <summary>The basic motions' machines on one full-body layer, playing the archer's clips and the lab's airborne ones.</summary>
+    /// <summary>The archer's controller (the bow machines, the upper layer) with the basic motions' machines on its base layer, playing the archer's clips and the lab's airborne ones.</summary>
     static AnimatorController LabController()
     {
-        var c = new AnimatorController("Motion Lab Archer");
-        var layer = c.AddLayer("Base Layer");
-        BasicMotionStates.AddTo(c, layer, 0, new BasicMotionClips
+        var c = ArcherController.BuildWithBasicMotions(new BasicMotionClips
         {
             Idle = A.UnarmedIdle, BowIdle = A.BowIdle, AimIdle = A.AimIdle,
             Walk = A.UnarmedWalk, Run = A.UnarmedRun, BowWalk = A.BowWalkForward, BowRun = A.BowRunForward,
@@ -170,6 +178,7 @@ public sealed class MotionLabScene : ISceneDefinition
             HitFront = A.ReactFront, HitBack = A.ReactHeadshot,
             DeathBackward = A.DeathBackward, DeathForward = A.DeathForward,
         });
+        c.name = "Motion Lab Archer";
         return c;
     }
 
@@ -212,70 +221,7 @@ public sealed class MotionLabScene : ISceneDefinition
         .Event(0.05f, "Footstep")
         .Build();
 
-    /// <summary>The bow model as an item the inventory can hold (the weapon's own code comes with the bow).</summary>
-    static object LabBow()
-    {
-        var bow = BowArt.Build("Longbow_01");
-        bow.AddComponent<LabBowItem>();
-        return bow;
-    }
-
-    sealed class LabBowItem : ItemLifeCore
-    {
-        public override bool IsActive { get => true; set { } }
-    }
-
-    /// <summary>
-    /// Takes the bow out on "Equip Bow" outside the longbow stance and puts it away inside it: a
-    /// stand-in for the equip and store motions, without their animations.
-    /// </summary>
-    [Serializable]
-    sealed class LabBowToggle : CharacterMotion
-    {
-        public LabBowToggle()
-        {
-            Priority = 7f;
-            ActionAlias = "Equip Bow";
-        }
-
-        public override bool TestActivate()
-        {
-            if (!IsStartable || !Host.IsGrounded) return false;
-            var inv = Host.GetComponent<ItemInventory>();
-            if (inv is null || !inv.AllowMotionSelfActivation) return false;
-            if (Host.Stance is not (Stances.Travel or Stances.Longbow)) return false;
-            return Host.InputSource?.IsJustPressed(ActionAlias) ?? false;
-        }
-
-        public override bool TestUpdate() => Age < 0.25f;
-
-        public override bool Activate(CharacterMotion? previous)
-        {
-            var inv = Host.GetComponent<ItemInventory>()!;
-            var holder = Host.GetComponent<WeaponHolder>();
-            if (Host.Stance == Stances.Longbow)
-            {
-                if (holder is not null) holder.SecondaryWeapon = null;
-                inv.StoreItem(ItemInventory.LeftHandSlot);
-                Host.Stance = Stances.Travel;
-            }
-            else
-            {
-                var bow = inv.EquipItem(ItemInventory.LongbowItemID, ItemInventory.LeftHandSlot);
-                if (holder is not null) holder.SecondaryWeapon = bow?.GetComponent<ItemLifeCore>();
-                Host.Stance = Stances.Longbow;
-            }
-            return base.Activate(previous);
-        }
-
-        public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
-        {
-            movement = Vector3.Zero;
-            rotation = Quaternion.Identity;
-        }
-    }
-
-    /// <summary>Lab keys: H a dummy hits the archer, K kills it, R starts the lab over, T switches the aim style.</summary>
+    /// <summary>Lab keys: H a dummy hits the archer, K kills it, R starts the lab over, T switches the aim style, P the bow walk, M mouse look.</summary>
     sealed class LabCommands : Behaviour
     {
         GameObject? mDummy;
@@ -290,6 +236,13 @@ public sealed class MotionLabScene : ISceneDefinition
             if (Input.GetKeyDown(KeyCode.T))
                 AimStyleSetting.Set(AimStyleSetting.Current == AimStyle.Shoulder ? AimStyle.Longbow : AimStyle.Shoulder);
             if (Input.GetKeyDown(KeyCode.R)) Runtime.Current?.scenes.LoadScene("motion-lab");
+            if (Input.GetKeyDown(KeyCode.M)) Input.cursorCaptureRequested = !Input.cursorCaptureRequested;
+            if (Input.GetKeyDown(KeyCode.P) && GetComponent<MotionHost>() is { } host)
+            {
+                var pivot = host.GetMotion<Bow_WalkRunPivot>()!;
+                var strafe = host.GetMotion<Bow_WalkRunStrafe>()!;
+                (pivot.IsEnabled, strafe.IsEnabled) = (strafe.IsEnabled, pivot.IsEnabled);
+            }
         }
     }
 
@@ -322,29 +275,10 @@ public sealed class MotionLabScene : ISceneDefinition
         PlayerControls.Create(root, archer);
 
         // Top right: the overlay has the top left, the controls the bottom corners, the archer the middle.
-        HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style",
+        HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · left draw · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style · P bow walk",
             14f, new Vector2(1f, 1f), new Vector2(-12, -12));
 
         CrosshairReticle.Create(root);
         MotionDebugOverlay.Create(root, shown: true).Host = archer.GetComponent<MotionHost>();
-        canvas.gameObject.AddComponent<LabReticle>().host = archer.GetComponent<MotionHost>();
-    }
-
-    /// <summary>Shows the reticle while aiming over the shoulder; it fills while the aim is held, as a draw would. M toggles mouse look.</summary>
-    sealed class LabReticle : Behaviour
-    {
-        public MotionHost? host;
-        float mHeld;
-
-        protected override void Update()
-        {
-            if (Input.GetKeyDown(KeyCode.M)) Input.cursorCaptureRequested = !Input.cursorCaptureRequested;
-            var reticle = CrosshairReticle.Instance;
-            if (reticle is null || host == null) return;
-            bool aiming = host.Stance == Stances.RangedCombat;
-            mHeld = aiming ? mHeld + Time.deltaTime : 0f;
-            reticle.IsVisible = aiming;
-            reticle.FillPercent = mHeld / 1.5f;
-        }
     }
 }

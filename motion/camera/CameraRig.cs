@@ -17,6 +17,25 @@ public sealed class CameraRig : Behaviour
     /// <summary>Raised once per frame after the rig has moved: delta time (game seconds), update count, the rig.</summary>
     public event Action<float, int, CameraRig>? OnPostUpdate;
 
+    // Listeners added one by one: adding and removing them allocates nothing, unlike the event.
+    readonly List<Action<float, int, CameraRig>?> mListeners = new(4);
+    bool mNotifying;
+
+    /// <summary>Adds a listener to the after-update notification (once; again does nothing). Allocates nothing once the list has room.</summary>
+    public void AddPostUpdateListener(Action<float, int, CameraRig> listener)
+    {
+        if (!mListeners.Contains(listener)) mListeners.Add(listener);
+    }
+
+    /// <summary>Removes a listener; during a notification it is skipped from then on.</summary>
+    public void RemovePostUpdateListener(Action<float, int, CameraRig> listener)
+    {
+        int i = mListeners.IndexOf(listener);
+        if (i < 0) return;
+        if (mNotifying) mListeners[i] = null;
+        else mListeners.RemoveAt(i);
+    }
+
     /// <summary>Frames the rig has updated.</summary>
     public int UpdateCount { get; private set; }
 
@@ -119,5 +138,15 @@ public sealed class CameraRig : Behaviour
         }
         UpdateCount++;
         OnPostUpdate?.Invoke(dt, UpdateCount, this);
+        mNotifying = true;
+        try
+        {
+            for (int i = 0; i < mListeners.Count; i++) mListeners[i]?.Invoke(dt, UpdateCount, this);
+        }
+        finally
+        {
+            mNotifying = false;
+            mListeners.RemoveAll(static l => l is null);
+        }
     }
 }

@@ -248,6 +248,18 @@ public sealed partial class MotionHost : Behaviour
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine on the handle of an earlier one (stopped or running), so a motion that eases
+    /// something again and again allocates nothing once its handle and body exist.
+    /// </summary>
+    public MotionRoutine StartMotionRoutine(IEnumerator body, MotionRoutine? reuse)
+    {
+        if (reuse is null) return StartMotionRoutine(body);
+        reuse.Restart(body);
+        if (!mRoutines.Contains(reuse)) mRoutines.Add(reuse);
+        return reuse;
+    }
+
     public void StopMotionRoutine(MotionRoutine? routine) => routine?.Stop();
 
     void StepRoutines()

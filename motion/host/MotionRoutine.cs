@@ -17,6 +17,12 @@ public sealed class MotionRoutine
 
     public bool IsRunning => body is not null;
 
+    internal void Restart(IEnumerator next)
+    {
+        body = next;
+        mReportedYield = false;
+    }
+
     /// <summary>Stops the routine; it never steps again.</summary>
     public void Stop() => body = null;
 

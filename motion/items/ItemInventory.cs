@@ -86,6 +86,8 @@ public sealed class ItemInventory : Behaviour
     {
         var item = GetItem(itemID);
         if (item is null) return default;
+        // The count is read every frame by the attack motions: no boxing on that path.
+        if (typeof(T) == typeof(int) && propertyName == ItemProperties.Quantity) return (T)(object)item.Quantity;
         object? v = propertyName switch
         {
             ItemProperties.Instance => item.Instance == null ? null : item.Instance,

@@ -30,6 +30,7 @@ public abstract class BasicMotion : CharacterMotion
 
     bool mSubscribed;
     bool mLinkRotation;
+    [NonSerialized] Action<float, int, CameraRig>? mRigHandler;
 
     protected BasicMotion() => PackName = BasicPack;
 
@@ -76,8 +77,7 @@ public abstract class BasicMotion : CharacterMotion
         var rig = Host.CameraRig;
         mLinkRotation = false;
         if (rig == null || mSubscribed) return;
-        rig.OnPostUpdate -= OnCameraUpdated;
-        rig.OnPostUpdate += OnCameraUpdated;
+        rig.AddPostUpdateListener(mRigHandler ??= OnCameraUpdated);
         mSubscribed = true;
     }
 
@@ -85,7 +85,7 @@ public abstract class BasicMotion : CharacterMotion
     {
         if (!mSubscribed) return;
         var rig = Host.CameraRig;
-        if (rig is not null) rig.OnPostUpdate -= OnCameraUpdated;
+        if (rig is not null && mRigHandler is not null) rig.RemovePostUpdateListener(mRigHandler);
         mSubscribed = false;
     }
 

@@ -58,18 +58,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     /// <summary>Whether the motion strafes in the current stance.</summary>
     public bool IsStrafing => Array.IndexOf(StrafeStances, Host.Stance) >= 0;
 
-    public bool IsRunActive
-    {
-        get
-        {
-            float t = Host.TargetNormalizedSpeed;
-            if (t > 0f && t <= 0.5f) return false;
-            var src = Host.InputSource;
-            if (src is null) return DefaultToRun;
-            bool held = src.IsPressed(ActionAlias);
-            return DefaultToRun ? !held : held;
-        }
-    }
+    public bool IsRunActive => WalkRunRule.IsRunActive(Host, ActionAlias, DefaultToRun);
 
     /// <summary>The smoothed stick (what the blend trees see).</summary>
     public Vector2 SmoothedInput => new(mInputX.Average, mInputY.Average);

@@ -36,6 +36,22 @@ public sealed class CameraRigTests
         Assert.Equal(1f / 60f, heard[1].dt, 5);
     }
 
+    [Fact]
+    public void AListenerAddedTwiceHearsOnceAndOneThatLeavesDuringTheNotificationSkipsNoOther()
+    {
+        using var f = new UiFixture();
+        var (_, rig) = MakeRig();
+        var heard = new List<string>();
+        Action<float, int, CameraRig>? first = null;
+        first = (_, _, r) => { heard.Add("first"); r.RemovePostUpdateListener(first!); };
+        Action<float, int, CameraRig> second = (_, _, _) => heard.Add("second");
+        rig.AddPostUpdateListener(first);
+        rig.AddPostUpdateListener(second);
+        rig.AddPostUpdateListener(second);
+        f.s.Step(2);
+        Assert.Equal(["first", "second", "second"], heard);
+    }
+
     [Theory]
     [InlineData(0f, 90f)]      // at once
     [InlineData(180f, 45f)]    // 180 degrees per second for a quarter second

@@ -24,6 +24,9 @@ public sealed class MotionLabSceneTests
         f.s.Step();
         VirtualInput.SetButtonUp(button);
         f.s.Step(20);
+        // Taking the bow out or putting it away plays to its end.
+        var host = GameObject.FindWithTag("Player")!.GetComponent<MotionHost>()!;
+        f.s.RunUntil(() => !MotionKinds.IsEquipOrStore(host.GetActiveMotion(1)), 180);
     }
 
     [Theory]
@@ -57,6 +60,63 @@ public sealed class MotionLabSceneTests
 
         Tap(f, "Equip Bow");
         Assert.Equal(Stances.Travel, host.Stance);
+    }
+
+    [Fact]
+    public void AimingDrawsAndLettingGoLoosesAnArrow()
+    {
+        using var f = new UiFixture();
+        using var folder = new TempFolder();
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        var host = Load(f);
+        Tap(f, "Equip Bow");
+        var inventory = host.GetComponent<ItemInventory>()!;
+        int arrows = inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity;
+
+        VirtualInput.SetButtonDown("Camera Aim");
+        VirtualInput.SetButtonDown("Combat Attack");
+        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
+        f.s.RunUntil(() => attack.mOverdrawPercent > 0.3f, 240, "overdraw");
+        Assert.True(attack.mLookIKWeight > 0.9f);
+        Assert.True(CrosshairReticle.Instance!.FillPercent > 0.2f);
+        var arrow = attack.mBowCore!.Projectile!;
+        VirtualInput.SetButtonUp("Combat Attack");
+        var cam = host.CameraTransform!;
+        f.s.Step(1);
+        var from = arrow.transform.position;
+        f.s.Step(2);
+        // The spine has put the bow's line on the camera's: the arrow flies within a few degrees of it.
+        Assert.True(MathX.Angle(cam.forward, arrow.transform.position - from) < 5f);
+        Assert.True(arrow.IsActive);
+        Assert.Equal(arrows - 1, inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity);
+        // Still aiming: the next arrow is drawn.
+        f.s.RunUntil(() => attack.mBowCore!.Projectile is { } next && next != arrow, 180, "the next arrow");
+        VirtualInput.SetButtonUp("Camera Aim");
+        f.s.Step(10);
+        Assert.Null(attack.mBowCore!.Projectile);
+    }
+
+    [Fact]
+    public void AnArrowLoosedAtTheNearBoardSticksInIt()
+    {
+        using var f = new UiFixture();
+        using var folder = new TempFolder();
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        var host = Load(f);
+        Tap(f, "Equip Bow");
+        var rig = GameObject.Find("Camera Rig")!.GetComponent<FreeLookRig>()!;
+        var board = GameObject.Find("Board")!.transform;
+        var to = board.position - host.transform.position;
+        rig.lookAngle = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
+        rig.tiltAngle = 4f;
+        VirtualInput.SetButtonDown("Camera Aim");
+        VirtualInput.SetButtonDown("Combat Attack");
+        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
+        f.s.RunUntil(() => attack.mOverdrawPercent > 0.5f, 240, "overdraw");
+        var arrow = attack.mBowCore!.Projectile!;
+        VirtualInput.SetButtonUp("Combat Attack");
+        f.s.RunUntil(() => arrow.transform.parent != null && arrow.transform.IsChildOf(board), 120, "the arrow in the board");
+        VirtualInput.SetButtonUp("Camera Aim");
     }
 
     [Fact]
