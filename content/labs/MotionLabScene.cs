@@ -3,11 +3,8 @@ using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
-using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Motions;
-using A = Brackenfold.Content.Animation.ArcherClips;
-using B = Brackenfold.Engine.HumanBodyBones;
 
 namespace Brackenfold.Content.Labs;
 
@@ -29,12 +26,11 @@ public sealed class MotionLabScene : ISceneDefinition
     public void Build()
     {
         BuildWorld();
-        var archer = BuildArcher();
-        var rig = BuildCameraRig(archer);
-        archer.GetComponent<MotionHost>()!.CameraRig = rig.GetComponent<CameraRig>();
-        var cameras = PlayerCameraParts.Add(rig, archer.GetComponent<MotionHost>()!, rig.GetComponentInChildren<Camera>()!);
-        BuildInterface(archer);
-        PlayerCameraParts.Controls(cameras, GameObject.Find("JoystickBack"), GameObject.Find("Jump"), GameObject.Find("Run"), null);
+        var canvas = Ui.CreateCanvas("Lab Interface");
+        // The level's archer, controls and crosshair; the archer's input source answers from the controls.
+        var player = PlayerArcher.Create(canvas.transform);
+        player.archer.AddComponent<LabCommands>();
+        BuildInterface(canvas.transform, player.host);
         Input.cursorCaptureRequested = false;
     }
 
@@ -125,102 +121,6 @@ public sealed class MotionLabScene : ISceneDefinition
 
     // ---------------------------------------------------------------- the archer
 
-    static GameObject BuildArcher()
-    {
-        ArtCatalog.Register();
-        var archer = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!);
-        archer.name = "Archer";
-        archer.tag = "Player";
-        var animator = archer.AddComponent<Animator>();
-        animator.controller = LabController();
-        archer.AddComponent<AnimatorLink>();
-
-        archer.AddComponent<CharacterBody>();
-        archer.AddComponent<BodyDriver>();
-        var inventory = archer.AddComponent<ItemInventory>();
-        inventory.AddArcherDefaults();
-        var bowItem = inventory.GetItem(ItemInventory.LongbowItemID)!;
-        bowItem.LocalPosition = HandHolds.BowPosition;
-        bowItem.LocalRotation = MathX.ToEuler(HandHolds.BowRotation);
-        // Stored across the back, string outward.
-        bowItem.StoreLocalPosition = new Vector3(0f, 0.12f, -0.17f);
-        bowItem.StoreLocalRotation = new Vector3(0f, 180f, -35f);
-        archer.AddComponent<WeaponHolder>();
-        var attributes = archer.AddComponent<AttributeStore>();
-        attributes.SetAttributeValue("MaxHealth", 20f);
-        attributes.SetAttributeValue("Health", 20f);
-        archer.AddComponent<ActorLifeCore>();
-
-        var host = archer.AddComponent<MotionHost>();
-        host.AimStance = new AimStanceRule();
-        BasicMotionSet.AddTo(host);
-        // Until the longbow stance has reactions of its own, the framework's serve it too.
-        host.GetMotion<BasicDamaged>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
-        host.GetMotion<BasicDeath>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
-        ArcheryMotionSet.AddTo(host);
-        // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
-        host.GetMotion<BasicRangedAttack>()!.LookIKVerticalAngle = 0f;
-        archer.AddComponent<LabCommands>();
-        return archer;
-    }
-
-    /// <summary>The archer's controller (the bow machines, the upper layer) with the basic motions' machines on its base layer, playing the archer's clips and the lab's airborne ones.</summary>
-    static AnimatorController LabController()
-    {
-        var c = ArcherController.BuildWithBasicMotions(new BasicMotionClips
-        {
-            Idle = A.UnarmedIdle, BowIdle = A.BowIdle, AimIdle = A.AimIdle,
-            Walk = A.UnarmedWalk, Run = A.UnarmedRun, BowWalk = A.BowWalkForward, BowRun = A.BowRunForward,
-            StrafeWalkForward = A.AimWalkForward, StrafeWalkBack = A.AimWalkBack, StrafeWalkLeft = A.AimWalkLeft, StrafeWalkRight = A.AimWalkRight,
-            StrafeRunForward = A.BowRunForward, StrafeRunBack = A.BowRunBack, StrafeRunLeft = A.BowRunLeft, StrafeRunRight = A.BowRunRight,
-            Stop = A.BowStop,
-            JumpRise = JumpRise, JumpAir = JumpAir, Fall = FallClip, Land = LandClip,
-            HitFront = A.ReactFront, HitBack = A.ReactHeadshot,
-            DeathBackward = A.DeathBackward, DeathForward = A.DeathForward,
-        });
-        c.name = "Motion Lab Archer";
-        return c;
-    }
-
-    static readonly Pose Stand = HumanPoses.Stand;
-
-    static Pose Crouch(float depth) => Stand.Offset(B.Hips, 0, -depth, 0)
-        .Set(B.LeftUpperLeg, -depth * 260f, -6, -3).Set(B.RightUpperLeg, -depth * 260f, 6, 3)
-        .Set(B.LeftLowerLeg, depth * 480f, 0, 0).Set(B.RightLowerLeg, depth * 480f, 0, 0)
-        .Set(B.LeftFoot, -depth * 220f, 6, 0).Set(B.RightFoot, -depth * 220f, -6, 0)
-        .Set(B.Spine, 2 + depth * 80f, 0, 0);
-
-    static Pose ArmsUp(Pose p, float lift) => p
-        .Set(B.LeftUpperArm, -lift * 0.3f, 6, 74 - lift).Set(B.RightUpperArm, -lift * 0.3f, -6, -74 + lift)
-        .Set(B.LeftLowerArm, 0, 30, 0).Set(B.RightLowerArm, 0, -30, 0);
-
-    static readonly Pose Tucked = ArmsUp(Stand.Offset(B.Hips, 0, 0.02f, 0)
-        .Set(B.LeftUpperLeg, -38, -6, -3).Set(B.LeftLowerLeg, 62, 0, 0).Set(B.LeftFoot, 10, 6, 0)
-        .Set(B.RightUpperLeg, -18, 6, 3).Set(B.RightLowerLeg, 40, 0, 0).Set(B.RightFoot, 10, -6, 0), 40f);
-
-    static readonly AnimationClip JumpRise = new ClipBuilder("lab_jump_rise", 0.32f)
-        .Key(0f, ArmsUp(Crouch(0.12f), 10f))
-        .Key(0.45f, ArmsUp(Stand.Set(B.LeftFoot, 30, 6, 0).Set(B.RightFoot, 30, -6, 0), 55f), KeyEase.OutCubic)
-        .Key(1f, Tucked, KeyEase.InOutSine)
-        .Build();
-
-    static readonly AnimationClip JumpAir = new ClipBuilder("lab_jump_air", 0.8f, loop: true)
-        .Key(0f, Tucked).Key(0.5f, ArmsUp(Tucked, 48f)).Key(1f, Tucked)
-        .Build();
-
-    static readonly AnimationClip FallClip = new ClipBuilder("lab_fall", 0.6f, loop: true)
-        .Key(0f, ArmsUp(Stand.Set(B.LeftUpperLeg, -20, -6, -6).Set(B.LeftLowerLeg, 30, 0, 0).Set(B.RightUpperLeg, -5, 6, 6).Set(B.RightLowerLeg, 20, 0, 0), 60f))
-        .Key(0.5f, ArmsUp(Stand.Set(B.LeftUpperLeg, -8, -6, -6).Set(B.LeftLowerLeg, 20, 0, 0).Set(B.RightUpperLeg, -18, 6, 6).Set(B.RightLowerLeg, 32, 0, 0), 68f))
-        .Key(1f, ArmsUp(Stand.Set(B.LeftUpperLeg, -20, -6, -6).Set(B.LeftLowerLeg, 30, 0, 0).Set(B.RightUpperLeg, -5, 6, 6).Set(B.RightLowerLeg, 20, 0, 0), 60f))
-        .Build();
-
-    static readonly AnimationClip LandClip = new ClipBuilder("lab_land", 0.3f)
-        .Key(0f, ArmsUp(Crouch(0.04f), 30f))
-        .Key(0.3f, ArmsUp(Crouch(0.14f), 15f), KeyEase.OutCubic)
-        .Key(1f, Stand, KeyEase.InOutSine)
-        .Event(0.05f, "Footstep")
-        .Build();
-
     /// <summary>Lab keys: H a dummy hits the archer, K kills it, R starts the lab over, T switches the aim style, P the bow walk, M mouse look.</summary>
     sealed class LabCommands : Behaviour
     {
@@ -246,39 +146,13 @@ public sealed class MotionLabScene : ISceneDefinition
         }
     }
 
-    // ---------------------------------------------------------------- camera
-
-    static GameObject BuildCameraRig(GameObject archer)
-    {
-        var rigGo = new GameObject("Camera Rig");
-        var pivot = new GameObject("Pivot", rigGo.transform);
-        pivot.transform.localPosition = new Vector3(0, 1.55f, 0);
-        var camGo = new GameObject("Main Camera", pivot.transform) { tag = "MainCamera" };
-        camGo.transform.localPosition = new Vector3(0.55f, 0.15f, -3.6f);
-        camGo.AddComponent<Camera>().fieldOfView = 55f;
-        var look = rigGo.AddComponent<FreeLookRig>();
-        look.target = archer.transform;
-        look.turnSpeed = 2f;
-        look.tiltAngle = 10f;
-        rigGo.AddComponent<CameraRig>();
-        return rigGo;
-    }
-
     // ---------------------------------------------------------------- interface
 
-    static void BuildInterface(GameObject archer)
+    static void BuildInterface(Transform root, MotionHost host)
     {
-        var canvas = Ui.CreateCanvas("Lab Interface");
-        var root = canvas.transform;
-
-        // The level's controls; the archer's input source answers from them.
-        PlayerControls.Create(root, archer);
-
         // Top right: the overlay has the top left, the controls the bottom corners, the archer the middle.
         HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · left draw · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style · P bow walk",
             14f, new Vector2(1f, 1f), new Vector2(-12, -12));
-
-        CrosshairReticle.Create(root);
-        MotionDebugOverlay.Create(root, shown: true).Host = archer.GetComponent<MotionHost>();
+        MotionDebugOverlay.Create(root, shown: true).Host = host;
     }
 }
