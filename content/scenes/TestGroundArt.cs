@@ -3,7 +3,7 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>The meshes of the level test ground: a meadow, a palisade with its gate, the archer and raider stand-ins.</summary>
+/// <summary>The meshes of the level test ground: a meadow, a palisade with its gate, the raider stand-ins.</summary>
 internal static class TestGroundArt
 {
     /// <summary>A mesh object with a plain material of its own.</summary>
@@ -56,19 +56,6 @@ internal static class TestGroundArt
             if (MathF.Abs(p.X) < 6f) p.X += p.X < 0 ? -8f : 8f;
             Solid("Tree", Tree(0.8f + (float)rnd.NextDouble() * 0.7f), p);
         }
-    }
-
-    public static GameObject Archer()
-    {
-        var b = new MeshBuilder();
-        var cloak = Color.FromHex("#2f5d50");
-        b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 1.1f, 0), 0.32f, 0.26f, cloak, 10);
-        b.Sphere(new Vector3(0, 1.35f, 0), 0.2f, Color.FromHex("#e2b48c"), 6, 10);
-        b.Cylinder(new Vector3(0, 1.45f, 0), new Vector3(0, 1.75f, -0.05f), 0.23f, 0.02f, Color.FromHex("#23463c"), 8);
-        b.Cylinder(new Vector3(0.3f, 0.4f, 0.15f), new Vector3(0.35f, 1.6f, 0.2f), 0.03f, 0.03f, Color.FromHex("#8a5a2b"), 5);
-        var go = Solid("Player", b.ToMesh("archer"), new Vector3(0, 0, 2));
-        go.tag = "Player";
-        return go;
     }
 
     public static GameObject Raider(string name, Vector3 position, bool captain)

@@ -41,42 +41,43 @@ public abstract class TestGroundLevel : ISceneDefinition
         level.root.AddComponent<DebugQuestKeys>();
     }
 
+    /// <summary>Width and depth of the solid ground, units.</summary>
+    const float GroundSize = 120f;
+
     public string Name => LevelCatalog.SceneName(Index);
 
     public void Build()
     {
         Hub.Ensure();
         Scenery();
-        var player = TestGroundArt.Archer();
-        player.AddComponent<StandInBody>();
-
-        var rigRoot = new GameObject("CameraRig");
-        var pivot = new GameObject("Pivot", rigRoot.transform);
-        var camObject = new GameObject("Main Camera", pivot.transform) { tag = "MainCamera" };
-        var camera = camObject.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camObject.transform.position = new Vector3(1.5f, 2.7f, -1.4f);
-        camObject.transform.LookAt(new Vector3(0.3f, 1.1f, 16f));
+        // The flat middle of every level's land is solid under the archer and the arrows.
+        var ground = new GameObject("Ground Collider");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(GroundSize, 1f, GroundSize);
+        var canvas = UiKit.NewCanvas("LevelCanvas", 0);
+        var c = canvas.transform;
+        // The archer, its camera, and the controls and crosshair under the mission line, the pause button and every screen.
+        var player = PlayerArcher.Create(c);
 
         var marker = new GameObject("StartPlayerPosition");
         marker.transform.position = StartPoint;
         marker.AddComponent<StartPlayerPosition>();
+        // Already there at the first frame; the marker places the body and turns the view once the level starts.
+        player.archer.transform.position = player.rig.transform.position = StartPoint;
 
         var root = new GameObject("Level");
         root.SetActive(false); // wired first and woken together, the registry before the rest
         var state = root.AddComponent<GameState>();
-        state.player = player;
-        state.mainCamera = camera;
+        state.player = player.archer;
+        state.mainCamera = player.camera;
+        state.reticle = player.reticle; // the bow registers itself once it starts
         var time = root.AddComponent<GameTimeController>();
-        var arrowCamera = SceneParts.ArrowCamera(root.transform, state);
+        // The controls and the reticle hide while the arrow camera follows a shot.
+        var arrowCamera = SceneParts.ArrowCamera(root.transform, state, player.controls.gameObject, player.reticle.gameObject);
+        arrowCamera.mainCamera = player.camera;
         SceneParts.Sound(root.transform);
-
-        var canvas = UiKit.NewCanvas("LevelCanvas", 0);
-        var c = canvas.transform;
-
-        // The player's controls, under the mission line, the pause button and every screen.
-        var controls = PlayerControls.Create(c, player);
-        arrowCamera.inputCanvas = controls.gameObject; // hidden while the arrow camera follows a shot
+        root.AddComponent<PlayCursor>().time = time;
+        var controls = player.controls;
 
         // The mission line and the pause button.
         var hud = new GameObject("Hud", c);

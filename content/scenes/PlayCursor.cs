@@ -1,0 +1,19 @@
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+
+namespace Brackenfold.Content.Scenes;
+
+/// <summary>
+/// Captures the cursor while the level plays, so the mouse turns the view and its buttons aim and
+/// shoot; frees it while game time is paused (the message box, the pause menu, the outcome screens)
+/// and when the level goes.
+/// </summary>
+public sealed class PlayCursor : Behaviour
+{
+    public GameTimeController? time;
+
+    protected override void Update() =>
+        Input.cursorCaptureRequested = time != null && time!.CurrentState != GameTimeController.State.Pause;
+
+    protected override void OnDisable() => Input.cursorCaptureRequested = false;
+}
