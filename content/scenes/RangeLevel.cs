@@ -32,11 +32,11 @@ public sealed class RangeLevel : TestGroundLevel
         var range = GameObject.CreateTemplate("Shooting Range");
         range.AddComponent<RangeTargets>().targets =
         [
-            ("Templates/Targets/Dummy", new Vector3(-3.5f, 0, 13f), 180f),
-            ("Templates/Targets/Board", new Vector3(0f, 0, 16f), 180f),
-            ("Templates/Targets/Breakable", new Vector3(3.5f, 0, 13f), 180f),
-            ("Templates/Targets/Board", new Vector3(-1.8f, 0, 22f), 175f),
-            ("Templates/Targets/Board", new Vector3(2.4f, 0, 24f), 185f),
+            (TargetTemplates.DummyPath, new Vector3(-3.5f, 0, 13f), 180f),
+            (TargetTemplates.BoardPath, new Vector3(0f, 0, 16f), 180f),
+            (TargetTemplates.BreakablePath, new Vector3(3.5f, 0, 13f), 180f),
+            (TargetTemplates.BoardPath, new Vector3(-1.8f, 0, 22f), 175f),
+            (TargetTemplates.BoardPath, new Vector3(2.4f, 0, 24f), 185f),
         ];
         return range;
     }

@@ -114,7 +114,7 @@ public sealed class TutorialTests
     {
         using var r = new Range();
         Assert.True(r.hub.customizationData.showTutorial);
-        Assert.NotNull(GameObject.Find("Practice Dummy")); // the quest's range is up at once
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Brackenfold.Combat.PracticeTarget>()); // the quest's range is up at once
         var controls = EngineObject.FindObjectOfType<PlayerControls>()!;
         var joystick = controls.joystickArea!.transform;
         r.ReachStep(0);
