@@ -12,7 +12,8 @@ public sealed class PlayCursor : Behaviour
 {
     public GameTimeController? time;
 
-    protected override void Update() =>
+    // After the frame's updates, so a screen opened or closed this frame counts; the input system applies it as the next frame begins.
+    protected override void LateUpdate() =>
         Input.cursorCaptureRequested = time != null && time!.CurrentState != GameTimeController.State.Pause;
 
     protected override void OnDisable() => Input.cursorCaptureRequested = false;

@@ -40,7 +40,7 @@ public sealed class PlayerArcherTests
     }
 
     [Fact]
-    public void InALevelTheArchersHealthComesFromItsAttributesAndRunningOutLosesTheLevel()
+    public void InALevelTheCursorIsCapturedWhilePlayingAndTheArchersHealthRunningOutLosesTheLevel()
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
@@ -56,6 +56,11 @@ public sealed class PlayerArcherTests
         Assert.Same(CrosshairReticle.Instance, state.reticle);
         Assert.Same(archer.GetComponentInChildren<Brackenfold.Archery.BowCore>(true), state.bow); // the stored bow registers itself
 
+        Assert.False(Input.cursorCaptureRequested); // free under the opening message
+        state.levelState!.gameMessage!.closeButton!.onClick.Invoke();
+        s.Step();
+        Assert.True(Input.cursorCaptureRequested);
+
         var receiver = archer.GetComponentInChildren<PlayerDamageListner>()!;
         Assert.NotSame(archer.transform, receiver.transform); // on a child, as enemies expect
         var changes = new List<(float, float)>();
@@ -66,6 +71,8 @@ public sealed class PlayerArcherTests
         receiver.TakeDamage(new DamageMessage { Damage = 20f });
         Assert.Equal((-5f, 20f), changes[^1]);
         Assert.Equal(("lost", GameState.ReasonNoHealth), (FlowOutcome.outcome, FlowOutcome.loseReason));
+        s.Step();
+        Assert.False(Input.cursorCaptureRequested); // the game-over screen frees it
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 }
