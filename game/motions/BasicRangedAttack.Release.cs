@@ -24,6 +24,8 @@ public partial class BasicRangedAttack
             var cam = Host.CameraTransform;
             if (ReleaseFromCamera && cam != null)
                 bow.ReleaseProjectile(mOverdrawPercent, cam.position + cam.forward * ReleaseDistance, cam.rotation);
+            else if (cam != null && AimedFrom(cam, bow.Projectile!.transform.position) is { } aimed)
+                bow.ReleaseProjectileDelay(mOverdrawPercent, bow.Projectile!.transform.position, aimed);
             else bow.ReleaseProjectileDelay(mOverdrawPercent);
         }
         // One non-zero offset is enough here (the longbow-stance attack wants both).
@@ -38,6 +40,21 @@ public partial class BasicRangedAttack
         OnReleaseProjectile?.Invoke(LayerIndex, this);
         mTargetForward = Vector3.Zero;
         SendAttackMessage(CombatMessages.PostAttack);
+    }
+
+    /// <summary>
+    /// The rotation that points an arrow at <paramref name="from"/> toward what the crosshair's ray
+    /// meets (the archer itself and trigger zones skipped), or null when the two are too close.
+    /// </summary>
+    Quaternion? AimedFrom(Transform cam, Vector3 from)
+    {
+        var at = Physics.Raycast(cam.position, cam.forward, out var hit, AimRange, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: Host.transform)
+            ? hit.point
+            : cam.position + cam.forward * AimRange;
+        var to = at - from;
+        // Nearer than a metre (something right in front of the bow) the camera's own line is the better guess.
+        if (to.LengthSquared() < 1f || Vector3.Dot(to, cam.forward) <= 0f) return null;
+        return MathX.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
     }
 
     void SendAttackMessage(int id)

@@ -41,6 +41,12 @@ public partial class BasicRangedAttack : BasicArcheryMotion
     /// <summary>Aimed arrows start <see cref="ReleaseDistance"/> metres in front of the camera.</summary>
     public bool ReleaseFromCamera;
     public float ReleaseDistance = 3f;
+    /// <summary>
+    /// Metres the crosshair's ray looks for what it points at. Aimed arrows leave the bow toward that
+    /// point (or the point this far along the ray), not parallel to the camera's line: the camera sits
+    /// over the shoulder, so a parallel arrow would land beside the crosshair.
+    /// </summary>
+    public float AimRange = 120f;
 
     public int PHASE_START = 3250;
     public int PHASE_OVERDRAW = 3251;

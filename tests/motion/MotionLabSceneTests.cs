@@ -97,7 +97,7 @@ public sealed class MotionLabSceneTests
     }
 
     [Fact]
-    public void AnArrowLoosedAtTheNearBoardSticksInIt()
+    public void AnArrowLoosedAtTheNearBoardSticksInItWhereTheCrosshairPoints()
     {
         using var f = new UiFixture();
         using var folder = new TempFolder();
@@ -114,9 +114,19 @@ public sealed class MotionLabSceneTests
         var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
         f.s.RunUntil(() => attack.mOverdrawPercent > 0.5f, 240, "overdraw");
         var arrow = attack.mBowCore!.Projectile!;
+        var cam = host.CameraTransform!;
+        Assert.True(Physics.Raycast(cam.position, cam.forward, out var aimed, 120f, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: host.transform));
+        var start = arrow.transform.position;
         VirtualInput.SetButtonUp("Combat Attack");
         f.s.RunUntil(() => arrow.transform.parent != null && arrow.transform.IsChildOf(board), 120, "the arrow in the board");
         VirtualInput.SetButtonUp("Camera Aim");
+        // The camera looks over the shoulder, yet the arrow heads for what the crosshair pointed at
+        // instead of flying parallel beside its line (gravity bends it down, so only the sideways
+        // miss of its track at the aimed point's distance is measured).
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+        var track = Vector2.Normalize(Flat(arrow.transform.position - start));
+        var toAimed = Flat(aimed.point - start);
+        Assert.InRange(MathF.Abs(track.X * toAimed.Y - track.Y * toAimed.X), 0f, 0.15f);
     }
 
     [Fact]
