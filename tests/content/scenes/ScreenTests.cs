@@ -118,6 +118,7 @@ public sealed class ScreenTests
     [Theory]
     [InlineData(null)]
     [InlineData("level1Mission")]
+    [InlineData("tutorialMoveKeys")] // a short line of two lines
     public void TheMessageLeavesNoGapAboveItsButton(string? shortKey)
     {
         using var s = new SceneRunner();
