@@ -409,6 +409,9 @@ public class ProjectileCore : ItemLifeCore
     /// </summary>
     public virtual void ClearPhysics()
     {
+        // The collider goes first: a body that holds no shapes changes kind and leaves the world
+        // without its shapes being rebuilt or moved onto a fixed body of their own.
+        if (mCollider != null) mCollider!.enabled = false;
         if (mBody != null)
         {
             mBody!.velocity = Vector3.Zero;
@@ -418,7 +421,6 @@ public class ProjectileCore : ItemLifeCore
             mBody.constraints = RigidbodyConstraints.FreezeAll;
             mBody.enabled = false;
         }
-        if (mCollider != null) mCollider!.enabled = false;
     }
 
     /// <summary>The part of what was hit closest to <paramref name="rPosition"/>: the collider's transform or one below it.</summary>
