@@ -63,7 +63,11 @@ public sealed class ArcheryBench : IBenchmark
     /// <summary>Arrows a volley of <see cref="BytesPerHit"/> shoots.</summary>
     const int Volley = 20;
 
-    /// <summary>Volleys into a board from close by; the first fills the impact pool, the second is measured from its hits to its effects' return.</summary>
+    /// <summary>
+    /// Volleys into a board from close by. The first fills the impact pool and the board's list of
+    /// what hangs on it, then goes, as stuck arrows do in a level; the second is measured from its
+    /// hits to its effects' return.
+    /// </summary>
     static double BytesPerHit()
     {
         using var runtime = new Runtime();
@@ -74,9 +78,11 @@ public sealed class ArcheryBench : IBenchmark
         ImpactPool();
         runtime.Frame(Step);
         double bytes = 0;
+        var volley = new List<ArrowCore>(Volley);
         for (int round = 0; round < 2; round++)
         {
-            var volley = new List<ArrowCore>(Volley);
+            foreach (var a in volley) a.Release();
+            volley.Clear();
             for (int i = 0; i < Volley; i++)
             {
                 var from = new Vector3(-1.2f + 0.12f * i, 1.2f, 0f);

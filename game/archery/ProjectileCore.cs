@@ -109,7 +109,12 @@ public class ProjectileCore : ItemLifeCore
         mBody = GetComponent<Rigidbody>();
         mCollider = GetComponent<Collider>();
         mLastPosition = mTransform.position;
-        if (EmbedOnImpact) mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
+        if (EmbedOnImpact)
+        {
+            mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
+            // The projectile becomes its one child at the hit.
+            mConnector.EnsureChildCapacity(1);
+        }
     }
 
     /// <summary>Turns by the angles (degrees, about its own up and right), then flies off with <paramref name="rForce"/> (newtons) along its forward.</summary>
