@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brackenfold.Archery;
+using Brackenfold.Cameras;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 using Brackenfold.Pool;
+using Brackenfold.Tests.Game.Cameras;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 
@@ -331,5 +334,77 @@ public sealed class ProjectileCoreTests
             for (int i = 0; i < 40; i++) s.Step();
         }));
         Assert.Equal(next, ready.Count(p => p.ImpactCount == 1)); // every pass measured a hit
+    }
+
+    [Fact]
+    public void AWarmArrowHitUnderTheArrowCameraThroughASlowMotionZoneAllocatesNothing()
+    {
+        using var s = Runner();
+        var level = new CameraLevel();
+        var wall = Wall(1f);
+        // A board that has held as many arrows before: its list of what hangs on it has room.
+        wall.transform.EnsureChildCapacity(8);
+        var zone = new GameObject("Arrow Slowmotion");
+        zone.transform.position = wall.transform.position;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 1f;
+        zone.AddComponent<ArrowSlowmotion>();
+        var fx = GameObject.CreateTemplate("impact");
+        fx.AddComponent<Light>().type = LightType.Point;
+        var decal = new Material("decal", new Color(1f, 1f, 1f, 1f));
+        decal.SetFloat("_Alpha", 1f);
+        fx.AddComponent<Projector>().material = decal;
+        new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>()
+            .PoolLibrary!.Nodes.Add(new PoolLibraryNode(1, "Impacts", fx));
+        s.Step();
+
+        // Launched where it waits, 3 units short of the board, its sensor on; its pass lets it fly.
+        ArrowCore Armed(float x)
+        {
+            var a = Projectile<ArrowCore>(speed: 0f, body: true, mass: 0.15f, at: new Vector3(x, 1f, -3f), sensor: true);
+            a.EmbedOnImpact = true;
+            a.MaxImpactAge = 1e6f; // stays stuck
+            a.ImpactRoot = fx;
+            a.ImpactPool = "Impacts";
+            a.LightFadeOutSpeed = 4f;
+            a.ProjectorFadeOutSpeed = 2f;
+            a.Launch(0f, 0f, 0f);
+            a.Body!.useGravity = false;
+            a.IsActive = false;
+            return a;
+        }
+
+        var ready = new[] { Armed(-0.6f), Armed(-0.3f), Armed(0f), Armed(0.3f), Armed(0.6f) };
+        var states = new List<GameTimeController.State>(2000);
+        s.Step();
+        int next = 0;
+        // One shot: the camera takes the arrow, the zone slows time further until the hit, the
+        // camera lets go a second after it and the impact effect goes back to its pool.
+        void Pass()
+        {
+            var a = ready[next++];
+            level.control.ActivateFollowArrow(a.Transform, true, 0f);
+            a.Body!.useGravity = true;
+            a.Body.AddForce(20f * Vector3.UnitZ, ForceMode.VelocityChange);
+            a.IsActive = true;
+            for (int i = 0; i < 400; i++)
+            {
+                s.Step();
+                states.Add(level.time.CurrentState);
+            }
+        }
+        Pass(); // the pool's copy is made
+        states.Clear();
+        Assert.Equal(0, Allocations.QuietestPass(Pass));
+        Assert.All(ready[..next], a => Assert.Equal(1, a.ImpactCount));
+        Assert.All(ready[..next], a => Assert.Same(wall.transform, a.transform.parent!.parent));
+        Assert.All(ready[..next], a => Assert.Null(a.ImpactInstance)); // back in the pool
+        // Every pass after the first went through the zone's very slow time, back to slow motion at the hit
+        // and to normal time once the camera let go.
+        var shots = states.Chunk(400).ToList();
+        Assert.Equal(next - 1, shots.Count);
+        Assert.All(shots, pass => Assert.Equal("SlowMo VerySlow SlowMo Normal",
+            string.Join(' ', pass.Where((state, i) => i == 0 || state != pass[i - 1]))));
     }
 }
