@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Archery;
 using Brackenfold.Cameras;
+using Brackenfold.Combat;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.Pool;
@@ -336,20 +337,38 @@ public sealed class ProjectileCoreTests
         Assert.Equal(next, ready.Count(p => p.ImpactCount == 1)); // every pass measured a hit
     }
 
+    /// <summary>A combatant that takes hits whole and binds its zones at start, as the level's targets do.</summary>
+    sealed class Target : FightTarget
+    {
+        protected internal override void Start() => BindHitZones();
+        public override void OnAttackSound() { }
+        public override void OnGetHitSound() { }
+    }
+
     [Fact]
     public void AWarmArrowHitUnderTheArrowCameraThroughASlowMotionZoneAllocatesNothing()
     {
         using var s = Runner();
         var level = new CameraLevel();
-        var wall = Wall(1f);
-        // A board that has held as many arrows before: its list of what hangs on it has room.
-        wall.transform.EnsureChildCapacity(8);
+        // A row of fresh targets, one for each arrow, their hit zones the boards themselves, and a
+        // slow-motion zone round them.
+        float[] lanes = [-0.6f, -0.3f, 0f, 0.3f, 0.6f];
+        var targets = Array.ConvertAll(lanes, x =>
+        {
+            var board = new GameObject("board");
+            board.transform.position = new Vector3(x, 1f, 1.05f);
+            board.AddComponent<BoxCollider>().size = new Vector3(0.25f, 1f, 0.1f);
+            board.AddComponent<OnDamageListener>();
+            var t = board.AddComponent<Target>();
+            t.currentHp = 100f;
+            return t;
+        });
         var zone = new GameObject("Arrow Slowmotion");
-        zone.transform.position = wall.transform.position;
+        zone.transform.position = new Vector3(0f, 1f, 1.05f);
         var sphere = zone.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = 1f;
-        zone.AddComponent<ArrowSlowmotion>();
+        zone.AddComponent<ArrowSlowmotion>().bot = targets[2];
         var fx = GameObject.CreateTemplate("impact");
         fx.AddComponent<Light>().type = LightType.Point;
         var decal = new Material("decal", new Color(1f, 1f, 1f, 1f));
@@ -375,7 +394,7 @@ public sealed class ProjectileCoreTests
             return a;
         }
 
-        var ready = new[] { Armed(-0.6f), Armed(-0.3f), Armed(0f), Armed(0.3f), Armed(0.6f) };
+        var ready = Array.ConvertAll(lanes, Armed);
         var states = new List<GameTimeController.State>(2000);
         s.Step();
         int next = 0;
@@ -398,8 +417,12 @@ public sealed class ProjectileCoreTests
         states.Clear();
         Assert.Equal(0, Allocations.QuietestPass(Pass));
         Assert.All(ready[..next], a => Assert.Equal(1, a.ImpactCount));
-        Assert.All(ready[..next], a => Assert.Same(wall.transform, a.transform.parent!.parent));
-        Assert.All(ready[..next], a => Assert.Null(a.ImpactInstance)); // back in the pool
+        for (int i = 0; i < next; i++)
+        {
+            Assert.Same(targets[i].transform, ready[i].transform.parent!.parent);
+            Assert.Equal(50f, targets[i].currentHp);
+            Assert.Null(ready[i].ImpactInstance); // back in the pool
+        }
         // Every pass after the first went through the zone's very slow time, back to slow motion at the hit
         // and to normal time once the camera let go.
         var shots = states.Chunk(400).ToList();
