@@ -51,6 +51,8 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
             Activate(target, activate);
             return;
         }
+        // Out of the scene nothing would run it.
+        if (!gameObject.activeInHierarchy) return;
         mPending = true;
         mPendingAt = GameSeconds + delay;
         mPendingTarget = target;
