@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Archery;
 using Brackenfold.Cameras;
+using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
@@ -337,12 +338,15 @@ public sealed class ProjectileCoreTests
         Assert.Equal(next, ready.Count(p => p.ImpactCount == 1)); // every pass measured a hit
     }
 
-    /// <summary>A combatant that takes hits whole and binds its zones at start, as the level's targets do.</summary>
-    sealed class Target : FightTarget
+    /// <summary>A practice target that takes hits whole, fixing the arrow that stuck, and binds its zones at start.</summary>
+    sealed class Target : PracticeTarget
     {
-        protected internal override void Start() => BindHitZones();
-        public override void OnAttackSound() { }
-        public override void OnGetHitSound() { }
+        protected internal override void Start() => Init();
+        public override bool TakeDamage(DamageMessage message)
+        {
+            TakeWhole(message);
+            return true;
+        }
     }
 
     [Fact]
@@ -421,6 +425,7 @@ public sealed class ProjectileCoreTests
         {
             Assert.Same(targets[i].transform, ready[i].transform.parent!.parent);
             Assert.Equal(50f, targets[i].currentHp);
+            Assert.Null(ready[i].GetComponent<Rigidbody>()); // fixed in place by the target
             Assert.Null(ready[i].ImpactInstance); // back in the pool
         }
         // Every pass after the first went through the zone's very slow time, back to slow motion at the hit
