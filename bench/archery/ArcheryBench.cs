@@ -5,6 +5,7 @@ using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 
 namespace Brackenfold.Bench.Archery;
 
@@ -16,7 +17,8 @@ namespace Brackenfold.Bench.Archery;
 /// arrows, once warm. The best of three runs of each is reported. Arguments: [frames] (default 300,
 /// inside one flight), stuck=N, flying=N (how many of each), no-impact-effects (stuck arrows without
 /// their impact effect, to tell its cost apart). Impact effects come from a pool, as in the levels.
-/// Last, the bytes one hit allocates once warm: volleys into a board, the second one measured.
+/// Last, the bytes one hit allocates once warm: volleys into a board, the second one measured, plain
+/// and again under the arrow camera through a slow-motion zone.
 /// </summary>
 public sealed class ArcheryBench : IBenchmark
 {
@@ -57,14 +59,24 @@ public sealed class ArcheryBench : IBenchmark
         Console.WriteLine($"frame with arrows:    mean {with.mean:F3} ms, median {with.median:F3} ms");
         Console.WriteLine($"arrows' share of a frame: mean {with.mean - without.mean:F3} ms, median {with.median - without.median:F3} ms");
         Console.WriteLine($"allocated per frame with arrows (warm): {with.bytesPerFrame:F1} B; without: {without.bytesPerFrame:F1} B");
-        Console.WriteLine($"allocated per hit (warm pool, with the hit's fade and the effect's return): {BytesPerHit():F1} B");
+        Console.WriteLine($"allocated per hit (warm pool, with the hit's fade and the effect's return): {BytesPerHit(underCamera: false):F1} B");
+        Console.WriteLine($"allocated per hit under the arrow camera, through a slow-motion zone, until normal time: {BytesPerHit(underCamera: true):F1} B");
     }
 
     /// <summary>Arrows a volley of <see cref="BytesPerHit"/> shoots.</summary>
     const int Volley = 20;
 
-    /// <summary>Volleys into a board from close by; the first fills the impact pool, the second is measured from its hits to its effects' return.</summary>
-    static double BytesPerHit()
+    /// <summary>Frames of 0.02 s from a volley under the arrow camera to normal time with its effects returned: a game second of slow motion after the hits, then the scuffs' last second.</summary>
+    const int CameraSettleFrames = 400;
+
+    /// <summary>
+    /// Volleys into a board from close by. The first fills the impact pool and the board's list of
+    /// what hangs on it, then goes, as stuck arrows do in a level; the second is measured from its
+    /// hits to its effects' return. Under the camera the level's time controller and arrow camera
+    /// are there and a slow-motion zone surrounds the board, so the volley flies in slow motion,
+    /// slows further in the zone and the camera hands back a game second after the hits.
+    /// </summary>
+    static double BytesPerHit(bool underCamera)
     {
         using var runtime = new Runtime();
         runtime.clock.fixedDeltaTime = Step;
@@ -72,26 +84,57 @@ public sealed class ArcheryBench : IBenchmark
         board.transform.position = new Vector3(0f, 1.2f, 4f);
         board.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.15f);
         ImpactPool();
+        if (underCamera) CameraLevel(board.transform.position);
         runtime.Frame(Step);
         double bytes = 0;
+        var volley = new List<ArrowCore>(Volley);
         for (int round = 0; round < 2; round++)
         {
-            var volley = new List<ArrowCore>(Volley);
+            foreach (var a in volley) a.Release();
+            volley.Clear();
             for (int i = 0; i < Volley; i++)
             {
                 var from = new Vector3(-1.2f + 0.12f * i, 1.2f, 0f);
-                var a = Loose(from, Vector3.UnitZ, 30f);
+                var a = Loose(from, Vector3.UnitZ, 30f, step: underCamera ? GameTimeController.SlowMoStep : Step);
                 a.MaxImpactAge = 1e6f;
                 volley.Add(a);
             }
             // Launched and a frame into flight before the count starts: the hits come next frame.
             runtime.Frame(Step);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < SettleFrames; i++) runtime.Frame(Step);
+            int frames = underCamera ? CameraSettleFrames : SettleFrames;
+            for (int i = 0; i < frames; i++) runtime.Frame(Step);
             bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Volley;
+            if (underCamera && !runtime.LogLines.Contains("Time state: VerySlow"))
+                throw new InvalidOperationException("The volley did not slow time in the zone.");
+            if (underCamera && GameState.instance!.gameTime!.CurrentState != GameTimeController.State.Normal)
+                throw new InvalidOperationException("The arrow camera did not hand back within the measurement.");
             if (volley.Any(a => a.ImpactCount == 0)) throw new InvalidOperationException("An arrow of the volley missed the board.");
         }
         return bytes;
+    }
+
+    /// <summary>A level's time controller and arrow camera, and a slow-motion zone of radius 1.5 round <paramref name="zoneAt"/>.</summary>
+    static void CameraLevel(Vector3 zoneAt)
+    {
+        var level = new GameObject("Level");
+        level.SetActive(false);
+        var state = level.AddComponent<GameState>();
+        state.gameTime = level.AddComponent<GameTimeController>();
+        var arrowCamera = new GameObject("Arrow Camera", level.transform);
+        arrowCamera.AddComponent<Camera>();
+        var control = level.AddComponent<Cameras.CameraArrowControl>();
+        control.followArrowsCamera = arrowCamera.GetComponent<Camera>();
+        control.smoothFollow = arrowCamera.AddComponent<Cameras.SmoothFollowCamera>();
+        arrowCamera.SetActive(false);
+        state.arrowControl = control;
+        level.SetActive(true);
+        var zone = new GameObject("Arrow Slowmotion");
+        zone.transform.position = zoneAt;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 1.5f;
+        zone.AddComponent<Cameras.ArrowSlowmotion>();
     }
 
     /// <summary>The level's pool of impact effects, as a level scene makes it.</summary>
@@ -176,15 +219,18 @@ public sealed class ArcheryBench : IBenchmark
         return new Result(times.Average(), times[frames / 2], bytes, physics.colliderCount, physics.bodyCount, stillStuck, inFlight);
     }
 
-    static ArrowCore Loose(Vector3 from, Vector3 direction, float speed, bool fx = true)
+    /// <summary>
+    /// An arrow flying off at <paramref name="speed"/> units per second. The force acts over one physics
+    /// step of <paramref name="step"/> seconds: the arrow camera turns slow motion (a shorter step) on at the launch.
+    /// </summary>
+    static ArrowCore Loose(Vector3 from, Vector3 direction, float speed, bool fx = true, float step = Step)
     {
         var template = Resources.Load<GameObject>(ItemInventory.ArrowResourcePath)!;
         var go = EngineObject.Instantiate(template, from, MathX.LookRotation(direction, Vector3.UnitY));
         var arrow = go.GetComponent<ArrowCore>()!;
         if (!fx) arrow.ImpactRoot = null;
         arrow.enabled = true;
-        // A force over one normal step that gives this speed.
-        arrow.Launch(0f, 0f, speed * go.GetComponent<Rigidbody>()!.mass / Step);
+        arrow.Launch(0f, 0f, speed * go.GetComponent<Rigidbody>()!.mass / step);
         return arrow;
     }
 

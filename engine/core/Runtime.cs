@@ -26,6 +26,8 @@ public sealed partial class Runtime : IDisposable
     readonly List<Behaviour> mUpdateList = new(128);
     readonly List<Behaviour> mLateList = new(64);
     readonly List<EngineObject> mDestroyQueue = new(32);
+    readonly List<EngineObject> mDestroyBatch = new(32);
+    bool mDestroying;
     readonly List<(EngineObject obj, double at)> mDelayedDestroy = new(16);
     readonly List<RuntimeSystem> mSystems = new(8);
     // The frame loops over this copy, so a system added during a frame (a first tween started by a
@@ -363,13 +365,27 @@ public sealed partial class Runtime : IDisposable
         int guard = 0;
         while (mDestroyQueue.Count > 0 && guard++ < 64)
         {
-            var batch = mDestroyQueue.ToArray();
+            // The batch list is reused, so destroying allocates nothing; a pass nested in an
+            // OnDestroy (a scene switch) takes a copy of its own.
+            bool nested = mDestroying;
+            var batch = nested ? new List<EngineObject>(mDestroyQueue) : mDestroyBatch;
+            if (!nested) batch.AddRange(mDestroyQueue);
             mDestroyQueue.Clear();
-            foreach (var obj in batch)
+            mDestroying = true;
+            try
             {
-                if (obj.destroyed) continue;
-                if (obj is GameObject go) DestroyObject(go);
-                else if (obj is Component c) DestroyComponent(c, detach: true);
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var obj = batch[i];
+                    if (obj.destroyed) continue;
+                    if (obj is GameObject go) DestroyObject(go);
+                    else if (obj is Component c) DestroyComponent(c, detach: true);
+                }
+            }
+            finally
+            {
+                mDestroying = nested;
+                if (!nested) batch.Clear();
             }
         }
     }

@@ -109,13 +109,24 @@ public class ProjectileCore : ItemLifeCore
         mBody = GetComponent<Rigidbody>();
         mCollider = GetComponent<Collider>();
         mLastPosition = mTransform.position;
-        if (EmbedOnImpact) mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
+        MakeConnector();
+    }
+
+    /// <summary>The connector of an embedding projectile, made ahead of its hit so the hit makes no object.</summary>
+    void MakeConnector()
+    {
+        if (!EmbedOnImpact || mConnector is not null) return;
+        mConnector = new GameObject(name + ConnectorSuffix, mTransform).transform;
+        // The projectile becomes its one child at the hit.
+        mConnector.EnsureChildCapacity(1);
     }
 
     /// <summary>Turns by the angles (degrees, about its own up and right), then flies off with <paramref name="rForce"/> (newtons) along its forward.</summary>
     public virtual void Launch(float rHAngle, float rVAngle, float rForce)
     {
         SetUp();
+        // Set to embed after it was made: the connector comes now rather than at the hit.
+        MakeConnector();
         mLaunched = true;
         Age = 0f;
         mHasExpired = false;
@@ -409,6 +420,9 @@ public class ProjectileCore : ItemLifeCore
     /// </summary>
     public virtual void ClearPhysics()
     {
+        // The collider goes first: a body that holds no shapes changes kind and leaves the world
+        // without its shapes being rebuilt or moved onto a fixed body of their own.
+        if (mCollider != null) mCollider!.enabled = false;
         if (mBody != null)
         {
             mBody!.velocity = Vector3.Zero;
@@ -418,7 +432,6 @@ public class ProjectileCore : ItemLifeCore
             mBody.constraints = RigidbodyConstraints.FreezeAll;
             mBody.enabled = false;
         }
-        if (mCollider != null) mCollider!.enabled = false;
     }
 
     /// <summary>The part of what was hit closest to <paramref name="rPosition"/>: the collider's transform or one below it.</summary>

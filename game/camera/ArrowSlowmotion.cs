@@ -34,9 +34,23 @@ public sealed class ArrowSlowmotion : Behaviour
         {
             inRange = !inRange;
             countInRange += inRange ? 1 : -1;
-            Log.Info("CountInRange: " + countInRange);
+            Log.Info(CountLine(countInRange));
         }
     }
+
+    // The log lines of the counts zones meet, made once, so entering and leaving allocate nothing.
+    const int LowestLine = -16, HighestLine = 64;
+    static readonly string[] sCountLines = MakeCountLines();
+
+    static string[] MakeCountLines()
+    {
+        var lines = new string[HighestLine - LowestLine + 1];
+        for (int i = 0; i < lines.Length; i++) lines[i] = "CountInRange: " + (LowestLine + i);
+        return lines;
+    }
+
+    static string CountLine(int count)
+        => count is >= LowestLine and <= HighestLine ? sCountLines[count - LowestLine] : "CountInRange: " + count;
 
     protected override void OnEnable()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brackenfold.Archery;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
@@ -25,9 +24,15 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
     public Camera? mainCamera;
     /// <summary>The controls' images that were active at the first switch, with whether each was enabled.</summary>
     public List<(Image image, bool enabled)>? inputImages;
-    public Routine? crActivate;
     /// <summary>The archer's ranged-attack motion, whose look-IK is switched; found at start on the player's layer 0.</summary>
     public ILookIKSwitch? rangedAttackMotion;
+
+    // A switch waiting for its game time, kept in fields rather than a routine so that every hit's
+    // delayed hand-back allocates nothing.
+    bool mPending;
+    double mPendingAt;
+    Transform? mPendingTarget;
+    bool mPendingActivate;
 
     protected override void Start()
     {
@@ -35,23 +40,44 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
         rangedAttackMotion ??= FindRangedAttackMotion();
     }
 
+    /// <summary>Whether a delayed switch is waiting for its game time.</summary>
+    public bool IsSwitchPending => mPending;
+
     public virtual void ActivateFollowArrow(Transform? target, bool activate, float delay)
     {
-        if (crActivate is not null)
+        CancelPending();
+        if (delay == 0f)
         {
-            StopRoutine(crActivate);
-            crActivate = null;
+            Activate(target, activate);
+            return;
         }
-        if (delay == 0f) Activate(target, activate);
-        else crActivate = StartRoutine(ActivateLater(target, activate, delay));
+        // Out of the scene nothing would run it.
+        if (!gameObject.activeInHierarchy) return;
+        mPending = true;
+        mPendingAt = GameSeconds + delay;
+        mPendingTarget = target;
+        mPendingActivate = activate;
     }
 
-    IEnumerator ActivateLater(Transform? target, bool activate, float delay)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(delay);
-        crActivate = null;
-        Activate(target, activate);
+        if (!mPending || GameSeconds < mPendingAt) return;
+        var target = mPendingTarget;
+        CancelPending();
+        Activate(target, mPendingActivate);
     }
+
+    // Leaving the scene (or switched off) drops what was waiting.
+    protected override void OnDisable() => CancelPending();
+
+    void CancelPending()
+    {
+        mPending = false;
+        mPendingTarget = null;
+    }
+
+    /// <summary>Scaled game seconds of the running game.</summary>
+    static double GameSeconds => Runtime.Current?.clock.time ?? Time.time;
 
     public void Activate(Transform? target, bool activate)
     {

@@ -13,6 +13,8 @@ public abstract class FightTarget : Behaviour, IDamageListener
 {
     /// <summary>Seconds of game time from death to the object's return to the pool.</summary>
     public const float ReleaseDelay = 7f;
+    /// <summary>Arrows a hit zone holds, each on a connector of its own, before its list of children has to grow.</summary>
+    public const int StuckArrowsPerZone = 4;
 
     public WarriorData? data;
     public float currentHp;
@@ -98,7 +100,10 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>Raises <see cref="TargetDeath"/> (for targets that do not use the base death).</summary>
     protected void DeathTarget() => TargetDeath?.Invoke();
 
-    /// <summary>Points every hit zone of this object's tree at this target; the zones are collected on the first call.</summary>
+    /// <summary>
+    /// Points every hit zone of this object's tree at this target, and makes room on each for the
+    /// arrows that will stick in it, so a hit allocates nothing; the zones are collected on the first call.
+    /// </summary>
     protected void BindHitZones()
     {
         if (mHitZones is null)
@@ -106,6 +111,11 @@ public abstract class FightTarget : Behaviour, IDamageListener
             mHitZones = [];
             gameObject.GetComponentsInChildren(mHitZones, true);
         }
-        foreach (var zone in mHitZones) zone.Init(this);
+        foreach (var zone in mHitZones)
+        {
+            zone.Init(this);
+            var t = zone.transform;
+            t.EnsureChildCapacity(t.childCount + StuckArrowsPerZone);
+        }
     }
 }

@@ -72,7 +72,14 @@ public sealed class GameTimeController : Behaviour
                 break;
         }
         currentState = state;
-        Log.Info("Time state: " + state);
+        Log.Info(state switch
+        {
+            State.Pause => "Time state: Pause",
+            State.Normal => "Time state: Normal",
+            State.SlowMo => "Time state: SlowMo",
+            State.VerySlow => "Time state: VerySlow",
+            _ => "Time state: " + state,
+        });
     }
 
     void Apply(float scale, float step)

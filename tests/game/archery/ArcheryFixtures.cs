@@ -11,8 +11,12 @@ namespace Brackenfold.Tests.Game.Archery;
 /// <summary>Small builders for shooting scenes: projectiles, walls, receivers and a stand-in arrow camera.</summary>
 internal static class ArcheryFixtures
 {
-    /// <summary>A projectile at the origin flying along +Z: moved by itself at <paramref name="speed"/> units per second, or by a body.</summary>
-    public static T Projectile<T>(float speed = 10f, bool body = false, float mass = 1f, Vector3? at = null) where T : ProjectileCore, new()
+    /// <summary>
+    /// A projectile at the origin flying along +Z: moved by itself at <paramref name="speed"/> units
+    /// per second, or by a body. With <paramref name="sensor"/> it carries the arrows' small trigger
+    /// sphere, tagged for the slow-motion zones, which its launch switches on and its hit off.
+    /// </summary>
+    public static T Projectile<T>(float speed = 10f, bool body = false, float mass = 1f, Vector3? at = null, bool sensor = false) where T : ProjectileCore, new()
     {
         var go = new GameObject("Arrow");
         go.transform.position = at ?? new Vector3(0f, 1f, 0f);
@@ -21,6 +25,14 @@ internal static class ArcheryFixtures
             var rb = go.AddComponent<Rigidbody>();
             rb.mass = mass;
             rb.isKinematic = true;
+        }
+        if (sensor)
+        {
+            go.tag = ArrowSlowmotion.ArrowTag;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.radius = 0.05f;
+            sphere.enabled = false;
         }
         var p = go.AddComponent<T>();
         p.Speed = speed;

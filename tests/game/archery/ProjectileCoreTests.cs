@@ -1,7 +1,12 @@
 using System.Numerics;
 using Brackenfold.Archery;
+using Brackenfold.Cameras;
+using Brackenfold.Characters;
+using Brackenfold.Combat;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 using Brackenfold.Pool;
+using Brackenfold.Tests.Game.Cameras;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 
@@ -331,5 +336,103 @@ public sealed class ProjectileCoreTests
             for (int i = 0; i < 40; i++) s.Step();
         }));
         Assert.Equal(next, ready.Count(p => p.ImpactCount == 1)); // every pass measured a hit
+    }
+
+    /// <summary>A practice target that takes hits whole, fixing the arrow that stuck, and binds its zones at start.</summary>
+    sealed class Target : PracticeTarget
+    {
+        protected internal override void Start() => Init();
+        public override bool TakeDamage(DamageMessage message)
+        {
+            TakeWhole(message);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void AWarmArrowHitUnderTheArrowCameraThroughASlowMotionZoneAllocatesNothing()
+    {
+        using var s = Runner();
+        var level = new CameraLevel();
+        // A row of fresh targets, one for each arrow, their hit zones the boards themselves, and a
+        // slow-motion zone round them.
+        float[] lanes = [-0.6f, -0.3f, 0f, 0.3f, 0.6f];
+        var targets = Array.ConvertAll(lanes, x =>
+        {
+            var board = new GameObject("board");
+            board.transform.position = new Vector3(x, 1f, 1.05f);
+            board.AddComponent<BoxCollider>().size = new Vector3(0.25f, 1f, 0.1f);
+            board.AddComponent<OnDamageListener>();
+            var t = board.AddComponent<Target>();
+            t.currentHp = 100f;
+            return t;
+        });
+        var zone = new GameObject("Arrow Slowmotion");
+        zone.transform.position = new Vector3(0f, 1f, 1.05f);
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 1f;
+        zone.AddComponent<ArrowSlowmotion>().bot = targets[2];
+        var fx = GameObject.CreateTemplate("impact");
+        fx.AddComponent<Light>().type = LightType.Point;
+        var decal = new Material("decal", new Color(1f, 1f, 1f, 1f));
+        decal.SetFloat("_Alpha", 1f);
+        fx.AddComponent<Projector>().material = decal;
+        new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>()
+            .PoolLibrary!.Nodes.Add(new PoolLibraryNode(1, "Impacts", fx));
+        s.Step();
+
+        // Launched where it waits, 3 units short of the board, its sensor on; its pass lets it fly.
+        ArrowCore Armed(float x)
+        {
+            var a = Projectile<ArrowCore>(speed: 0f, body: true, mass: 0.15f, at: new Vector3(x, 1f, -3f), sensor: true);
+            a.EmbedOnImpact = true;
+            a.MaxImpactAge = 1e6f; // stays stuck
+            a.ImpactRoot = fx;
+            a.ImpactPool = "Impacts";
+            a.LightFadeOutSpeed = 4f;
+            a.ProjectorFadeOutSpeed = 2f;
+            a.Launch(0f, 0f, 0f);
+            a.Body!.useGravity = false;
+            a.IsActive = false;
+            return a;
+        }
+
+        var ready = Array.ConvertAll(lanes, Armed);
+        var states = new List<GameTimeController.State>(2000);
+        s.Step();
+        int next = 0;
+        // One shot: the camera takes the arrow, the zone slows time further until the hit, the
+        // camera lets go a second after it and the impact effect goes back to its pool.
+        void Pass()
+        {
+            var a = ready[next++];
+            level.control.ActivateFollowArrow(a.Transform, true, 0f);
+            a.Body!.useGravity = true;
+            a.Body.AddForce(20f * Vector3.UnitZ, ForceMode.VelocityChange);
+            a.IsActive = true;
+            for (int i = 0; i < 400; i++)
+            {
+                s.Step();
+                states.Add(level.time.CurrentState);
+            }
+        }
+        Pass(); // the pool's copy is made
+        states.Clear();
+        Assert.Equal(0, Allocations.QuietestPass(Pass));
+        Assert.All(ready[..next], a => Assert.Equal(1, a.ImpactCount));
+        for (int i = 0; i < next; i++)
+        {
+            Assert.Same(targets[i].transform, ready[i].transform.parent!.parent);
+            Assert.Equal(50f, targets[i].currentHp);
+            Assert.Null(ready[i].GetComponent<Rigidbody>()); // fixed in place by the target
+            Assert.Null(ready[i].ImpactInstance); // back in the pool
+        }
+        // Every pass after the first went through the zone's very slow time, back to slow motion at the hit
+        // and to normal time once the camera let go.
+        var shots = states.Chunk(400).ToList();
+        Assert.Equal(next - 1, shots.Count);
+        Assert.All(shots, pass => Assert.Equal("SlowMo VerySlow SlowMo Normal",
+            string.Join(' ', pass.Where((state, i) => i == 0 || state != pass[i - 1]))));
     }
 }

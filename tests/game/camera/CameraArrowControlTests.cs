@@ -33,7 +33,7 @@ public sealed class CameraArrowControlTests
         s.RunSeconds(0.3f);
         Assert.Equal(CameraLevel.Playing, level.Switches);
         Assert.Null(level.control.smoothFollow.target);
-        Assert.Null(level.control.crActivate);
+        Assert.False(level.control.IsSwitchPending);
     }
 
     [Fact]
