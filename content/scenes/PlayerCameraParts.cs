@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brackenfold.Cameras;
 using Brackenfold.Characters;
-using Brackenfold.Controls;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 
@@ -45,8 +44,5 @@ public static class PlayerCameraParts
     {
         if (joystick != null) movement.joystick.AddRange(joystick!.GetComponentsInChildren<Image>(true));
         (movement.jumpBtn, movement.runBtn, movement.attackBtn) = (jump, run, attack);
-        // The camera's zoom knows when a pinch is going on: the player's input source asks it.
-        if (movement.player?.GetComponent<MobileInputSource>() is { } source && movement.GetComponent<CameraPinchZoom>() is { } zoom)
-            source.pinchZoom = zoom;
     }
 }

@@ -1,5 +1,4 @@
 using Brackenfold.Characters;
-using Brackenfold.Controls;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 
@@ -10,7 +9,7 @@ namespace Brackenfold.Cameras;
 /// down to a minimum that the "Aiming" upgrade lowers; otherwise the view eases back out to the
 /// widest. It runs after every update, once the camera rig has moved.
 /// </summary>
-public sealed class CameraPinchZoom : Behaviour, IPinchZoom
+public sealed class CameraPinchZoom : Behaviour
 {
     /// <summary>Seconds after the last pinch during which <see cref="IsZooming"/> holds.</summary>
     public const float MAX_TIME_ZOOMING = 0.9f;

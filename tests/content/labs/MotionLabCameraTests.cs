@@ -25,8 +25,9 @@ public sealed class MotionLabCameraTests
         var host = GameObject.Find("Archer")!.GetComponent<MotionHost>()!;
         var camera = movement.targetCamera!.transform;
         Assert.Equal(2f, look.turnSpeed, 3);
-        // One pinch detector: the archer's input source asks the camera's zoom.
-        Assert.Same(rig.GetComponent<CameraPinchZoom>(), GameObject.Find("Archer")!.GetComponent<MobileInputSource>()!.pinchZoom);
+        // The input source stops the archer only for two fingers pinching on the view, never for the
+        // wheel, which zooms the camera while the archer walks on.
+        Assert.IsType<PinchWatch>(GameObject.Find("Archer")!.GetComponent<MobileInputSource>()!.pinchZoom);
 
         host.Stance = Stances.RangedCombat;
         s.RunSeconds(3f);
