@@ -44,15 +44,7 @@ public sealed class ArcheryBench : IBenchmark
         // the noise of the machine out of the difference.
         Measure(1000, o, arrows: false);
         Measure(1000, o, arrows: true);
-        var without = Measure(frames, o, arrows: false);
-        var with = Measure(frames, o, arrows: true);
-        for (int round = 1; round < 3; round++)
-        {
-            var a = Measure(frames, o, arrows: false);
-            var b = Measure(frames, o, arrows: true);
-            if (a.median < without.median) without = a;
-            if (b.median < with.median) with = b;
-        }
+        var (without, with) = BestOfPairs.Measure(3, () => Measure(frames, o, arrows: false), () => Measure(frames, o, arrows: true), r => r.median);
         Console.WriteLine($"world: {with.colliders} colliders, {with.bodies} bodies in the physics world with the arrows ({without.bodies} without)");
         Console.WriteLine($"arrows: {with.stuck} stuck, {with.flying} in flight through the {frames} measured frames");
         Console.WriteLine($"frame without arrows: mean {without.mean:F3} ms, median {without.median:F3} ms");

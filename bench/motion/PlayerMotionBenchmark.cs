@@ -82,15 +82,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 3000;
         var controller = ArcherController.BuildWithBasicMotions(MotionBenchmark.ArcherBasicClips);
         Measure(Math.Min(frames, 600), controller, player: true);   // the code warmed up
-        var without = Measure(frames, controller, player: false);
-        var with = Measure(frames, controller, player: true);
-        for (int i = 0; i < 2; i++)
-        {
-            var a = Measure(frames, controller, player: false);
-            var b = Measure(frames, controller, player: true);
-            if (a.mean < without.mean) without = a;
-            if (b.mean < with.mean) with = b;
-        }
+        var (without, with) = BestOfPairs.Measure(3, () => Measure(frames, controller, player: false), () => Measure(frames, controller, player: true), r => r.mean);
         Console.WriteLine($"frames: {frames} (one archer: every motion, animator, camera rig, crosshair; scripted ten-second loop)");
         Console.WriteLine($"frame without the player: mean {without.mean:F4} ms, median {without.median:F4} ms");
         Console.WriteLine($"frame with the player:    mean {with.mean:F4} ms, median {with.median:F4} ms");
