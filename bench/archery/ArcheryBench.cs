@@ -113,20 +113,9 @@ public sealed class ArcheryBench : IBenchmark
         level.SetActive(false);
         var state = level.AddComponent<GameState>();
         state.gameTime = level.AddComponent<GameTimeController>();
-        var arrowCamera = new GameObject("Arrow Camera", level.transform);
-        arrowCamera.AddComponent<Camera>();
-        var control = level.AddComponent<Cameras.CameraArrowControl>();
-        control.followArrowsCamera = arrowCamera.GetComponent<Camera>();
-        control.smoothFollow = arrowCamera.AddComponent<Cameras.SmoothFollowCamera>();
-        arrowCamera.SetActive(false);
-        state.arrowControl = control;
+        Content.Scenes.SceneParts.ArrowCamera(level.transform, state);
         level.SetActive(true);
-        var zone = new GameObject("Arrow Slowmotion");
-        zone.transform.position = zoneAt;
-        var sphere = zone.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = 1.5f;
-        zone.AddComponent<Cameras.ArrowSlowmotion>();
+        SlowMotionZones.Add(new GameObject("Zone Holder").transform, zoneAt, 1.5f);
     }
 
     /// <summary>The level's pool of impact effects, as a level scene makes it.</summary>
