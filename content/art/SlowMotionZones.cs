@@ -5,8 +5,8 @@ using Brackenfold.Engine;
 namespace Brackenfold.Content.Art;
 
 /// <summary>
-/// The slow-motion zone round a combatant or target: a trigger sphere on a child object that slows
-/// time further while an arrow is inside it. Its size sets how long before a hit the moment
+/// The slow-motion zone round a combatant or target: a sphere on a child object that slows time
+/// further while an arrow in flight is inside it. Its size sets how long before a hit the moment
 /// stretches: at a tenth of game speed an arrow crosses about four units of it per real second.
 /// </summary>
 public static class SlowMotionZones
@@ -22,9 +22,8 @@ public static class SlowMotionZones
     {
         var go = new GameObject(ObjectName, parent);
         go.transform.localPosition = centre;
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = radius;
-        return go.AddComponent<ArrowSlowmotion>();
+        var zone = go.AddComponent<ArrowSlowmotion>();
+        zone.radius = radius;
+        return zone;
     }
 }

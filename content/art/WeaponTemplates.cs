@@ -34,12 +34,6 @@ public static class WeaponTemplates
         body.isKinematic = true;
         body.useGravity = false;
         body.angularDrag = 0f;
-        // Lets the slow-motion zones see the arrow in flight (the launch switches it on, the impact
-        // off); a trigger, so it never pushes anything.
-        var sense = arrow.AddComponent<SphereCollider>();
-        sense.isTrigger = true;
-        sense.radius = 0.05f;
-        sense.enabled = false;
 
         var core = arrow.AddComponent<ArrowCore>();
         // The bow switches it on when it looses the arrow.

@@ -85,6 +85,38 @@ public class ProjectileCore : ItemLifeCore
     bool mLaunched;
     bool mReleased;
 
+    // Projectiles between their launch and their hit (or their end), for what watches them pass.
+    static readonly RunLocal<List<ProjectileCore>> sInFlight = new(() => new List<ProjectileCore>(128));
+    bool mInFlight;
+
+    /// <summary>
+    /// This run's projectiles in flight: launched, and not yet stopped by a hit, cleared of physics,
+    /// disabled or gone. Read it, do not keep it; its order changes as projectiles land.
+    /// </summary>
+    public static IReadOnlyList<ProjectileCore> InFlight => sInFlight.Value;
+
+    /// <summary>Launched and not yet landed (see <see cref="InFlight"/>).</summary>
+    public bool IsInFlight => mInFlight;
+
+    void EnterFlight()
+    {
+        if (mInFlight) return;
+        mInFlight = true;
+        sInFlight.Value.Add(this);
+    }
+
+    void LeaveFlight()
+    {
+        if (!mInFlight) return;
+        mInFlight = false;
+        var list = sInFlight.Value;
+        int i = list.IndexOf(this);
+        if (i < 0) return;
+        // Order does not matter: the last one takes the gap.
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+
     /// <summary>Its own transform, cached at creation.</summary>
     public Transform Transform => mTransform ?? transform;
 
@@ -152,6 +184,7 @@ public class ProjectileCore : ItemLifeCore
             FlyInstance.Start(this);
         }
         mLastPosition = t.position;
+        EnterFlight();
         // Its own collider flies with it (the impact switches it off again).
         if (mCollider != null && !mCollider!.enabled) mCollider.enabled = true;
         if (mBody != null)
@@ -177,6 +210,7 @@ public class ProjectileCore : ItemLifeCore
     {
         if (mReleased) return;
         mReleased = true;
+        LeaveFlight();
         OnReleasedEvent?.Invoke(this);
         DestroyEffect(ref LaunchInstance);
         DestroyEffect(ref FlyInstance);
@@ -220,6 +254,8 @@ public class ProjectileCore : ItemLifeCore
     }
 
     protected override void FixedUpdate() => StepProjectile(Time.fixedDeltaTime);
+
+    protected override void OnDisable() => LeaveFlight();
 
     /// <summary>One physics step: fly and look ahead, expire, fade the effects, go away when done.</summary>
     protected virtual void StepProjectile(float step)
@@ -420,6 +456,7 @@ public class ProjectileCore : ItemLifeCore
     /// </summary>
     public virtual void ClearPhysics()
     {
+        LeaveFlight();
         // The collider goes first: a body that holds no shapes changes kind and leaves the world
         // without its shapes being rebuilt or moved onto a fixed body of their own.
         if (mCollider != null) mCollider!.enabled = false;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brackenfold.Archery;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
@@ -5,9 +7,13 @@ using Brackenfold.Flow;
 namespace Brackenfold.Cameras;
 
 /// <summary>
-/// A trigger zone round a combatant or target: an arrow flying into it slows time further, and
-/// time returns to ordinary slow motion when no zone holds an arrow or the combatant dies. The
-/// zone's flag flips on every write, so each enter, leave, death and disable moves the shared count.
+/// A sphere round a combatant or target: an arrow flying into it slows time further, and time
+/// returns to ordinary slow motion when no zone holds an arrow or the combatant dies. The zone's
+/// flag flips on every write, so each enter, leave, death and disable moves the shared count.
+/// Each physics step it looks at the arrows in flight (<see cref="ProjectileCore.InFlight"/>, those
+/// tagged <see cref="ArrowTag"/>) by distance: a handful of arrows against a handful of zones costs
+/// far less than a physics sensor on every arrow. An arrow leaves when it goes out of the sphere or
+/// stops flying (its hit, its end).
 /// </summary>
 public sealed class ArrowSlowmotion : Behaviour
 {
@@ -16,8 +22,12 @@ public sealed class ArrowSlowmotion : Behaviour
     /// <summary>The combatant this zone belongs to; its own or the nearest parent's when not set.</summary>
     public FightTarget? bot;
     public bool inRange;
+    /// <summary>Units round the zone's own position (not scaled by its transform).</summary>
+    public float radius = 2f;
 
     FightTarget? mSubscribed;
+    // The arrows inside the sphere as of the last step.
+    readonly List<ProjectileCore> mInside = new(4);
 
     /// <summary>Arrows inside zones right now, shared by every zone (zeroed whenever normal time returns).</summary>
     public static int countInRange
@@ -64,20 +74,41 @@ public sealed class ArrowSlowmotion : Behaviour
     {
         if (mSubscribed is not null) mSubscribed.TargetDeath -= ReturnTimeToSlowMo;
         mSubscribed = null;
+        // A switched-off zone hears no more leaving: the disable itself is its one write.
+        mInside.Clear();
         ReturnTimeToSlowMo();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void FixedUpdate()
     {
-        if (!other.CompareTag(ArrowTag)) return;
+        var centre = transform.position;
+        float r2 = radius * radius;
+        // Leaving first, so an arrow that lands and one that arrives in the same step count in order.
+        for (int i = mInside.Count - 1; i >= 0; i--)
+        {
+            var arrow = mInside[i];
+            if (arrow.IsInFlight && Vector3.DistanceSquared(arrow.Transform.position, centre) <= r2) continue;
+            mInside.RemoveAt(i);
+            ArrowLeft();
+        }
+        var flying = ProjectileCore.InFlight;
+        for (int i = 0; i < flying.Count; i++)
+        {
+            var arrow = flying[i];
+            if (Vector3.DistanceSquared(arrow.Transform.position, centre) > r2) continue;
+            if (!arrow.CompareTag(ArrowTag) || mInside.Contains(arrow)) continue;
+            mInside.Add(arrow);
+            ArrowEntered();
+        }
+    }
+
+    void ArrowEntered()
+    {
         InRange = true;
         TimeController?.SetState(GameTimeController.State.VerySlow);
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(ArrowTag)) ReturnTimeToSlowMo();
-    }
+    void ArrowLeft() => ReturnTimeToSlowMo();
 
     public void ReturnTimeToSlowMo()
     {

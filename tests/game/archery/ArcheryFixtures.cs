@@ -13,10 +13,10 @@ internal static class ArcheryFixtures
 {
     /// <summary>
     /// A projectile at the origin flying along +Z: moved by itself at <paramref name="speed"/> units
-    /// per second, or by a body. With <paramref name="sensor"/> it carries the arrows' small trigger
-    /// sphere, tagged for the slow-motion zones, which its launch switches on and its hit off.
+    /// per second, or by a body. With <paramref name="arrowTag"/> it is tagged as an arrow, which the
+    /// slow-motion zones watch for while it flies.
     /// </summary>
-    public static T Projectile<T>(float speed = 10f, bool body = false, float mass = 1f, Vector3? at = null, bool sensor = false) where T : ProjectileCore, new()
+    public static T Projectile<T>(float speed = 10f, bool body = false, float mass = 1f, Vector3? at = null, bool arrowTag = false) where T : ProjectileCore, new()
     {
         var go = new GameObject("Arrow");
         go.transform.position = at ?? new Vector3(0f, 1f, 0f);
@@ -26,14 +26,7 @@ internal static class ArcheryFixtures
             rb.mass = mass;
             rb.isKinematic = true;
         }
-        if (sensor)
-        {
-            go.tag = ArrowSlowmotion.ArrowTag;
-            var sphere = go.AddComponent<SphereCollider>();
-            sphere.isTrigger = true;
-            sphere.radius = 0.05f;
-            sphere.enabled = false;
-        }
+        if (arrowTag) go.tag = ArrowSlowmotion.ArrowTag;
         var p = go.AddComponent<T>();
         p.Speed = speed;
         p.MaxRange = 0f;

@@ -369,10 +369,9 @@ public sealed class ProjectileCoreTests
         });
         var zone = new GameObject("Arrow Slowmotion");
         zone.transform.position = new Vector3(0f, 1f, 1.05f);
-        var sphere = zone.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = 1f;
-        zone.AddComponent<ArrowSlowmotion>().bot = targets[2];
+        var slowZone = zone.AddComponent<ArrowSlowmotion>();
+        slowZone.radius = 1f;
+        slowZone.bot = targets[2];
         var fx = GameObject.CreateTemplate("impact");
         fx.AddComponent<Light>().type = LightType.Point;
         var decal = new Material("decal", new Color(1f, 1f, 1f, 1f));
@@ -382,10 +381,10 @@ public sealed class ProjectileCoreTests
             .PoolLibrary!.Nodes.Add(new PoolLibraryNode(1, "Impacts", fx));
         s.Step();
 
-        // Launched where it waits, 3 units short of the board, its sensor on; its pass lets it fly.
+        // Launched where it waits, 3 units short of the board, in flight; its pass lets it fly.
         ArrowCore Armed(float x)
         {
-            var a = Projectile<ArrowCore>(speed: 0f, body: true, mass: 0.15f, at: new Vector3(x, 1f, -3f), sensor: true);
+            var a = Projectile<ArrowCore>(speed: 0f, body: true, mass: 0.15f, at: new Vector3(x, 1f, -3f), arrowTag: true);
             a.EmbedOnImpact = true;
             a.MaxImpactAge = 1e6f; // stays stuck
             a.ImpactRoot = fx;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Brackenfold.Archery;
 using Brackenfold.Cameras;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
+using Brackenfold.Tests.Game.Archery;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Cameras;
@@ -16,13 +18,13 @@ public sealed class ArrowSlowmotionTests
         public void Die() => DeathTarget();
     }
 
-    /// <summary>Two combatants ("A" at x = 0, "B" at x = 10) with zones of radius 2, and an arrow body moved by hand.</summary>
+    /// <summary>Two combatants ("A" at x = 0, "B" at x = 10) with zones of radius 2, and an arrow in flight moved by hand.</summary>
     sealed class Range
     {
         public readonly SceneRunner s = new() { frameSeconds = 0.02f };
         public readonly CameraLevel level;
         public readonly Dictionary<string, (Bot bot, ArrowSlowmotion zone)> bots = [];
-        public readonly Rigidbody arrow;
+        public readonly ProjectileCore arrow;
 
         public Range()
         {
@@ -32,17 +34,13 @@ public sealed class ArrowSlowmotionTests
                 var go = new GameObject(name);
                 go.transform.position = new Vector3(x, 1f, 0f);
                 var bot = go.AddComponent<Bot>();
-                var zoneObject = new GameObject("Arrow Slowmotion", go.transform);
-                zoneObject.AddComponent<SphereCollider>().isTrigger = true;
-                zoneObject.GetComponent<SphereCollider>()!.radius = 2f;
-                bots[name] = (bot, zoneObject.AddComponent<ArrowSlowmotion>());
+                var zone = new GameObject("Arrow Slowmotion", go.transform).AddComponent<ArrowSlowmotion>();
+                zone.radius = 2f;
+                bots[name] = (bot, zone);
             }
-            var a = new GameObject("Arrow") { tag = "Arrow" };
-            a.transform.position = new Vector3(5f, 1f, 0f);
-            arrow = a.AddComponent<Rigidbody>();
-            arrow.isKinematic = true;
-            a.AddComponent<SphereCollider>().radius = 0.05f;
-            a.GetComponent<SphereCollider>()!.isTrigger = true;
+            // Launched at no speed: it stays where it is put until its landing is asked for.
+            arrow = ArcheryFixtures.Projectile<ProjectileCore>(speed: 0f, at: new Vector3(5f, 1f, 0f), arrowTag: true);
+            arrow.Launch(0f, 0f, 0f);
             s.Step();
             level.time.SetState(GameTimeController.State.SlowMo);
         }
@@ -56,13 +54,14 @@ public sealed class ArrowSlowmotionTests
                 case "out": Put(new Vector3(5f, 1f, 0f)); break;
                 case "die": bots[words[1]].bot.Die(); break;
                 case "off": bots[words[1]].zone.gameObject.SetActive(false); break;
+                case "land": arrow.ClearPhysics(); break;
                 case "normal": level.time.SetState(GameTimeController.State.Normal); break;
             }
             s.Step(3);
             return $"{ArrowSlowmotion.countInRange} {level.time.CurrentState}";
         }
 
-        void Put(Vector3 at) => arrow.transform.position = at;
+        void Put(Vector3 at) => arrow.Transform.position = at;
     }
 
     // Each step and the shared count and time state after it. A zone's flag flips on every write,
@@ -73,6 +72,7 @@ public sealed class ArrowSlowmotionTests
     [InlineData("in A", "1 VerySlow", "die A", "0 SlowMo", "off A", "1 SlowMo", "normal", "0 Normal")]
     [InlineData("die A", "1 SlowMo", "in B", "2 VerySlow", "out", "1 VerySlow")]    // a death outside counts until the next Normal
     [InlineData("normal", "0 Normal", "in A", "1 VerySlow", "out", "0 SlowMo")]     // VerySlow is named but not applied from Normal
+    [InlineData("in A", "1 VerySlow", "land", "0 SlowMo", "out", "0 SlowMo")]       // a hit inside ends the arrow's stay
     public void ZonesCountArrowsAndMoveTime(params string[] script)
     {
         var range = new Range();
