@@ -14,6 +14,7 @@ public sealed class Options
     public string? dataDir;
     public string? report;
     public string? input;
+    public bool autopilot;
     public bool help;
 
     public const string Usage = """
@@ -27,6 +28,7 @@ public sealed class Options
           --data-dir PATH     keep the save file, preferences and log in PATH
           --report PATH       write a JSON summary of the run at exit
           --input FILE        play the virtual-input timeline in FILE (see the README)
+          --autopilot         let the built-in player play (closes messages, fills in dialogs, shoots)
           --help              show this text
         """;
 
@@ -78,12 +80,14 @@ public sealed class Options
                     o.input = Value();
                     if (string.IsNullOrWhiteSpace(o.input)) { error = "--input needs a timeline file"; return null; }
                     break;
+                case "--autopilot": o.autopilot = true; break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
             }
         }
         if (o.level is not null && o.scene is not null) { error = "--level and --scene cannot be used together"; return null; }
+        if (o.autopilot && o.input is not null) { error = "--autopilot and --input cannot be used together: both play the controls"; return null; }
         if (o.headless && o.screenshot is not null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         return o;
     }

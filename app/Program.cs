@@ -56,6 +56,7 @@ public static class Program
             return 2;
         }
         timeline?.Play(runtime);
+        if (o.autopilot) Brackenfold.Autoplay.Autopilot.Start(runtime);
         return Run(o, runtime);
     }
 

@@ -71,10 +71,11 @@ public sealed class MotionLabScene : ISceneDefinition
         Collide(Solid("Rock", rock, new Vector3(-9, 0, 4)), new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.2f));
         Collide(Solid("Dummy", Dummy(), new Vector3(3, 0, 6)), new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.4f));
 
-        // Boards to shoot at: the art kit's board with a plain box on its face, nothing more.
-        foreach (var (at, yaw) in new[] { (new Vector3(-2.5f, 0, 12f), 188f), (new Vector3(4.5f, 0, 21f), 165f) })
-            LabParts.Put("Templates/Targets/Board", at, yaw).transform.Find("Board")!.gameObject
-                .AddComponent<BoxCollider>().size = new Vector3(1.3f, 1.3f, 0.16f);
+        // Boards to shoot at: a working one straight ahead (it takes hits, shows them and falls),
+        // and further off the art kit's board with a plain box on its face.
+        LabParts.Put(TargetTemplates.BoardPath, new Vector3(0f, 0, 10f), 180f);
+        LabParts.Put("Templates/Targets/Board", new Vector3(4.5f, 0, 21f), 165f).transform.Find("Board")!.gameObject
+            .AddComponent<BoxCollider>().size = new Vector3(1.3f, 1.3f, 0.16f);
 
         // A stone platform with steps up one side: walk up, then walk off the edge to fall and land.
         var stone = Color.FromHex("#9a958c");

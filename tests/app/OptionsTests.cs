@@ -17,6 +17,7 @@ public sealed class OptionsTests
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--report", "--report needs")]
     [InlineData("--input --headless", "--input needs")]
+    [InlineData("--autopilot --input t.txt", "cannot be used together")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--screenshot shots/", "ending in .png")]
     public void BadFlagsAreRejectedWithAReason(string line, string expected)

@@ -1,0 +1,267 @@
+using System.Collections;
+using System.Numerics;
+using Brackenfold.Archery;
+using Brackenfold.Characters;
+using Brackenfold.Combat;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+
+namespace Brackenfold.Autoplay;
+
+// In a level: the tutorial's steps, and the archer's round of finding a target, getting a clear
+// line to it, and aiming, drawing and loosing at it.
+public sealed partial class Autopilot
+{
+    /// <summary>
+    /// About how fast an arrow leaves, units per second, from a plain draw to a full overdraw (the
+    /// crosshair's fill shows how far the overdraw has come): enough to lift the aim for the arc.
+    /// </summary>
+    const float DrawnSpeed = 40f, OverdrawnSpeed = 50f;
+    const float Gravity = 9.81f;
+    /// <summary>Units: farther targets are walked toward before a shot.</summary>
+    const float ShotRange = 32f;
+    /// <summary>Degrees: the view is on its mark when yaw and tilt are both this close.</summary>
+    const float OnMark = 0.3f;
+    /// <summary>How likely a shot aims at a head, where there is one, and how likely it is overdrawn.</summary>
+    const double HeadShotChance = 0.3, OverdrawChance = 0.35;
+
+    /// <summary>Units: a mark lower than this lies on the ground (a broken target's pieces), shot only when nothing stands.</summary>
+    const float LyingHeight = 0.4f;
+
+    // Units added to the lift of the aim and to its right, learnt from where the last arrows landed.
+    float mLiftBias, mSideBias;
+    readonly List<OnDamageListener> mZones = new(8);
+
+    // ---------------------------------------------------------------- the tutorial
+
+    IEnumerator TutorialStep()
+    {
+        var tutorial = mScene.tutorial!;
+        int step = tutorial.stepNum;
+        bool Same() => tutorial.stepNum == step;
+        switch (step)
+        {
+            case 0:
+                // Side steps, left and right, until the joystick has travelled far enough.
+                for (int i = 0; i < 8 && Same(); i++)
+                {
+                    Axis(InputNames.Horizontal, i % 2 == 0 ? 1f : -1f);
+                    yield return WaitGame(0.5f);
+                }
+                Axis(InputNames.Horizontal, 0f);
+                break;
+            case 1:
+                // A slow look to the right and up.
+                for (float t = 0f; t < 1.5f && Same(); t += RealStep)
+                {
+                    Axis(InputNames.ViewX, 0.4f);
+                    Axis(InputNames.ViewY, 0.05f);
+                    yield return null;
+                }
+                break;
+            case 2: yield return Tap(InputNames.Jump); yield return WaitGame(1.5f); break;
+            case 3: yield return Tap(InputNames.Run); yield return WaitGame(1.5f); break;
+            case 4:
+                if (mScene.host!.Stance == Stances.Travel) yield return Tap(InputNames.EquipBow);
+                yield return WaitGame(1.5f);
+                break;
+            case 5: yield return Engage(); break;
+            default: yield return WaitReal(0.5f); break;
+        }
+    }
+
+    // ---------------------------------------------------------------- a round of play
+
+    /// <summary>Takes the bow out, or finds the nearest living target and walks for a clear line to it, or shoots it.</summary>
+    IEnumerator Engage()
+    {
+        var host = mScene.host!;
+        if (host.Stance == Stances.Travel)
+        {
+            yield return Tap(InputNames.EquipBow);
+            yield return Until(() => host.Stance != Stances.Travel, 2f);
+            yield return WaitGame(0.4f);
+            yield break;
+        }
+        var target = NearestTarget();
+        if (target is null)
+        {
+            // Nothing to shoot: a slow look round.
+            Axis(InputNames.ViewX, 0.2f);
+            yield return WaitReal(1f);
+            yield break;
+        }
+        var mark = Mark(target, Chance(HeadShotChance));
+        var eye = mScene.rig!.cameraTransform!.position;
+        if (Vector3.Distance(eye, mark) > ShotRange || !Clear(eye, mark, target)) yield return WalkToward(mark);
+        else yield return Shoot(target, mark);
+    }
+
+    /// <summary>The living target nearest the archer, one still standing first; or none.</summary>
+    FightTarget? NearestTarget()
+    {
+        var at = mScene.archer!.transform.position;
+        FightTarget? best = null;
+        float bestDistance = float.MaxValue;
+        bool bestStands = false;
+        foreach (var t in EngineObject.FindObjectsOfType<FightTarget>())
+        {
+            if (t.Dead || !t.isActiveAndEnabled || ReferenceEquals(t.gameObject, mScene.archer)) continue;
+            bool stands = Mark(t, head: false).Y >= LyingHeight;
+            float d = Vector3.DistanceSquared(at, t.Transform.position);
+            if ((stands && !bestStands) || (stands == bestStands && d < bestDistance)) { best = t; bestDistance = d; bestStands = stands; }
+        }
+        return best;
+    }
+
+    /// <summary>Where to aim on a target: its head when asked and it has one, else the middle of its largest hit zone.</summary>
+    Vector3 Mark(FightTarget target, bool head)
+    {
+        target.gameObject.GetComponentsInChildren(mZones);
+        Collider? best = null;
+        float bestSize = -1f;
+        foreach (var zone in mZones)
+        {
+            if (zone.GetComponent<Collider>() is not { enabled: true } c) continue;
+            if (head && zone.bodyPart == PartOfBody.Head) { best = c; break; }
+            var s = c.bounds.size;
+            float size = s.X * s.Y * s.Z;
+            if (size > bestSize) { best = c; bestSize = size; }
+        }
+        mZones.Clear();
+        return best is not null ? best.bounds.center : target.Transform.position + Vector3.UnitY;
+    }
+
+    /// <summary>Whether a ray from the view to the mark meets the target (or nothing) before anything else.</summary>
+    bool Clear(Vector3 from, Vector3 mark, FightTarget target)
+    {
+        var d = mark - from;
+        float length = d.Length();
+        if (!Physics.Raycast(from, d / length, out var hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, mScene.archer!.transform))
+            return true;
+        return hit.transform!.IsChildOf(target.Transform) || Vector3.Distance(hit.point, mark) < 0.4f;
+    }
+
+    /// <summary>A few steps toward the mark, drifting to one side, for a nearer or a clear line.</summary>
+    IEnumerator WalkToward(Vector3 mark)
+    {
+        float side = Chance(0.5) ? 0.6f : -0.6f;
+        for (float t = 0f; t < 1.2f; t += GameStep)
+        {
+            LookStep(mark - mScene.rig!.cameraTransform!.position, out _);
+            Axis(InputNames.ViewY, 0f);
+            Axis(InputNames.Vertical, 1f);
+            Axis(InputNames.Horizontal, side);
+            yield return null;
+        }
+        Axis(InputNames.Vertical, 0f);
+        Axis(InputNames.Horizontal, 0f);
+        Axis(InputNames.ViewX, 0f);
+        yield return WaitGame(0.3f);
+    }
+
+    /// <summary>Aims, draws (sometimes into the overdraw), looses, and watches the arrow until the view comes back.</summary>
+    IEnumerator Shoot(FightTarget target, Vector3 mark)
+    {
+        var time = GameState.instance?.gameTime;
+        Press(InputNames.CameraAim);
+        yield return WaitGame(0.5f);
+        for (float t = 0f; t < 1.5f && !LookStep(AimLine(mark), out _); t += RealStep) yield return null;
+
+        float draw = Chance(OverdrawChance) ? Between(2.2f, 3f) : Between(1.2f, 1.5f);
+        Press(InputNames.CombatAttack);
+        for (float t = 0f; t < draw; t += GameStep)
+        {
+            LookStep(AimLine(mark), out _);
+            yield return null;
+        }
+        for (float t = 0f; t < 0.4f && !LookStep(AimLine(mark), out _); t += RealStep) yield return null;
+        StillView();
+
+        int before = ProjectileCore.InFlight.Count;
+        Release(InputNames.CombatAttack);
+        ProjectileCore? arrow = null;
+        for (float t = 0f; t < 0.5f && arrow is null; t += RealStep)
+        {
+            yield return null;
+            var flying = ProjectileCore.InFlight;
+            if (flying.Count > before) arrow = flying[^1];
+        }
+        // The arrow camera slows time and follows the arrow; the view comes back with normal time.
+        yield return Until(() => time is null || time.CurrentState != GameTimeController.State.Normal, 1f);
+        yield return Until(() => time is null || time.CurrentState is GameTimeController.State.Normal or GameTimeController.State.Pause, 15f);
+        if (arrow is not null) Learn(arrow, mark, target);
+        Release(InputNames.CameraAim);
+        yield return WaitGame(0.3f);
+    }
+
+    /// <summary>
+    /// The line to aim along: from the archer's side of the view (the arrow leaves from the bow, not
+    /// from the camera over the shoulder) to the mark, lifted for the arrow's fall on the way.
+    /// </summary>
+    Vector3 AimLine(Vector3 mark)
+    {
+        var rig = mScene.rig!;
+        var camera = rig.cameraTransform!.position;
+        var right = Vector3.Transform(Vector3.UnitX, rig.transform.rotation);
+        var from = camera - right * Vector3.Dot(camera - rig.transform.position, right);
+        float fill = CrosshairReticle.Instance?.FillPercent ?? 0f;
+        float flight = Vector3.Distance(from, mark) / (DrawnSpeed + (OverdrawnSpeed - DrawnSpeed) * fill);
+        return mark + SideOf(mark - from) * mSideBias + new Vector3(0f, 0.5f * Gravity * flight * flight + mLiftBias, 0f) - from;
+    }
+
+    /// <summary>Level and to the right of a line, unit length.</summary>
+    static Vector3 SideOf(Vector3 line)
+    {
+        var side = new Vector3(line.Z, 0f, -line.X);
+        return side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+    }
+
+    /// <summary>
+    /// Where the arrow struck against where it was meant to go, for the next aims: a hit on the
+    /// target teaches nothing; a strike near the mark's distance moves the lift by half its height
+    /// over or under the mark, one well short or long nudges it a quarter unit; how far right or
+    /// left of the line it went moves the side by half of that. Each within three units.
+    /// </summary>
+    void Learn(ProjectileCore arrow, Vector3 mark, FightTarget target)
+    {
+        if (arrow.IsInFlight || arrow.ImpactCount == 0) return;
+        var hit = arrow.LastImpact;
+        if (hit.Collider is { } struck && struck.transform.IsChildOf(target.Transform)) return;
+        var from = mScene.archer!.transform.position;
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+        var toMark = Flat(mark - from);
+        var toHit = Flat(hit.Point - from);
+        float along = toHit.Length() - toMark.Length();
+        float error = MathF.Abs(along) < 1.5f ? hit.Point.Y - mark.Y : 0.5f * MathF.Sign(along);
+        // The angle off the line, as a distance at the mark.
+        var side = SideOf(mark - from);
+        float wide = toHit.LengthSquared() > 1e-4f ? Vector2.Dot(Vector2.Normalize(toHit), new Vector2(side.X, side.Z)) * toMark.Length() : 0f;
+        Log.Info($"Autopilot: missed {mark:F1}, struck {hit.Point:F1} ({hit.Collider?.name}); lift {mLiftBias:F2}, side {mSideBias:F2}");
+        mLiftBias = Math.Clamp(mLiftBias - 0.5f * Math.Clamp(error, -2f, 2f), -3f, 3f);
+        mSideBias = Math.Clamp(mSideBias - 0.5f * Math.Clamp(wide, -2f, 2f), -3f, 3f);
+    }
+
+    /// <summary>
+    /// Turns the view a frame's worth toward <paramref name="direction"/> through the view axes, as
+    /// a swipe would; true once it is on the mark.
+    /// </summary>
+    bool LookStep(Vector3 direction, out float offBy)
+    {
+        var rig = mScene.rig!;
+        var d = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, tilt = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+        float dYaw = (yaw - rig.lookAngle + 540f) % 360f - 180f, dTilt = rig.tiltAngle - tilt;
+        offBy = MathF.Max(MathF.Abs(dYaw), MathF.Abs(dTilt));
+        float per = MathF.Max(rig.turnSpeed, 0.01f);
+        Axis(InputNames.ViewX, Math.Clamp(dYaw / per, -1f, 1f));
+        Axis(InputNames.ViewY, Math.Clamp(dTilt / per, -1f, 1f));
+        return offBy < OnMark;
+    }
+
+    void StillView()
+    {
+        Axis(InputNames.ViewX, 0f);
+        Axis(InputNames.ViewY, 0f);
+    }
+}

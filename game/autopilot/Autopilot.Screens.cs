@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Numerics;
+using Brackenfold.Characters;
+using Brackenfold.Data;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+
+namespace Brackenfold.Autoplay;
+
+// The screens: messages, the first-launch dialog, the menu's level cards and the outcome screens.
+public sealed partial class Autopilot
+{
+    static readonly string[] sNames = ["Rowan", "Ash", "Wren", "Elm", "Tamsin", "Oswin"];
+
+    /// <summary>Escape, as a player closes the message box; then a moment for the game to go on.</summary>
+    IEnumerator CloseMessage()
+    {
+        yield return WaitReal(ReadSeconds);
+        yield return Tap(InputNames.Pause);
+        yield return WaitReal(0.2f);
+    }
+
+    /// <summary>Picks a sex, browses a few faces, types a name and starts.</summary>
+    IEnumerator FillInFirstLaunch()
+    {
+        var d = mScene.dialog!;
+        yield return WaitReal(ReadSeconds);
+        yield return Click(Chance(0.5) ? d.female : d.male);
+        int browse = mRandom.Next(0, 4);
+        for (int i = 0; i < browse; i++) yield return Click(d.nextChar);
+        yield return Click(d.input);
+        mDevice!.Type(sNames[mRandom.Next(sNames.Length)]);
+        yield return WaitReal(0.3f);
+        yield return Click(d.startGame);
+        yield return WaitReal(1f);
+    }
+
+    /// <summary>Opens the level cards and plays the first level not yet won (the last open one when all are).</summary>
+    IEnumerator PickLevel()
+    {
+        var menu = mScene.menu!;
+        yield return WaitReal(ReadSeconds);
+        if (menu.levelContainer is { } cards && !cards.activeInHierarchy) yield return Click(menu.playButton);
+        yield return WaitReal(0.4f);
+        if (menu.levelContainer is null) yield break;
+        yield return Click(LevelCard(menu.levelContainer));
+        yield return WaitReal(1f);
+    }
+
+    static Button? LevelCard(GameObject cards)
+    {
+        var levels = GameData.Instance?.levelData;
+        int pick = 0;
+        if (levels is not null)
+            for (int i = 0; i < levels.Count; i++)
+            {
+                if (!levels[i].opened) break;
+                pick = i;
+                if (!levels[i].completed) break;
+            }
+        foreach (var b in cards.GetComponentsInChildren<Button>(false))
+            if (b.name == "Level" + pick) return b;
+        return null;
+    }
+
+    /// <summary>A look at the outcome, then on: the next level after a win, another go after a loss.</summary>
+    IEnumerator LeaveOutcome()
+    {
+        yield return WaitReal(2.5f);
+        var win = mScene.win;
+        if (win?.winMenu is { activeInHierarchy: true })
+        {
+            // The next level's button stays dim until the stars have played; the menu when there is none.
+            yield return Until(() => win.resumeButton is { interactable: true } || !win.nextLevelAvailable, 6f);
+            yield return Click(win.resumeButton is { interactable: true } ? win.resumeButton : win.menuButton);
+        }
+        else yield return Click(mScene.lose?.restartButton);
+        yield return WaitReal(1f);
+    }
+
+    IEnumerator ClickWhenShown(Button? button)
+    {
+        yield return WaitReal(ReadSeconds);
+        yield return Click(button);
+    }
+
+    /// <summary>
+    /// Moves the pointer onto the middle of <paramref name="target"/>'s rectangle and clicks it
+    /// there; nothing when it is hidden or switched off.
+    /// </summary>
+    IEnumerator Click(Selectable? target)
+    {
+        if (target == null || !target!.isActiveAndEnabled || !target.interactable) yield break;
+        var at = UiRect.Of(target.gameObject).screenRect.center;
+        mDevice!.Point(at, down: false);
+        yield return null;
+        mDevice.Point(at, down: true);
+        yield return null;
+        yield return null;
+        mDevice.Point(at, down: false);
+        yield return null;
+        mDevice.Lift();
+        yield return WaitReal(0.25f);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Brackenfold.Tests.App;
+
+/// <summary>The game played headless by a timeline and by the autopilot, each judged by its run's report.</summary>
+public sealed class PlayRunTests
+{
+    static JsonElement Play(string args, string? timeline = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-play").FullName;
+        var report = Path.Combine(dir, "r.json");
+        if (timeline is not null)
+        {
+            var script = Path.Combine(dir, "input.txt");
+            File.WriteAllText(script, timeline);
+            args += $" --input \"{script}\"";
+        }
+        var (code, _, err) = AppRunTests.RunApp($"--headless {args} --data-dir \"{Path.Combine(dir, "data")}\" --report \"{report}\"");
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement.Clone();
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        return root;
+    }
+
+    static int Count(JsonElement report, string field) => report.GetProperty(field).GetInt32();
+
+    [Fact]
+    public void ATimelineTakesTheBowOutAimsAtTheBoardAndShootsItDown()
+    {
+        // From the shoulder camera's rest the board's face lies 2.4° left and 6° up (0.4° a frame
+        // per unit of a view axis); the board takes two arrows, and the third flies where it stood.
+        var r = Play("--scene motion-lab --seconds 14", """
+            0.5   tap   Equip Bow
+            3.0   press Camera Aim
+            3.5   axis  View X -1
+            3.5   axis  View Y 1
+            3.6   axis  View X 0
+            3.75  axis  View Y 0
+            4.0   hold  Combat Attack 1.5
+            7.0   hold  Combat Attack 1.5
+            10.0  hold  Combat Attack 1.5
+            13.0  release Camera Aim
+            """);
+        Assert.Equal((3, 2, 1), (Count(r, "arrowsReleased"), Count(r, "arrowsHit"), Count(r, "kills")));
+    }
+
+    [Fact]
+    public void TheAutopilotWinsTheShootingRangeFromAFreshSave()
+    {
+        // The menu's first-launch dialog, the eight tutorial steps, then the range's boards; after
+        // the win it goes on to the next level.
+        var r = Play("--autopilot --seconds 240");
+        var levels = r.GetProperty("levels");
+        Assert.True(levels[0].GetProperty("completed").GetBoolean(), r.ToString());
+        Assert.True(levels[1].GetProperty("opened").GetBoolean());
+        Assert.True(r.GetProperty("save").GetProperty("written").GetBoolean());
+        int released = Count(r, "arrowsReleased"), hit = Count(r, "arrowsHit");
+        Assert.True(Count(r, "kills") >= 3 && hit >= 3 && released >= hit, r.ToString());
+    }
+}
