@@ -48,6 +48,8 @@ public sealed class PlayerArcher
         var cameras = PlayerCameraParts.Add(rig, host, camera);
         var controls = PlayerControls.Create(canvasRoot, archer);
         PlayerCameraParts.Controls(cameras, controls.joystickArea!.backJoystick!.gameObject, controls.jump!.gameObject, controls.run!.gameObject, null);
+        // Two fingers on the view zoom it, as they stop the archer: the touch pad lies under every other control.
+        rig.GetComponent<CameraPinchZoom>()!.area = controls.touchPad!.GetComponent<Engine.UI.Graphic>();
         var reticle = CrosshairReticle.Create(canvasRoot);
 
         // The receiver sits on a child, as enemies take its transform for the point to aim at.

@@ -39,6 +39,22 @@ public static class Gestures
     }
 
     /// <summary>
+    /// Fills <paramref name="results"/> with the fingers that went down on <paramref name="area"/>
+    /// (the topmost widget where each began), such as a full-screen touch pad that other widgets
+    /// sit on: a finger that began on a button over it does not count.
+    /// </summary>
+    public static List<Finger> GetFingersStartedOn(List<Finger> results, UI.Graphic area)
+    {
+        results.Clear();
+        var all = fingers;
+        var ui = Runtime.Current?.GetSystem<UI.UiSystem>();
+        if (ui is null) return results;
+        for (int i = 0; i < all.Count; i++)
+            if (ReferenceEquals(ui.Raycast(all[i].startScreenPosition), area)) results.Add(all[i]);
+        return results;
+    }
+
+    /// <summary>
     /// The fingers' spread in the last frame divided by their spread now: 1 without a pinch, above 1
     /// when they move together. With fewer than two fingers, a wheel step gives
     /// (1 + <paramref name="wheelSensitivity"/>) to the power of minus the steps, so rolling away

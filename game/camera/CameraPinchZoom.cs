@@ -1,5 +1,6 @@
 using Brackenfold.Characters;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
 
 namespace Brackenfold.Cameras;
@@ -16,7 +17,9 @@ public sealed class CameraPinchZoom : Behaviour
     /// <summary>The view every non-aiming ease settles on, degrees.</summary>
     public const float RestFieldOfView = 60f;
 
-    // Which fingers count.
+    // Which fingers count: those that went down on the area when one is set (the view's touch pad,
+    // which lies under the whole screen), else by the interface under them.
+    public Graphic? area;
     public bool IgnoreStartedOverGui = true;
     public bool IgnoreIsOverGui;
     /// <summary>Exactly this many fingers must pass the filter (0: any number).</summary>
@@ -56,7 +59,8 @@ public sealed class CameraPinchZoom : Behaviour
 
     protected override void LateUpdate()
     {
-        Gestures.GetFingers(mFingers, IgnoreStartedOverGui, IgnoreIsOverGui, RequiredFingerCount);
+        if (area != null) Gestures.GetFingersStartedOn(mFingers, area!);
+        else Gestures.GetFingers(mFingers, IgnoreStartedOverGui, IgnoreIsOverGui, RequiredFingerCount);
         pinchRatio = Gestures.GetPinchRatio(mFingers, WheelSensitivity);
         Zoom *= pinchRatio;
         if (ZoomClamp)

@@ -25,11 +25,8 @@ public sealed class PinchWatch : Behaviour, IPinchZoom
 
     protected override void LateUpdate()
     {
-        mFingers.Clear();
-        var all = Gestures.fingers;
-        var ui = area != null ? Runtime.Current?.GetSystem<UiSystem>() : null;
-        for (int i = 0; i < all.Count; i++)
-            if (area == null || ui?.Raycast(all[i].startScreenPosition) == area) mFingers.Add(all[i]);
+        if (area != null) Gestures.GetFingersStartedOn(mFingers, area!);
+        else Gestures.GetFingers(mFingers, ignoreStartedOverGui: false);
         float ratio = mFingers.Count == 2 ? Gestures.GetPinchRatio(mFingers) : 1f;
         mSinceLastPinch += Time.deltaTime;
         if (mSinceLastPinch > MAX_TIME_ZOOMING) IsZooming = false;

@@ -39,4 +39,34 @@ public sealed class MotionLabCameraTests
         // The aim sensitivity, scaled by how far the view is zoomed in.
         Assert.Equal(0.4f * movement.targetCamera.fieldOfView / PlayerCameraParts.ZoomMax, look.turnSpeed, 3);
     }
+
+    [Fact]
+    public void TwoFingersSpreadOnTheViewZoomTheAimInAsTheWheelDoes()
+    {
+        using var f = new Brackenfold.Tests.Engine.UI.UiFixture();
+        using var folder = new TempFolder();
+        ContentCatalog.RegisterAll(f.s.runtime);
+        f.s.runtime.scenes.LoadSceneNow("motion-lab");
+        f.s.Step();
+        var camera = GameObject.Find("Camera Rig")!.GetComponent<CameraMovement>()!.targetCamera!;
+        GameObject.Find("Archer")!.GetComponent<MotionHost>()!.Stance = Stances.RangedCombat;
+        f.s.RunSeconds(1f);
+        float rest = camera.fieldOfView;
+
+        // Both fingers go down on the view's touch pad, which lies under the whole screen.
+        f.device.Touch(1, new System.Numerics.Vector2(560f, 360f));
+        f.device.Touch(2, new System.Numerics.Vector2(720f, 360f));
+        f.s.Step();
+        f.device.Touch(1, new System.Numerics.Vector2(480f, 360f));
+        f.device.Touch(2, new System.Numerics.Vector2(800f, 360f));
+        f.s.Step();
+        float pinched = camera.fieldOfView;
+        Assert.InRange(pinched, rest * 0.45f, rest * 0.55f); // twice the spread, half the view, within the limits
+        f.device.Lift(1);
+        f.device.Lift(2);
+        f.s.Step();
+        f.device.Scroll(-2f);
+        f.s.Step();
+        Assert.True(camera.fieldOfView > pinched, "the wheel toward the player widens the view again");
+    }
 }
