@@ -58,12 +58,15 @@ public static class PopupArt
         for (int i = 0; i < outline.Length; i++)
         {
             var d = sOutlineDirections[i] * OutlineWidth;
-            // Slightly behind the text, so the back-to-front order draws the outline first.
+            // Slightly behind the text as well.
             var copy = new GameObject("Outline", holder.transform);
             copy.transform.localPosition = new Vector3(d.X, d.Y, 0.01f);
             outline[i] = NewTextMesh(copy, anchor, popup.outlineColor);
+            outline[i].sortAnchor = holder.transform;
         }
         popup.textMesh = NewTextMesh(new GameObject("Face", holder.transform), anchor, Color.white);
+        // One anchor for the lot: the outline stays under the face from any side and any distance.
+        popup.textMesh.sortAnchor = holder.transform;
         popup.outline = outline;
         popup.speed = RiseSpeed;
     }
@@ -77,6 +80,8 @@ public static class PopupArt
         tm.anchor = anchor;
         tm.alignment = anchor == TextAnchor.MiddleLeft ? TextAlignment.Left : TextAlignment.Center;
         tm.color = color;
+        // A hit's number starts on the surface it struck: drawn over the world, no part of it sinks in.
+        tm.overWorld = true;
         return tm;
     }
 

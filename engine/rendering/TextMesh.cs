@@ -22,6 +22,14 @@ public sealed class TextMesh : Behaviour
     public TextAlignment alignment = TextAlignment.Center;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1f;
+    /// <summary>
+    /// Texts that share an anchor (a text and its outline copies) sort as one, at the anchor's
+    /// distance from the eye, and draw in the order they were switched on: copies made before the
+    /// face stay under it from every side. Without one a text sorts by its own position.
+    /// </summary>
+    public Transform? sortAnchor;
+    /// <summary>Drawn over the world, never hidden by what stands in front (floating numbers, notices).</summary>
+    public bool overWorld;
 
     /// <summary>Height of one line in world units.</summary>
     public float lineHeight => fontSize * 0.1f * characterSize;

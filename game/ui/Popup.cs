@@ -15,6 +15,11 @@ public class Popup : Behaviour
 {
     /// <summary>Rise speed, in units per second of game time.</summary>
     public float speed = 1f;
+    /// <summary>
+    /// Units from the camera inside which the popup shrinks with the distance, down to
+    /// <see cref="NearestScale"/>, so the arrow camera's close look at a hit is not filled by its number.
+    /// </summary>
+    public const float ShrinkWithin = 6f, NearestScale = 0.3f;
     /// <summary>The text; when not set, the first text mesh among the children, looked up on every enable.</summary>
     public TextMesh? textMesh;
     /// <summary>Copies of the text drawn behind it (outline, shadow); they take its text and fade with it.</summary>
@@ -105,7 +110,9 @@ public class Popup : Behaviour
         if (cam == null) return;
         // Text reads from behind along its forward axis: point it away from the camera, upright.
         var away = transform.position - cam!.transform.position;
-        if (away.LengthSquared() > 1e-8f) transform.rotation = MathX.LookRotation(away, Vector3.UnitY);
+        float distance = away.Length();
+        if (distance > 1e-4f) transform.rotation = MathX.LookRotation(away, Vector3.UnitY);
+        transform.localScale = new Vector3(Math.Clamp(distance / ShrinkWithin, NearestScale, 1f));
     }
 
     /// <summary>Sets the text's alpha, keeping the start colour's red, green and blue; the outline fades faster, so it never darkens a half-faded text.</summary>

@@ -17,7 +17,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
 
     /// <summary>Pixel height world-text glyphs are rasterised at, before scaling down.</summary>
     const int AtlasSize = 64;
-    readonly List<(float dist, Component c)> mOrder = new(64);
+    readonly List<(float dist, int seq, Component c)> mOrder = new(64);
     float mMode = -1f;
     uint mTexture;
 
@@ -32,12 +32,14 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         int draws = 0;
 
         mOrder.Clear();
-        foreach (var p in world.particleSystems) if (p.count > 0) mOrder.Add((Vector3.DistanceSquared(p.transform.position, mEye), p));
-        foreach (var tr in world.trails) if (tr.count > 1) mOrder.Add((Vector3.DistanceSquared(tr.transform.position, mEye), tr));
-        foreach (var ln in world.lines) if (ln.positionCount > 1) mOrder.Add((Vector3.DistanceSquared(ln.transform.position, mEye), ln));
-        foreach (var tm in world.textMeshes) if (tm.text.Length > 0) mOrder.Add((Vector3.DistanceSquared(tm.transform.position, mEye), tm));
+        foreach (var p in world.particleSystems) if (p.count > 0) mOrder.Add((Vector3.DistanceSquared(p.transform.position, mEye), mOrder.Count, p));
+        foreach (var tr in world.trails) if (tr.count > 1) mOrder.Add((Vector3.DistanceSquared(tr.transform.position, mEye), mOrder.Count, tr));
+        foreach (var ln in world.lines) if (ln.positionCount > 1) mOrder.Add((Vector3.DistanceSquared(ln.transform.position, mEye), mOrder.Count, ln));
+        foreach (var tm in world.textMeshes)
+            if (tm.text.Length > 0) mOrder.Add((Vector3.DistanceSquared((tm.sortAnchor ?? tm.transform).position, mEye), mOrder.Count, tm));
         if (mOrder.Count == 0 && world.projectors.Count == 0) return 0;
-        mOrder.Sort(static (a, b) => b.dist.CompareTo(a.dist));
+        // Far to near; at one distance (texts of one anchor) in the order they were listed.
+        mOrder.Sort(static (a, b) => a.dist != b.dist ? b.dist.CompareTo(a.dist) : a.seq.CompareTo(b.seq));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -54,7 +56,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
             DrawDecal(pr);
             draws++;
         }
-        foreach (var (_, c) in mOrder)
+        foreach (var (_, _, c) in mOrder)
         {
             Material? m = c switch { ParticleSystem p => p.material, TrailRenderer tr => tr.material, LineRenderer ln => ln.material, _ => null };
             var want = m?.blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
@@ -78,6 +80,17 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
                 case LineRenderer ln:
                     SetState(2f, Rlgl.GetTextureIdDefault());
                     DrawLine(ln, m);
+                    break;
+                case TextMesh tm when tm.overWorld:
+                    // Flushed on both sides, as the batch holds one depth state; a flush drops the
+                    // bound texture, so the next state is set again.
+                    Rlgl.DrawRenderBatchActive();
+                    mTexture = 0;
+                    Rlgl.DisableDepthTest();
+                    DrawText(tm);
+                    Rlgl.DrawRenderBatchActive();
+                    mTexture = 0;
+                    Rlgl.EnableDepthTest();
                     break;
                 case TextMesh tm:
                     DrawText(tm);
