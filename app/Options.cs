@@ -14,7 +14,8 @@ public sealed class Options
     public string? dataDir;
     public string? report;
     public string? input;
-    public bool autopilot;
+    /// <summary>The autopilot's way of playing, or null without one.</summary>
+    public Brackenfold.Autoplay.Autopilot.Style? autopilot;
     public bool help;
 
     public const string Usage = """
@@ -28,7 +29,8 @@ public sealed class Options
           --data-dir PATH     keep the save file, preferences and log in PATH
           --report PATH       write a JSON summary of the run at exit
           --input FILE        play the virtual-input timeline in FILE (see the README)
-          --autopilot         let the built-in player play (closes messages, fills in dialogs, shoots)
+          --autopilot [idle]  let the built-in player play (closes messages, fills in dialogs, shoots);
+                              idle: it only closes messages and dialogs, then does nothing
           --help              show this text
         """;
 
@@ -80,14 +82,20 @@ public sealed class Options
                     o.input = Value();
                     if (string.IsNullOrWhiteSpace(o.input)) { error = "--input needs a timeline file"; return null; }
                     break;
-                case "--autopilot": o.autopilot = true; break;
+                case "--autopilot":
+                    // The style word is optional: a flag or the end may follow.
+                    string? style = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                    if (style is null or "play") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Play;
+                    else if (style == "idle") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Idle;
+                    else { error = $"--autopilot takes 'idle' or nothing, not '{style}'"; return null; }
+                    break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
             }
         }
         if (o.level is not null && o.scene is not null) { error = "--level and --scene cannot be used together"; return null; }
-        if (o.autopilot && o.input is not null) { error = "--autopilot and --input cannot be used together: both play the controls"; return null; }
+        if (o.autopilot is not null && o.input is not null) { error = "--autopilot and --input cannot be used together: both play the controls"; return null; }
         if (o.headless && o.screenshot is not null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         return o;
     }

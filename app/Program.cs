@@ -56,7 +56,7 @@ public static class Program
             return 2;
         }
         timeline?.Play(runtime);
-        if (o.autopilot) Brackenfold.Autoplay.Autopilot.Start(runtime);
+        if (o.autopilot is { } style) Brackenfold.Autoplay.Autopilot.Start(runtime, style);
         return Run(o, runtime);
     }
 

@@ -12,6 +12,8 @@ namespace Brackenfold.Autoplay;
 /// in, and runs one task for it (close the message, fill in the first-launch dialog, pick a level,
 /// do the tutorial's step, take a shot); a task left because the moment changed lets go of what it
 /// held. Its choices come from a seeded random, so a headless run plays the same way every time.
+/// In the <see cref="Style.Idle"/> style it only closes messages and dialogs, then does nothing: a
+/// player who has walked away, for runs that must end in a loss and for soaks.
 /// </summary>
 public sealed partial class Autopilot : RuntimeSystem
 {
@@ -30,6 +32,9 @@ public sealed partial class Autopilot : RuntimeSystem
     Moment mTaskMoment;
     VirtualInputLayer mLayer = null!;
 
+    /// <summary>How it plays: every moment, or only the messages and dialogs.</summary>
+    public enum Style { Play, Idle }
+
     /// <summary>What is on screen, in the order the autopilot deals with it.</summary>
     public enum Moment { Loading, FirstLaunch, Outcome, PauseMenu, Message, Menu, Tutorial, Play }
 
@@ -38,15 +43,21 @@ public sealed partial class Autopilot : RuntimeSystem
 
     static readonly string[] sMomentLines = Array.ConvertAll(Enum.GetNames<Moment>(), n => "Autopilot: " + n);
 
-    Autopilot(int seed) => mRandom = new Random(seed);
+    public readonly Style style;
+
+    Autopilot(Style style, int seed)
+    {
+        this.style = style;
+        mRandom = new Random(seed);
+    }
 
     /// <summary>Plays <paramref name="runtime"/> from its next frame on.</summary>
-    public static Autopilot Start(Runtime runtime, int seed = 1) => runtime.AddSystem(new Autopilot(seed));
+    public static Autopilot Start(Runtime runtime, Style style = Style.Play, int seed = 1) => runtime.AddSystem(new Autopilot(style, seed));
 
     protected override void OnAdded()
     {
         mLayer = InputSystem.Of(runtime).virtualInput;
-        Log.Info("Autopilot: on");
+        Log.Info(style == Style.Idle ? "Autopilot: on, idle" : "Autopilot: on");
     }
 
     protected override void BeforeFrame()
@@ -72,7 +83,7 @@ public sealed partial class Autopilot : RuntimeSystem
         Step();
     }
 
-    IEnumerator? Choose(Moment m) => m switch
+    IEnumerator? Choose(Moment m) => style == Style.Idle ? ChooseIdle(m) : m switch
     {
         Moment.FirstLaunch => FillInFirstLaunch(),
         Moment.Outcome => LeaveOutcome(),
@@ -81,6 +92,15 @@ public sealed partial class Autopilot : RuntimeSystem
         Moment.Menu => PickLevel(),
         Moment.Tutorial => TutorialStep(),
         Moment.Play => Engage(),
+        _ => null,
+    };
+
+    // Idle: out of the way of the game, and nothing more; an outcome screen stays up.
+    IEnumerator? ChooseIdle(Moment m) => m switch
+    {
+        Moment.FirstLaunch => FillInFirstLaunch(),
+        Moment.PauseMenu => ClickWhenShown(mScene.pause?.continueButton),
+        Moment.Message => CloseMessage(),
         _ => null,
     };
 

@@ -18,6 +18,7 @@ public sealed class OptionsTests
     [InlineData("--report", "--report needs")]
     [InlineData("--input --headless", "--input needs")]
     [InlineData("--autopilot --input t.txt", "cannot be used together")]
+    [InlineData("--autopilot dance", "--autopilot takes 'idle'")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--screenshot shots/", "ending in .png")]
     public void BadFlagsAreRejectedWithAReason(string line, string expected)

@@ -58,4 +58,13 @@ public sealed class PlayRunTests
         int released = Count(r, "arrowsReleased"), hit = Count(r, "arrowsHit");
         Assert.True(Count(r, "kills") >= 3 && hit >= 3 && released >= hit, r.ToString());
     }
+
+    [Fact]
+    public void TheIdleAutopilotClosesTheLevelsMessageAndThenDoesNothing()
+    {
+        // The mission message pauses the level until it is closed; then time runs and no arrow flies.
+        var r = Play("--level 1 --autopilot idle --seconds 20");
+        Assert.Equal("Normal", r.GetProperty("timeState").GetString());
+        Assert.Equal(0, Count(r, "arrowsReleased"));
+    }
 }
