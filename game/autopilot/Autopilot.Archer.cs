@@ -91,10 +91,11 @@ public sealed partial class Autopilot
             yield return WaitReal(1f);
             yield break;
         }
-        var mark = Mark(target, Chance(HeadShotChance));
+        bool head = Chance(HeadShotChance);
+        var mark = Mark(target, head);
         var eye = mScene.rig!.cameraTransform!.position;
         if (Vector3.Distance(eye, mark) > ShotRange || !Clear(eye, mark, target)) yield return WalkToward(mark);
-        else yield return Shoot(target, mark);
+        else yield return Shoot(target, head);
     }
 
     /// <summary>The living target nearest the archer, one still standing first; or none.</summary>
@@ -160,22 +161,38 @@ public sealed partial class Autopilot
         yield return WaitGame(0.3f);
     }
 
-    /// <summary>Aims, draws (sometimes into the overdraw), looses, and watches the arrow until the view comes back.</summary>
-    IEnumerator Shoot(FightTarget target, Vector3 mark)
+    /// <summary>
+    /// Aims, draws (sometimes into the overdraw), looses, and watches the arrow until the view comes
+    /// back. The mark is followed while the archer aims and draws, and led by how fast it moves over
+    /// the arrow's time in flight, so a walking warrior is met where he will be.
+    /// </summary>
+    IEnumerator Shoot(FightTarget target, bool head)
     {
         var time = GameState.instance?.gameTime;
+        var mark = Mark(target, head);
+        var velocity = Vector3.Zero;
+        bool Follow()
+        {
+            var now = Mark(target, head);
+            float dt = GameStep;
+            // Smoothed over a few frames: a stagger or a bone's sway is no walk.
+            if (dt > 0f) velocity = Vector3.Lerp(velocity, (now - mark) / dt, 0.2f);
+            mark = now;
+            return LookStep(AimLine(mark, velocity), out _);
+        }
+
         Press(InputNames.CameraAim);
         yield return WaitGame(0.5f);
-        for (float t = 0f; t < 1.5f && !LookStep(AimLine(mark), out _); t += RealStep) yield return null;
+        for (float t = 0f; t < 1.5f && !Follow(); t += RealStep) yield return null;
 
         float draw = Chance(OverdrawChance) ? Between(2.2f, 3f) : Between(1.2f, 1.5f);
         Press(InputNames.CombatAttack);
-        for (float t = 0f; t < draw; t += GameStep)
+        for (float t = 0f; t < draw && !target.Dead; t += GameStep)
         {
-            LookStep(AimLine(mark), out _);
+            Follow();
             yield return null;
         }
-        for (float t = 0f; t < 0.4f && !LookStep(AimLine(mark), out _); t += RealStep) yield return null;
+        for (float t = 0f; t < 0.4f && !target.Dead && !Follow(); t += RealStep) yield return null;
         StillView();
 
         int before = ProjectileCore.InFlight.Count;
@@ -190,16 +207,18 @@ public sealed partial class Autopilot
         // The arrow camera slows time and follows the arrow; the view comes back with normal time.
         yield return Until(() => time is null || time.CurrentState != GameTimeController.State.Normal, 1f);
         yield return Until(() => time is null || time.CurrentState is GameTimeController.State.Normal or GameTimeController.State.Pause, 15f);
-        if (arrow is not null) Learn(arrow, mark, target);
+        // Only a still mark says where the aim went wrong.
+        if (arrow is not null && velocity.LengthSquared() < 0.25f) Learn(arrow, mark, target);
         Release(InputNames.CameraAim);
         yield return WaitGame(0.3f);
     }
 
     /// <summary>
     /// The line to aim along: from the archer's side of the view (the arrow leaves from the bow, not
-    /// from the camera over the shoulder) to the mark, lifted for the arrow's fall on the way.
+    /// from the camera over the shoulder) to where the mark will be when the arrow arrives, lifted
+    /// for the arrow's fall on the way.
     /// </summary>
-    Vector3 AimLine(Vector3 mark)
+    Vector3 AimLine(Vector3 mark, Vector3 velocity)
     {
         var rig = mScene.rig!;
         var camera = rig.cameraTransform!.position;
@@ -207,6 +226,7 @@ public sealed partial class Autopilot
         var from = camera - right * Vector3.Dot(camera - rig.transform.position, right);
         float fill = CrosshairReticle.Instance?.FillPercent ?? 0f;
         float flight = Vector3.Distance(from, mark) / (DrawnSpeed + (OverdrawnSpeed - DrawnSpeed) * fill);
+        mark += velocity * flight;
         return mark + SideOf(mark - from) * mSideBias + new Vector3(0f, 0.5f * Gravity * flight * flight + mLiftBias, 0f) - from;
     }
 
