@@ -51,9 +51,18 @@ public sealed class GameState : SceneService<GameState>
         base.OnDestroy();
     }
 
-    /// <summary>Ends the level as lost. <paramref name="message"/> is already localized; empty shows "tryAgain".</summary>
+    /// <summary>True once the level is lost: the loss is taken once, however often it is called for.</summary>
+    public bool lost { get; private set; }
+
+    /// <summary>
+    /// Ends the level as lost. <paramref name="message"/> is already localized; empty shows
+    /// "tryAgain". Only the first call counts: fallen gates are found again by every later search,
+    /// and a loss must not be counted, announced or saved twice.
+    /// </summary>
     public void GameOver(string message, string reasonToDie)
     {
+        if (lost) return;
+        lost = true;
         if (reasonToDie == ReasonNoHealth) PlayerDeath?.Invoke();
         else if (reasonToDie == ReasonBrokenGates) GateBroken?.Invoke();
         FlowOutcome.LevelLost(reasonToDie);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Pool;
+using Brackenfold.Util;
+
+namespace Brackenfold.Combat;
+
+/// <summary>
+/// A battle's spawner: it brings warriors out of the level's pool at random spawn points wave by
+/// wave, counts them in and out, ends the level as won when the last wave is done, and keeps the
+/// two sides every warrior picks its enemy from: <see cref="warriors"/> (the player's side: the
+/// gates, and allies placed under this object) and <see cref="enemies"/> (the spawned warriors).
+/// </summary>
+public sealed class SpawnerController : Behaviour, ISpawnerController
+{
+    /// <summary>Where warriors appear; one is chosen at random for each.</summary>
+    public List<Transform> spawnPos = [];
+    /// <summary>The player's side, which enemies look for: the gates and the allies.</summary>
+    public ObservableList<IDamageListener> warriors = [];
+    /// <summary>The spawned warriors, which the player's side looks for.</summary>
+    public ObservableList<IDamageListener> enemies = [];
+    /// <summary>The player's damage receiver, found at start.</summary>
+    public IDamageListener? player;
+    public Spawner? spawner;
+    public Wave? currentWave;
+    /// <summary>Seed of the choice of warriors and spawn points, so a run plays the same each time.</summary>
+    public int seed = 7;
+
+    Random mRandom = new(7);
+    Spawner? mSubscribed;
+
+    protected override void Start()
+    {
+        mRandom = new Random(seed);
+        warriors = [];
+        // The gates first, then the allies: the player's side in this object's tree.
+        foreach (var gate in GetComponentsInChildren<StaticFightTarget>(true))
+        {
+            gate.Init(this);
+            warriors.Add(gate);
+        }
+        foreach (var ally in GetComponentsInChildren<FightTarget>(true))
+            if (ally is not StaticFightTarget && ally is IPlayerSide) AddAlly(ally);
+        enemies = [];
+        player = GameState.instance?.player?.GetComponentInChildren<IDamageListener>(true);
+        if (spawner is null) return;
+        spawner.Init();
+        spawner.WavesFinished += FinishLevel;
+        mSubscribed = spawner;
+    }
+
+    /// <summary>Puts a warrior on the player's side: it is looked for by enemies and reports to this spawner.</summary>
+    public void AddAlly(FightTarget ally)
+    {
+        ally.Init(this);
+        if (!warriors.Contains(ally)) warriors.Add(ally);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        if (mSubscribed is not null) mSubscribed.WavesFinished -= FinishLevel;
+        mSubscribed = null;
+    }
+
+    protected override void Update()
+    {
+        if (spawner is null || spawner.waves.Count == 0) return;
+        var wave = currentWave = spawner.CurrentWave;
+        float dt = Time.deltaTime;
+        wave.totalTimeWave += dt;
+        wave.currentTimeBetweenBotSpawn += dt;
+        if (wave.currentTimeBetweenBotSpawn <= wave.timeBetweenBotSpawn) return;
+        wave.currentTimeBetweenBotSpawn = 0f;
+        if (wave.currentBotCount < wave.maxBotSimultaneously && wave.totalBotCount < wave.maxBot)
+        {
+            // A name the pool has nothing for skips this tick: the counts stay, the next tick tries again.
+            if (SpawnBotWithName(wave.ChooseBot(mRandom)) is null) return;
+            wave.currentBotCount++;
+            wave.totalBotCount++;
+        }
+        else if (wave.currentBotCount == 0) spawner.GetNextWave();
+    }
+
+    /// <summary>The last wave is done: the level is won.</summary>
+    public void FinishLevel() => GameState.instance?.levelState?.LevelFinished();
+
+    /// <summary>Brings a warrior of pool <paramref name="name"/> to a random spawn point and into <see cref="enemies"/>; null when the pool has none.</summary>
+    public FightTarget? SpawnBotWithName(string name)
+    {
+        var pool = ObjectPoolManager.Instance;
+        if (pool is null || spawnPos.Count == 0) return null;
+        var at = spawnPos[mRandom.Next(spawnPos.Count)];
+        var go = pool.Acquire(name, at.position, at.rotation);
+        if (go is null) return null;
+        go.transform.SetPositionAndRotation(at.position, at.rotation);
+        var warrior = go.GetComponentInChildren<FightTarget>(true);
+        if (warrior is null)
+        {
+            Log.Error($"Spawner: the pool's '{name}' is no warrior.");
+            pool.Release(go);
+            return null;
+        }
+        warrior.Init(this);
+        enemies.Add(warrior);
+        return warrior;
+    }
+
+    public void BotKilled(FightTarget target, string name)
+    {
+        // Allies die too, but only spawned warriors belong to a wave.
+        if (enemies.Contains(target) && spawner is { waves.Count: > 0 }) spawner.CurrentWave.currentBotCount--;
+        GameState.instance?.levelState?.BotNameKilled(name);
+        enemies.Remove(target);
+        warriors.Remove(target);
+    }
+
+    public void ReleaseBot(FightTarget target)
+    {
+        var pool = ObjectPoolManager.Instance;
+        var go = target.gameObject;
+        if (pool is not null) pool.Release(go);
+        else go.SetActive(false);
+    }
+
+    public void StaticFightTargetDeath() => StaticFightTarget.LoseLevel();
+
+    public IDamageListener? GetPlayer() => player;
+
+    /// <summary>The closest living spawned warrior to <paramref name="position"/>, or none.</summary>
+    public IDamageListener? FindClosiestEnemy(Vector3 position) => FindEnemyInCollection(position, enemies);
+
+    /// <summary>The closest living member of the player's side; when there is none, the gates are down and the level is lost.</summary>
+    public IDamageListener? FindClosiestPlayer(Vector3 position)
+    {
+        var found = FindEnemyInCollection(position, warriors);
+        if (found is null) StaticFightTargetDeath();
+        return found;
+    }
+
+    /// <summary>The closest living entry (ties keep the earlier one); every dead entry is taken out of the list.</summary>
+    public static IDamageListener? FindEnemyInCollection(Vector3 position, List<IDamageListener> list)
+    {
+        IDamageListener? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            float d = Vector3.DistanceSquared(entry.Transform.position, position);
+            if (bestDistance > d && !entry.Dead)
+            {
+                best = entry;
+                bestDistance = d;
+            }
+        }
+        list.RemoveAll(static e => e.Dead);
+        return best;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Brackenfold.Combat;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Pool;
+using Brackenfold.Tests.TestKit;
+
+namespace Brackenfold.Tests.Game.Combat;
+
+public sealed class SpawnerTests
+{
+    sealed class Raider : FightTarget
+    {
+        // Whole again at every spawn, as the warriors are.
+        public override void Init(ISpawnerController? controller)
+        {
+            base.Init(controller);
+            CurrentHp = MaxHp;
+        }
+
+        public override void OnAttackSound() { }
+        public override void OnGetHitSound() { }
+        public void Kill() => TakeDamage(new Brackenfold.Characters.DamageMessage { Damage = 1000f });
+    }
+
+    sealed class Ally : FightTarget, IPlayerSide
+    {
+        public override void OnAttackSound() { }
+        public override void OnGetHitSound() { }
+    }
+
+    /// <summary>A battle of 0.1 s frames: a pool of "Raider", two spawn points, gates of 100 under the controller.</summary>
+    sealed class Battle : IDisposable
+    {
+        public readonly SceneRunner s = new() { frameSeconds = 0.1f };
+        public readonly SpawnerController controller;
+        public readonly Spawner spawner = new();
+        public readonly StaticFightTarget gates;
+        public readonly List<(float time, int alive)> spawns = [];
+
+        public Battle(params Wave[] waves)
+        {
+            var raider = GameObject.CreateTemplate("Raider");
+            raider.AddComponent<Raider>().data = new WarriorData { charName = "Raider", health = 50f };
+            new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>()
+                .PoolLibrary!.Nodes.Add(new PoolLibraryNode(2, "Raider", raider));
+            spawner.waves.AddRange(waves);
+            var go = new GameObject("Battle");
+            go.SetActive(false);
+            controller = go.AddComponent<SpawnerController>();
+            controller.spawner = spawner;
+            foreach (var x in new[] { -5f, 5f })
+            {
+                var point = new GameObject("Spawn", go.transform).transform;
+                point.position = new Vector3(x, 0f, 20f);
+                controller.spawnPos.Add(point);
+            }
+            gates = new GameObject("Gates", go.transform).AddComponent<StaticFightTarget>();
+            gates.data = new WarriorData { charName = "Gates", health = 100f };
+            go.SetActive(true);
+            s.Step();
+            controller.enemies.Added += () => spawns.Add(((float)s.clock.time, controller.enemies.Count));
+        }
+
+        public Raider[] Alive => controller.enemies.OfType<Raider>().Where(r => !r.Dead).ToArray();
+
+        public void Dispose() => s.Dispose();
+    }
+
+    static Wave Wave(float every, int atOnce, int total) => new() { timeBetweenBotSpawn = every, maxBotSimultaneously = atOnce, maxBot = total, botNames = ["Raider"] };
+
+    [Fact]
+    public void AWaveBringsOneWarriorAnIntervalUpToItsLimitsAndTheFourthWaitsForADeath()
+    {
+        using var b = new Battle(Wave(2f, 3, 5));
+        b.s.RunSeconds(7f);
+        // The first frames past 2, 4 and 6 seconds.
+        Assert.Equal([2f, 4f, 6f], b.spawns.Select(x => MathF.Round(x.time, 1)).ToArray());
+        b.s.RunSeconds(3f);
+        Assert.Equal(3, b.spawns.Count);
+        b.Alive[0].Kill();
+        b.s.RunSeconds(2.1f);
+        Assert.Equal(4, b.spawns.Count);
+        Assert.Equal(3, b.spawner.CurrentWave.currentBotCount);
+        Assert.All(b.controller.enemies, e => Assert.Contains(((Component)e).transform.position.X, new[] { -5f, 5f }));
+    }
+
+    [Fact]
+    public void TheLastWaveEndsTheBattleOnceAndAnEmptyWaveAdvancesAtItsFirstTick()
+    {
+        using var b = new Battle(Wave(1f, 0, 5), Wave(1f, 2, 2));
+        int finished = 0;
+        b.spawner.WavesFinished += () => finished++;
+        b.s.RunSeconds(1.2f);
+        Assert.Equal(1, b.spawner.currentWaveIndex); // nobody at once: on at the first tick
+        b.s.RunSeconds(2.2f);
+        Assert.Equal(2, b.spawns.Count);
+        foreach (var r in b.Alive) r.Kill();
+        b.s.RunSeconds(3f);
+        Assert.Equal((true, 1), (b.spawner.finished, finished));
+        b.s.RunSeconds(3f);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void TheClosestLivingEntryWinsTiesKeepTheFirstAndTheDeadAreTakenOut()
+    {
+        using var b = new Battle(Wave(100f, 1, 1));
+        Raider At(float x, float hp)
+        {
+            var r = new GameObject("r").AddComponent<Raider>();
+            r.transform.position = new Vector3(x, 0f, 0f);
+            r.currentHp = hp;
+            return r;
+        }
+        var (farLeft, deadNear, left, right) = (At(-9f, 10f), At(0.5f, 0f), At(-2f, 10f), At(2f, 10f));
+        var list = new List<IDamageListener> { farLeft, deadNear, left, right };
+        Assert.Same(left, SpawnerController.FindEnemyInCollection(Vector3.Zero, list));
+        Assert.Equal([farLeft, left, right], list);
+        Assert.Null(SpawnerController.FindEnemyInCollection(Vector3.Zero, []));
+    }
+
+    [Fact]
+    public void SearchesAfterTheGatesFellLoseTheLevelOnceAndAlliesJoinThePlayersSide()
+    {
+        using var b = new Battle(Wave(100f, 1, 1));
+        Assert.Equal([b.gates], b.controller.warriors);
+        var ally = new GameObject("Ally", b.controller.transform).AddComponent<Ally>();
+        b.controller.AddAlly(ally);
+        Assert.Same(b.controller, ally.controller);
+
+        var state = new GameObject("State").AddComponent<GameState>();
+        int broken = 0;
+        state.GateBroken += () => broken++;
+        b.gates.currentHp = 0f;
+        ally.currentHp = 0f;
+        Assert.Null(b.controller.FindClosiestPlayer(Vector3.Zero));
+        Assert.Null(b.controller.FindClosiestPlayer(Vector3.Zero));
+        Assert.Equal(1, broken);
+        Assert.True(state.lost);
+        Assert.Equal(FlowOutcome.Lost, FlowOutcome.outcome);
+    }
+}
