@@ -79,7 +79,7 @@ public sealed class CombatTests
     }
 
     [Fact]
-    public void FallenGatesLoseTheLevelOnEveryFurtherHit()
+    public void FallenGatesAskForTheLossOnEveryFurtherHitAndItIsTakenOnce()
     {
         using var w = new FlowWorld(Quest()).Start();
         w.CloseMessage();
@@ -92,7 +92,7 @@ public sealed class CombatTests
         gates.TakeDamage(new DamageMessage { Damage = 20f }); // exactly 0 counts
         Assert.Equal((FlowOutcome.Lost, GameState.ReasonBrokenGates), (FlowOutcome.outcome, FlowOutcome.loseReason));
         gates.TakeDamage(new DamageMessage { Damage = 1f });
-        Assert.Equal(2, broken);
+        Assert.Equal(1, broken); // no second count, message or save
 
         // With a spawner the loss goes through it.
         var spawner = new Spawner();
