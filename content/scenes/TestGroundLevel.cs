@@ -19,6 +19,9 @@ public abstract class TestGroundLevel : ISceneDefinition
 {
     protected abstract int Index { get; }
 
+    /// <summary>Whether the level has gates to defend, with their health bar under the archer's.</summary>
+    protected virtual bool HasGates => false;
+
     /// <summary>The land, the light and the sky.</summary>
     protected virtual void Scenery() => TestGroundArt.Ground();
 
@@ -93,6 +96,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         (hideEmpty.line, hideEmpty.back) = (mission, missionBack.gameObject);
         var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
         openPause.colors = UiKit.Tints(UiKit.Slate);
+        LevelHud.Add(c, h, root, HasGates);
         // Under the mission line, clear of the archer at the bottom of the view.
         if (Hint is { } hint) HintBar.Create(h, "HintBack", hint, 16f, new Vector2(0f, 1f), new Vector2(24, -94));
 

@@ -1,0 +1,37 @@
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Flow;
+
+namespace Brackenfold.UI;
+
+/// <summary>The health bar fed by the player's attribute store: "Health" over "MaxHealth", redrawn when either changes.</summary>
+public sealed class HUDController : Behaviour
+{
+    public Image? healthImage;
+    /// <summary>The player's attribute store, found at start.</summary>
+    public AttributeStore? playerAttibutes;
+
+    AttributeStore? mSubscribed;
+
+    protected override void Start()
+    {
+        playerAttibutes ??= GameState.instance?.player?.GetComponent<AttributeStore>();
+        if (playerAttibutes is null) return;
+        playerAttibutes.AttributeValueChanged += OnAttributeChanged;
+        mSubscribed = playerAttibutes;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSubscribed is not null) mSubscribed.AttributeValueChanged -= OnAttributeChanged;
+        mSubscribed = null;
+    }
+
+    void OnAttributeChanged(string id)
+    {
+        if (id != PlayerAttributes.Health && id != PlayerAttributes.MaxHealth) return;
+        if (healthImage is null || playerAttibutes is null) return;
+        healthImage.fillAmount = playerAttibutes.GetAttributeValue(PlayerAttributes.Health) / playerAttibutes.GetAttributeValue(PlayerAttributes.MaxHealth);
+    }
+}

@@ -1,0 +1,52 @@
+using Brackenfold.Combat;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Flow;
+
+namespace Brackenfold.UI;
+
+/// <summary>
+/// The health bar fed by the player's damage receiver, with a red flash over the screen each time
+/// health drops (never for the first report, a heal or an equal value).
+/// </summary>
+public sealed class HealthHUD : Behaviour
+{
+    /// <summary>Alpha the flash reaches, and the seconds of game time it takes in and again out.</summary>
+    public const float FlashAlpha = 0.25f, FlashSeconds = 0.4f;
+
+    public Image? ouchImage;
+    public Image? healthBar;
+    /// <summary>The player's damage receiver, found at start.</summary>
+    public PlayerDamageListner? playerDamageListner;
+    public float lastFillRate;
+
+    PlayerDamageListner? mSubscribed;
+
+    protected override void Start()
+    {
+        playerDamageListner ??= GameState.instance?.player?.GetComponentInChildren<PlayerDamageListner>(true);
+        if (playerDamageListner is null) return;
+        playerDamageListner.HealthChanged += ChangeHealthBar;
+        mSubscribed = playerDamageListner;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSubscribed is not null) mSubscribed.HealthChanged -= ChangeHealthBar;
+        mSubscribed = null;
+    }
+
+    public void ChangeHealthBar(float currHealth, float maxHealth)
+    {
+        float ratio = currHealth / maxHealth;
+        if (healthBar is not null) healthBar.fillAmount = ratio;
+        if (ratio < lastFillRate && ouchImage is not null)
+        {
+            // Each drop starts the flash again from where it is.
+            var ouch = ouchImage;
+            Tween.Kill(ouch);
+            ouch.TweenAlpha(FlashAlpha, FlashSeconds).OnComplete(() => ouch.TweenAlpha(0f, FlashSeconds));
+        }
+        lastFillRate = ratio;
+    }
+}
