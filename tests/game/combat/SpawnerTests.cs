@@ -140,4 +140,25 @@ public sealed class SpawnerTests
         Assert.True(state.lost);
         Assert.Equal(FlowOutcome.Lost, FlowOutcome.outcome);
     }
+
+    [Fact]
+    public void TheReportGivesTheWaveBothSidesAndTheGates()
+    {
+        using var b = new Battle(Wave(1f, 3, 3), Wave(1f, 1, 1));
+        b.controller.AddAlly(new GameObject("Ally", b.controller.transform).AddComponent<Ally>());
+        ((FightTarget)b.controller.warriors[1]).currentHp = 30f;
+        b.s.RunSeconds(2.1f);
+        b.gates.currentHp = 64f;
+        var buffer = new System.IO.MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            BattleReport.Write(w);
+            w.WriteEndObject();
+        }
+        var r = System.Text.Json.JsonDocument.Parse(buffer.ToArray()).RootElement;
+        Assert.Equal((0, 2, 1, 64.0, -1.0),
+            (r.GetProperty("wave").GetInt32(), r.GetProperty("enemiesAlive").GetInt32(), r.GetProperty("alliesAlive").GetInt32(),
+             r.GetProperty("gateHealth").GetDouble(), r.GetProperty("playerHealth").GetDouble()));
+    }
 }
