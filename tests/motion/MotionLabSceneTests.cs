@@ -53,7 +53,7 @@ public sealed class MotionLabSceneTests
         VirtualInput.SetButtonDown("Camera Aim");
         f.s.Step(5);
         Assert.Equal(aimingStance, host.Stance);
-        Assert.Equal(aimingStance == Stances.RangedCombat, CrosshairReticle.Instance!.IsVisible);
+        Assert.True(CrosshairReticle.Instance!.IsVisible);   // the shoulder's attack or the longbow's aiming walk shows it
         VirtualInput.SetButtonUp("Camera Aim");
         f.s.Step(5);
         Assert.Equal(Stances.Longbow, host.Stance);
