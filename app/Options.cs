@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brackenfold.Characters;
 
 namespace Brackenfold.App;
 
@@ -14,6 +15,8 @@ public sealed class Options
     public string? dataDir;
     public string? report;
     public string? input;
+    /// <summary>The aim style for this run, over the stored preference; null keeps the preference.</summary>
+    public AimStyle? aimStyle;
     public bool help;
 
     public const string Usage = """
@@ -27,6 +30,7 @@ public sealed class Options
           --data-dir PATH     keep the save file, preferences and log in PATH
           --report PATH       write a JSON summary of the run at exit
           --input FILE        play the virtual-input timeline in FILE (see the README)
+          --aim-style STYLE   aim "shoulder" or "longbow" for this run (the stored choice is kept)
           --help              show this text
         """;
 
@@ -77,6 +81,15 @@ public sealed class Options
                 case "--input":
                     o.input = Value();
                     if (string.IsNullOrWhiteSpace(o.input)) { error = "--input needs a timeline file"; return null; }
+                    break;
+                case "--aim-style":
+                    o.aimStyle = Value() switch
+                    {
+                        "shoulder" => AimStyle.Shoulder,
+                        "longbow" => AimStyle.Longbow,
+                        _ => null,
+                    };
+                    if (o.aimStyle is null) { error = "--aim-style needs shoulder or longbow"; return null; }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";

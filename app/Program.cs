@@ -93,6 +93,7 @@ public static class Program
             return 2;
         }
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (o.aimStyle is { } style) Brackenfold.Characters.AimStyleSetting.OverrideForRun(style);
         try { return RunGame(o, runtime); }
         finally { Log.CloseFile(); }
     }

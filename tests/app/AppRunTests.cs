@@ -85,6 +85,7 @@ public sealed class AppRunTests
     [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder", 2)]
     [InlineData("--headless --frames 1 --input {dir}/none.txt", "--input cannot read", 2)]
     [InlineData("--headless --frames 1 --input {file}", "line 1: 'kept' is no time", 2)]
+    [InlineData("--headless --frames 1 --aim-style sideways", "--aim-style needs", 2)]
     public void BadInputIsRefusedBeforeTheRunAndSaysWhy(string args, string expected, int status)
     {
         var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
