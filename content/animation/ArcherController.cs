@@ -213,7 +213,12 @@ public static class ArcherController
         recover.AddExitTransition().ExitTime(0.9f).Fade(0.2f);
     }
 
-    /// <summary>Hit reactions and deaths. The parameter is the hit's angle: the front half (-90..90) and the rear half pick different clips.</summary>
+    /// <summary>
+    /// Hit reactions and deaths. The parameter is the hit's angle, and each half of the circle moves
+    /// the body away from the blow, so the side it came from reads at a glance: from the front half
+    /// (-90..90) the archer rocks back (and dies falling onto the back), from the rear half the head
+    /// and shoulders are thrown forward (and the archer falls onto the face).
+    /// </summary>
     static void Utilities(AnimatorStateMachine root, int layer)
     {
         var sm = root.AddStateMachine("Bow_Utilities-SM");

@@ -10,6 +10,7 @@ public partial class Bow_BasicAttacks
     public override void Update(float deltaTime, int updateIndex)
     {
         Rotation = Quaternion.Identity;
+        RepeatStartPhase(PHASE_START);
         var layer = MotionLayer;
         int state = layer.AnimatorStateID, transition = layer.AnimatorTransitionID;
         float time = layer.AnimatorStateNormalizedTime;

@@ -37,6 +37,7 @@ public sealed class Bow_Damaged : Bow_UtilitiesMotion
 
     public override void Update(float deltaTime, int updateIndex)
     {
+        RepeatStartPhase(PHASE_START);
         ClearPhaseOnEntry();
         int state = MotionLayer.AnimatorStateID;
         if (state == STATE_standing_react_small_from_front || state == STATE_standing_react_small_from_headshot)
