@@ -53,10 +53,17 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         HealthChanged?.Invoke(health.Value, maxHealth?.Value ?? 0f);
         if (mLife != null) Report(message);
         if (!Dead) return true;
-        // The game-over pauses the game: the fall plays on under its screen.
-        if (!wasDead && mAnimator != null) mAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        if (!wasDead && mAnimator != null) FallWhole(mAnimator);
         if (GameState.instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
         return true;
+    }
+
+    // The whole body falls (the layers over the base one let go of whatever the arms were doing),
+    // and, as the game-over pauses the game, the fall plays on under its screen.
+    static void FallWhole(Animator animator)
+    {
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        for (int i = 1; i < animator.layerCount; i++) animator.SetLayerWeight(i, 0f);
     }
 
     // A combat message knows who struck and where; any other record is taken to come from its sender.

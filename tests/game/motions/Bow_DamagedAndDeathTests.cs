@@ -89,10 +89,12 @@ public sealed class Bow_DamagedAndDeathTests
         Assert.False(a.host.BodyDriver!.HasBodyShapes);
         Assert.False(a.host.BodyDriver!.AllowPushback);
 
-        a.input.Press(InputNames.CameraAim);   // nothing takes the layer from the dead
+        a.input.Press(InputNames.CameraAim);   // nothing takes the layer from the dead, nor puts the bow away
+        a.input.Press(InputNames.EquipBow);
         a.Play(0, "Bow_Idle-SM", "standing_idle_01");
         s.Step(3);
         Assert.Same(death, a.host.GetActiveMotion(0));
+        Assert.Null(a.host.GetActiveMotion(1));
     }
 
     [Fact]
