@@ -96,7 +96,9 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
         if (!IsStartable || !(BodyDriver?.IsGrounded ?? Host.IsGrounded) || Host.Stance != Stances.Longbow) return false;
         var input = Host.InputSource;
         if (input is null) return false;
-        mIsAiming = input.IsPressed(AimActionAlias);
+        // An aim pressed in this very frame counts: the touch fire button presses both at once, and a
+        // held flag may read the press a frame after its edge.
+        mIsAiming = input.IsPressed(AimActionAlias) || input.IsJustPressed(AimActionAlias);
         bool sharedAlias = AimActionAlias == ActionAlias;
         if (!mIsAiming && sharedAlias && input.IsJustReleased(ActionAlias)
             && (MotionLayer.ActiveMotion ?? Host.GetMotion<Bow_WalkRunTarget>()) is Bow_WalkRunTarget aim

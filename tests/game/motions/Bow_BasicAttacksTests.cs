@@ -150,6 +150,21 @@ public sealed class Bow_BasicAttacksTests
     }
 
     [Fact]
+    public void PressingTheAimAndTheAttackInOneFrameDrawsForAnAimedShotInsteadOfAQuickOne()
+    {
+        using var s = new SceneRunner();
+        var a = new BowArcher();
+        a.input.justPressed.Add(InputNames.CameraAim);   // its held flag not read yet, as a touch button's may be
+        a.input.Press(InputNames.CombatAttack);
+        s.Step();
+        a.input.ClearEdges();
+        Assert.False(a.Motion<Bow_BasicAttacks>().IsActive);
+        a.input.held.Add(InputNames.CameraAim);
+        s.Step();
+        Assert.True(a.Motion<Bow_WalkRunTarget>().IsActive);
+    }
+
+    [Fact]
     public void AfterTheRecoilWithTheAimHeldTheNextArrowIsDrawnAndTheAimingWalkTakesOverWithItOnTheString()
     {
         using var s = new SceneRunner();
