@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brackenfold.Characters;
 
 namespace Brackenfold.App;
 
@@ -16,6 +17,8 @@ public sealed class Options
     public string? input;
     /// <summary>The autopilot's way of playing, or null without one.</summary>
     public Brackenfold.Autoplay.Autopilot.Style? autopilot;
+    /// <summary>The aim style for this run, over the stored preference; null keeps the preference.</summary>
+    public AimStyle? aimStyle;
     public bool help;
 
     public const string Usage = """
@@ -31,6 +34,7 @@ public sealed class Options
           --input FILE        play the virtual-input timeline in FILE (see the README)
           --autopilot [idle]  let the built-in player play (closes messages, fills in dialogs, shoots);
                               idle: it only closes messages and dialogs, then does nothing
+          --aim-style STYLE   aim "shoulder" or "longbow" for this run (the stored choice is kept)
           --help              show this text
         """;
 
@@ -88,6 +92,15 @@ public sealed class Options
                     if (style is null or "play") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Play;
                     else if (style == "idle") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Idle;
                     else { error = $"--autopilot takes 'idle' or nothing, not '{style}'"; return null; }
+                    break;
+                case "--aim-style":
+                    o.aimStyle = Value() switch
+                    {
+                        "shoulder" => AimStyle.Shoulder,
+                        "longbow" => AimStyle.Longbow,
+                        _ => null,
+                    };
+                    if (o.aimStyle is null) { error = "--aim-style needs shoulder or longbow"; return null; }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";

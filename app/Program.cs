@@ -94,6 +94,11 @@ public static class Program
             return 2;
         }
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (o.aimStyle is { } style)
+        {
+            Brackenfold.Characters.AimStyleSetting.OverrideForRun(style);
+            Log.Info($"Aim style for this run: {style.ToString().ToLowerInvariant()} (--aim-style; the stored preference is kept).");
+        }
         try { return RunGame(o, runtime); }
         finally { Log.CloseFile(); }
     }

@@ -13,33 +13,49 @@ namespace Brackenfold.Bench.Characters;
 /// <summary>
 /// The player's motions in a frame: the archer rig with the engine animator playing the archer's
 /// controller, every motion (the framework's and the bow motions), the free-look camera rig and the
-/// crosshair, under a scripted ten-second loop: equip, walk, run, stop, aim, draw, overdraw, loose,
-/// reload, let go, store, walk again. The player's share of a frame is the frame with it minus the
-/// same scene without it. Arrows are the archery benchmark's: here the bow nocks and looses one
-/// arrow object again and again. Arguments: [frames] (default 3000).
+/// crosshair, under a scripted twenty-two-second loop. Its first eleven seconds aim over the shoulder:
+/// equip, walk, run, stop, aim, draw, overdraw, loose, reload, let go, store, walk again; the next
+/// eleven aim with the longbow: equip, walk, dodge, aim, walk aiming, overdraw, loose, draw again, let
+/// go, a quick shot from the hip, a blow taken, store. The player's share of a frame is the frame
+/// with it minus the same scene without it. Arrows are the archery benchmark's: here the bow nocks
+/// and looses one arrow object again and again. Arguments: [frames] (default 3000).
 /// </summary>
 public sealed class PlayerMotionBenchmark : IBenchmark
 {
     public string Name => "motion-player";
 
-    const int Cycle = 600;
+    /// <summary>Frames of each half of the loop: the shoulder aim, then the longbow's.</summary>
+    const int Half = 660;
+    const int Cycle = 2 * Half;
+    /// <summary>The frame of the longbow half at which the archer takes a blow.</summary>
+    const int BlowFrame = 550;
 
     sealed class ScriptedInput : InputSource
     {
         public int frame;
         public override bool IsEnabled { get; set; } = true;
-        int F => frame % Cycle;
-        public override float MovementX => F is >= 140 and < 170 ? 0.8f : 0f;
-        public override float MovementY => F is >= 90 and < 200 or >= 500 and < 560 ? 1f : 0f;
+        int F => frame % Half;
+        public bool IsLongbowHalf => frame % Cycle >= Half;
+        public bool IsBlowFrame => IsLongbowHalf && F == BlowFrame;
+        public override float MovementX => IsLongbowHalf ? (F is >= 200 and < 240 ? 0.8f : 0f) : (F is >= 140 and < 170 ? 0.8f : 0f);
+        public override float MovementY => IsLongbowHalf ? (F is >= 60 and < 100 ? 1f : 0f) : (F is >= 90 and < 200 or >= 500 and < 560 ? 1f : 0f);
         public override float ViewX => F is >= 210 and < 225 ? 1.5f : 0f;
         public override float ViewY => 0f;
         public override bool IsViewingActivated => true;
-        bool Held(string alias) => alias switch
+        bool Held(string alias) => IsLongbowHalf ? LongbowHeld(alias) : alias switch
         {
             InputNames.Run => F is >= 150 and < 200,
             InputNames.CameraAim => F is >= 230 and < 430,
             InputNames.CombatAttack => F is >= 250 and < 340 or >= 380 and < 410,
             InputNames.EquipBow => F is 10 or 460,
+            _ => false,
+        };
+        bool LongbowHeld(string alias) => alias switch
+        {
+            InputNames.Dodge => F is 120,
+            InputNames.CameraAim => F is >= 180 and < 380,
+            InputNames.CombatAttack => F is >= 260 and < 330 or >= 450 and < 455,
+            InputNames.EquipBow => F is 10 or 600,
             _ => false,
         };
         bool HeldBefore(string alias) { frame--; bool h = Held(alias); frame++; return h; }
@@ -55,7 +71,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         public override float GetValue(string alias) => 0f;
     }
 
-    /// <summary>A bow that nocks one spare arrow again and again and looses it by letting go of it: the motions' work without the arrows'.</summary>
+    /// <summary>A bow that nocks one spare arrow again and again and looses or drops it by letting go of it: the motions' work without the arrows'.</summary>
     sealed class BenchBow : BowCore
     {
         GameObject? mSpare;
@@ -75,6 +91,15 @@ public sealed class PlayerMotionBenchmark : IBenchmark
             mProjectile = null;
             ResetBow();
         }
+
+        public override void ReleaseProjectileDelay(float rOverdraw, System.Numerics.Vector3 rPosition, System.Numerics.Quaternion rRotation) => ReleaseProjectileDelay(rOverdraw);
+
+        // An aim let go drops the nocked arrow: the spare is kept for the next draw.
+        public override void DestroyProjectile()
+        {
+            mProjectile = null;
+            ResetBow();
+        }
     }
 
     public void Run(string[] args)
@@ -83,7 +108,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         var controller = ArcherController.BuildWithBasicMotions(MotionBenchmark.ArcherBasicClips);
         Measure(Math.Min(frames, 600), controller, player: true);   // the code warmed up
         var (without, with) = BestOfPairs.Measure(3, () => Measure(frames, controller, player: false), () => Measure(frames, controller, player: true), r => r.mean);
-        Console.WriteLine($"frames: {frames} (one archer: every motion, animator, camera rig, crosshair; scripted ten-second loop)");
+        Console.WriteLine($"frames: {frames} (one archer: every motion, animator, camera rig, crosshair; scripted twenty-two-second loop, both aim styles)");
         Console.WriteLine($"frame without the player: mean {without.mean:F4} ms, median {without.median:F4} ms");
         Console.WriteLine($"frame with the player:    mean {with.mean:F4} ms, median {with.median:F4} ms");
         Console.WriteLine($"the player's share of a frame: mean {with.mean - without.mean:F4} ms, median {with.median - without.median:F4} ms");
@@ -111,6 +136,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         CrosshairReticle.Create(canvas.transform);
 
         ScriptedInput? input = null;
+        Blows? blows = null;
         int shots = 0;
         if (player)
         {
@@ -131,12 +157,14 @@ public sealed class PlayerMotionBenchmark : IBenchmark
             BasicMotionSet.AddTo(host);
             ArcheryMotionSet.AddTo(host);
             host.GetMotion<BasicRangedAttack>()!.OnReleaseProjectile += (_, _) => shots++;
+            host.GetMotion<Bow_BasicAttacks>()!.OnReleaseProjectile += (_, _) => shots++;
             look.target = go.transform;
+            blows = new Blows(go, host.AimStance);
         }
 
         var times = new double[frames];
         int allocatingFrames = 0;
-        for (int n = 0; n < Cycle; n++) Step(runtime, input, n);   // one whole loop first: every path taken, pools filled
+        for (int n = 0; n < Cycle; n++) Step(runtime, input, blows, n);   // one whole loop first: every path taken, pools filled
         GC.Collect();
         shots = 0;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -145,7 +173,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            Step(runtime, input, Cycle + n);
+            Step(runtime, input, blows, Cycle + n);
             times[n] = sw.Elapsed.TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() > b0) allocatingFrames++;
         }
@@ -154,9 +182,29 @@ public sealed class PlayerMotionBenchmark : IBenchmark
         return (times.Average(), times[frames / 2], (double)bytes / frames, shots, allocatingFrames);
     }
 
-    static void Step(Runtime runtime, ScriptedInput? input, int n)
+    /// <summary>The aim style of each half, and the blow of the longbow half (one record, reported again each time).</summary>
+    sealed class Blows(GameObject archer, AimStanceRule? rule)
     {
-        if (input is not null) input.frame = n;
+        readonly ActorLifeCore mLife = archer.GetComponent<ActorLifeCore>()!;
+        readonly DamageMessage mBlow = new() { Damage = 1f };
+        readonly GameObject mStriker = new("striker");
+
+        public void Before(ScriptedInput input)
+        {
+            if (rule is not null) rule.Style = input.IsLongbowHalf ? AimStyle.Longbow : AimStyle.Shoulder;
+            if (!input.IsBlowFrame) return;
+            mStriker.transform.position = archer.transform.position + archer.transform.forward * 2f;
+            mLife.ReportDamage(mBlow, mStriker);
+        }
+    }
+
+    static void Step(Runtime runtime, ScriptedInput? input, Blows? blows, int n)
+    {
+        if (input is not null)
+        {
+            input.frame = n;
+            blows?.Before(input);
+        }
         runtime.Frame(1f / 60f);
     }
 }

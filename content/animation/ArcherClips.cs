@@ -145,6 +145,7 @@ public static class ArcherClips
 
     // ---------------------------------------------------------------- hits and deaths
 
+    /// <summary>Struck from the front: the body rocks back from the blow, then settles.</summary>
     public static readonly AnimationClip ReactFront = new ClipBuilder("react_front", 0.6f)
         .Key(0f, H.BowReady)
         .Key(0.16f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.04f, -0.06f).Set(B.Hips, -4, 0, 0)).Add(B.Spine, -10, 0, 0).Add(B.Chest, -12, 0, 3).Add(B.Head, -14, 4, 0), KeyEase.OutCubic)
@@ -153,10 +154,11 @@ public static class ArcherClips
         .Event(0.1f, "Hurt")
         .Build();
 
+    /// <summary>Struck from behind: the hips are shoved forward and the head and shoulders whip over them, then back up.</summary>
     public static readonly AnimationClip ReactHeadshot = new ClipBuilder("react_headshot", 0.75f)
         .Key(0f, H.BowReady)
-        .Key(0.12f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.06f, -0.08f).Set(B.Hips, -6, -6, 0)).Add(B.Chest, -10, -8, 0).Add(B.Neck, -15, 0, 0).Add(B.Head, -28, -18, 12), KeyEase.OutCubic)
-        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.05f, -0.05f)).Add(B.Spine, 8, 0, 0).Add(B.Head, 12, 6, -4), KeyEase.InOutSine)
+        .Key(0.12f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.05f, 0.08f).Set(B.Hips, 8, 0, 0)).Add(B.Spine, 10, 0, 0).Add(B.Chest, 12, 0, 0).Add(B.Neck, 12, 0, 0).Add(B.Head, 22, 0, 0), KeyEase.OutCubic)
+        .Key(0.4f, H.Ready(ReadyBase.Offset(B.Hips, 0, -0.03f, 0.04f)).Add(B.Spine, 3, 0, 0).Add(B.Head, 6, 0, 0), KeyEase.InOutSine)
         .Key(1f, H.BowReady, KeyEase.InOutSine)
         .Event(0.08f, "Hurt")
         .Build();

@@ -213,7 +213,12 @@ public static class ArcherController
         recover.AddExitTransition().ExitTime(0.9f).Fade(0.2f);
     }
 
-    /// <summary>Hit reactions and deaths. The parameter is the hit's angle: the front half (-90..90) and the rear half pick different clips.</summary>
+    /// <summary>
+    /// Hit reactions and deaths. The parameter is the hit's angle, and each half of the circle moves
+    /// the body away from the blow, so the side it came from reads at a glance: from the front half
+    /// (-90..90) the archer rocks back (and dies falling onto the back), from the rear half the head
+    /// and shoulders are thrown forward (and the archer falls onto the face).
+    /// </summary>
     static void Utilities(AnimatorStateMachine root, int layer)
     {
         var sm = root.AddStateMachine("Bow_Utilities-SM");
@@ -260,6 +265,7 @@ public static class ArcherController
     /// The ranged attack cycle, followed by its tags ("Draw", "Overdraw", "Release", "Exit") and clip
     /// events. The first draw picks aiming or a quick shot by the parameter; the reload after a shot
     /// (only while aiming) always comes back to the aim. Overdraw may start near the end of a draw.
+    /// Leaving the ranged stance before a release lowers the bow through the cancel.
     /// </summary>
     static void RangedAttack(AnimatorStateMachine root, int layer)
     {
@@ -279,6 +285,9 @@ public static class ArcherController
             pull.AddTransition("Cancel").Equals(N.Phase(layer), 3257).Fade(0.2f);
             pull.AddTransition("Overdraw").Equals(N.Phase(layer), 3251).ExitTime(0.9f).Fade(0.1f);
         }
+        // Out of the ranged stance (the aim let go before a release) the attack is over: lower the bow.
+        foreach (var held in new[] { draw, reload, aim, over, hold })
+            held.AddTransition("Cancel").NotEqual(N.Stance, 2).Fade(0.2f);
         draw.AddTransition("Aim").Equals(N.Parameter(layer), 1).ExitTime(0.95f).Fade(0.1f);
         draw.AddTransition("Release").Equals(N.Parameter(layer), 0).ExitTime(0.95f).Fade(0.05f);
         reload.AddTransition("Aim").ExitTime(0.95f).Fade(0.1f);

@@ -5,6 +5,7 @@ using Brackenfold.Engine.UI;
 using Brackenfold.Characters;
 using Brackenfold.Content.Art;
 using Brackenfold.Motions;
+using Brackenfold.Combat;
 
 namespace Brackenfold.Content.Labs;
 
@@ -13,9 +14,10 @@ namespace Brackenfold.Content.Labs;
 /// by the keyboard, a gamepad or the level's on-screen controls, through the player's input source. "Equip Bow" takes the bow off
 /// the back (stance 10) and puts it back (stance 0); holding "Camera Aim" with the bow in hand aims
 /// over the shoulder (stance 2) in the shoulder aim style, and "Combat Attack" draws, overdraws and
-/// looses real arrows at two boards. F3 shows the motion overlay; H lets a dummy hit the archer,
-/// K kills it and R starts the lab over; T switches the aim style, P walking with the bow between
-/// facing the stick and strafing.
+/// looses real arrows at two boards; in the longbow aim style the aim stays in stance 10, where the
+/// longbow's aiming walk draws and overdraws and its shot looses. Ctrl dodges. F3 shows the motion
+/// overlay; H lets the dummy hit the archer (through its damage receiver), K kills it and R starts
+/// the lab over; T switches the aim style, P walking with the bow between facing the stick and strafing.
 /// </summary>
 public sealed class MotionLabScene : ISceneDefinition
 {
@@ -129,11 +131,12 @@ public sealed class MotionLabScene : ISceneDefinition
 
         protected override void Update()
         {
-            var core = GetComponent<ActorLifeCore>();
-            if (core is null) return;
+            // Through the archer's own receiver, as an enemy's blow would come: the reaction faces the dummy.
+            var receiver = GetComponentInChildren<PlayerDamageListner>();
+            if (receiver is null) return;
             mDummy ??= GameObject.Find("Dummy");
-            if (Input.GetKeyDown(KeyCode.H)) core.ApplyDamage(new DamageMessage { Damage = 2f }, mDummy);
-            if (Input.GetKeyDown(KeyCode.K)) core.ApplyDamage(new DamageMessage { Damage = 1000f }, mDummy);
+            if (Input.GetKeyDown(KeyCode.H)) receiver.TakeDamage(new DamageMessage { Damage = 2f, Sender = mDummy });
+            if (Input.GetKeyDown(KeyCode.K)) receiver.TakeDamage(new DamageMessage { Damage = 1000f, Sender = mDummy });
             if (Input.GetKeyDown(KeyCode.T))
                 AimStyleSetting.Set(AimStyleSetting.Current == AimStyle.Shoulder ? AimStyle.Longbow : AimStyle.Shoulder);
             if (Input.GetKeyDown(KeyCode.R)) Runtime.Current?.scenes.LoadScene("motion-lab");
@@ -152,7 +155,7 @@ public sealed class MotionLabScene : ISceneDefinition
     static void BuildInterface(Transform root, MotionHost host)
     {
         // Top right: the overlay has the top left, the controls the bottom corners, the archer the middle.
-        HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump\nE bow · right mouse aim · left draw · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style · P bow walk",
+        HintBar.Create(root, "Hint", "WASD move · Shift run · Space jump · Ctrl dodge\nE bow · right mouse aim · left draw · M mouse look\nF3 overlay · H hit · K kill\nR start over · T aim style · P bow walk",
             14f, new Vector2(1f, 1f), new Vector2(-12, -12));
         MotionDebugOverlay.Create(root, shown: true).Host = host;
     }

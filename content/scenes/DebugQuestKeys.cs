@@ -5,11 +5,30 @@ namespace Brackenfold.Content.Scenes;
 
 /// <summary>
 /// Developer keys of the test ground until warriors can die: K reports a raider killed, C a raider
-/// captain, F finishes the level as a spawner would. They wait while the game is paused or a
+/// captain, F finishes the level as a spawner would, H lets a blow take 5 health off the archer
+/// (from the front, the right, behind and the left in turn). They wait while the game is paused or a
 /// message is open, and stop once the level has ended.
 /// </summary>
 public sealed class DebugQuestKeys : Behaviour
 {
+    /// <summary>Health one blow of H takes.</summary>
+    public const float HurtDamage = 5f;
+
+    int mBlows;
+
+    void Hurt(GameObject? player)
+    {
+        var receiver = player != null ? player.GetComponentInChildren<Brackenfold.Combat.PlayerDamageListner>() : null;
+        if (receiver is null) return;
+        var t = player!.transform;
+        var side = (mBlows++ % 4) switch { 0 => t.forward, 1 => t.right, 2 => -t.forward, _ => -t.right };
+        var blow = Brackenfold.Characters.HitMessage.Allocate();
+        blow.Damage = HurtDamage;
+        blow.HitPoint = t.position + System.Numerics.Vector3.UnitY * 1.3f + side * 0.3f;
+        receiver.TakeDamage(blow);
+        Brackenfold.Characters.HitMessage.Release(blow);
+    }
+
     protected override void Update()
     {
         var registry = GameState.instance;
@@ -19,5 +38,6 @@ public sealed class DebugQuestKeys : Behaviour
         if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(TestGroundRaiders.Raider);
         if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(TestGroundRaiders.Captain);
         if (Input.GetKeyDown(KeyCode.F)) level.LevelFinished();
+        if (Input.GetKeyDown(KeyCode.H)) Hurt(registry!.player);
     }
 }

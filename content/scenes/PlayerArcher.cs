@@ -89,11 +89,18 @@ public sealed class PlayerArcher
 
         var host = archer.AddComponent<MotionHost>();
         host.AimStance = new AimStanceRule();
+        // Hits and deaths: the framework's motions in the ranged-combat stance, the longbow pack's in the others.
         BasicMotionSet.AddTo(host);
-        // Until the longbow stance has reactions of its own, the framework's serve it too.
-        host.GetMotion<BasicDamaged>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
-        host.GetMotion<BasicDeath>()!.ServedStances = [Stances.Travel, Stances.RangedCombat, Stances.Longbow];
         ArcheryMotionSet.AddTo(host);
+        // The aiming walk follows the camera, so its spine bend lands after the animator, as the shoulder aim's does.
+        host.GetMotion<Bow_WalkRunTarget>()!.RotateWithCamera = true;
+        // A roll goes the way the stick points (straight on from a walk), not always where the camera looks.
+        host.GetMotion<Bow_Dodge>()!.UseCameraDirection = false;
+        // Aimed longbow arrows leave on the camera's line, level with the archer, so they go where the
+        // crosshair points (the camera looks over the shoulder: from the bow they would land beside it).
+        var shot = host.GetMotion<Bow_BasicAttacks>()!;
+        shot.ReleaseFromCamera = true;
+        shot.ReleaseDistance = -CameraOffset.Z;
         // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
         host.GetMotion<BasicRangedAttack>()!.LookIKVerticalAngle = 0f;
         return archer;

@@ -29,7 +29,7 @@ public abstract class TestGroundLevel : ISceneDefinition
     protected virtual Vector3 StartPoint => new(0, 0, 2);
 
     /// <summary>The line under the mission line, or null for none.</summary>
-    protected virtual string? Hint => "K: report a kill    C: report a captain\nF: finish the level    Esc: pause";
+    protected virtual string? Hint => "K: report a kill    C: report a captain\nF: finish the level    H: get hurt    Esc: pause";
 
     /// <summary>What the level holds, added to its root before it wakes: here the raiders and the debug keys.</summary>
     protected virtual void Populate(LevelParts level)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
@@ -7,7 +8,9 @@ namespace Brackenfold.Combat;
 
 /// <summary>
 /// The player's damage receiver, on a child of the player: takes hits off the "Health" attribute of
-/// the player's attribute store and ends the level while health is at or below 0.
+/// the player's attribute store, tells the player's motions through its actor core (a hit reaction,
+/// or the death once health is at or below 0, whichever way the archer aims), and ends the level
+/// while health is at or below 0.
 /// </summary>
 public sealed class PlayerDamageListner : Behaviour, IDamageListener
 {
@@ -22,12 +25,18 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
     public ActorAttribute? health;
     public ActorAttribute? maxHealth;
 
+    ActorLifeCore? mLife;
+    Animator? mAnimator;
+
     protected override void Start()
     {
         var parent = transform.parent;
-        var store = PlayerAttributes.Of(parent != null ? parent.gameObject : null);
+        var player = parent != null ? parent.gameObject : null;
+        var store = PlayerAttributes.Of(player);
         health = store?.GetAttribute(PlayerAttributes.Health);
         maxHealth = store?.GetAttribute(PlayerAttributes.MaxHealth);
+        mLife = player?.GetComponent<ActorLifeCore>();
+        mAnimator = player?.GetComponent<Animator>();
         if (health is null) Log.Warning($"PlayerDamageListner on {name}: the parent has no \"{PlayerAttributes.Health}\" attribute; hits are refused.");
     }
 
@@ -39,9 +48,29 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
     public bool TakeDamage(DamageMessage message)
     {
         if (health is null) return false;
+        bool wasDead = Dead;
         health.Value -= message.Damage;
         HealthChanged?.Invoke(health.Value, maxHealth?.Value ?? 0f);
-        if (Dead && GameState.instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
+        if (mLife != null) Report(message);
+        if (!Dead) return true;
+        if (!wasDead && mAnimator != null) FallWhole(mAnimator);
+        if (GameState.instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
         return true;
+    }
+
+    // The whole body falls (the layers over the base one let go of whatever the arms were doing),
+    // and, as the game-over pauses the game, the fall plays on under its screen.
+    static void FallWhole(Animator animator)
+    {
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        for (int i = 1; i < animator.layerCount; i++) animator.SetLayerWeight(i, 0f);
+    }
+
+    // A combat message knows who struck and where; any other record is taken to come from its sender.
+    void Report(DamageMessage message)
+    {
+        if (message is HitMessage hit)
+            mLife!.ReportDamage(message, hit.Attacker, hit.HitPoint != Vector3.Zero ? hit.HitPoint : null);
+        else mLife!.ReportDamage(message);
     }
 }

@@ -75,6 +75,18 @@ public static class ArcheryMotionHelpers
         else host.transform.rotation = Quaternion.Normalize(MotionMath.Yaw(degrees) * host.transform.rotation);
     }
 
+    /// <summary>
+    /// Whether <paramref name="motion"/>'s start phase is gone before the animator entered its machine:
+    /// written in the last frame of a layer change, it is cleared when the change lands, and the
+    /// motion must ask for it again.
+    /// </summary>
+    public static bool IsStartPhaseLost(CharacterMotion motion)
+    {
+        var host = motion.Host;
+        if (motion.IsAnimatorActive || host.Animator is null || motion.IsInMotionState) return false;
+        return host.GetLayerState(motion.MotionLayer.AnimatorLayerIndex).MotionPhase == 0;
+    }
+
     /// <summary>"Layer.Machine-SM.state".</summary>
     public static string FullName(string layer, string machine, string state) => layer + "." + machine + "." + state;
 }

@@ -2,7 +2,11 @@ using Brackenfold.Characters;
 
 namespace Brackenfold.Motions;
 
-/// <summary>The archer's bow motions on its motion host: standing and walking with the bow on the base layer; the attack, equipping and storing on the upper layer.</summary>
+/// <summary>
+/// The archer's bow motions on its motion host: on the base layer standing, walking, aiming and
+/// shooting with the longbow, dodging, hit reactions and the death; on the upper layer the
+/// over-the-shoulder attack, equipping and storing.
+/// </summary>
 public static class ArcheryMotionSet
 {
     /// <summary>
@@ -15,6 +19,11 @@ public static class ArcheryMotionSet
         host.AddMotion(new Bow_Idle(), baseLayer);
         host.AddMotion(new Bow_WalkRunPivot { IsEnabled = !strafe }, baseLayer);
         host.AddMotion(new Bow_WalkRunStrafe { IsEnabled = strafe }, baseLayer);
+        host.AddMotion(new Bow_WalkRunTarget(), baseLayer);
+        host.AddMotion(new Bow_BasicAttacks(), baseLayer);
+        host.AddMotion(new Bow_Dodge(), baseLayer);
+        host.AddMotion(new Bow_Damaged(), baseLayer);
+        host.AddMotion(new Bow_Death(), baseLayer);
         host.AddMotion(new BasicRangedAttack(), upperLayer);
         host.AddMotion(new Bow_Unsheathe(), upperLayer);
         host.AddMotion(new Bow_Sheathe(), upperLayer);

@@ -16,6 +16,8 @@ public partial class BasicRangedAttack
     public override void Update(float deltaTime, int updateIndex)
     {
         Rotation = Quaternion.Identity;
+        if (ArcheryMotionHelpers.IsStartPhaseLost(this))
+            Host.SetMotionPhase(LayerIndex, PHASE_START, Form > 0 ? Form : Host.CurrentForm, mIsAiming ? 1 : 0, true);
         var layer = MotionLayer;
         float time = layer.AnimatorStateNormalizedTime;
 

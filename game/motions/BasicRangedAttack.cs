@@ -150,7 +150,7 @@ public partial class BasicRangedAttack : BasicArcheryMotion
         if (!IsStartable || !IsGrounded || Host.Stance != Stances.RangedCombat) return false;
         if (MotionKinds.IsEquipOrStore(MotionLayer.ActiveMotion)) return false;
         var baseMotion = Host.GetActiveMotion(0);
-        if (MotionKinds.IsJumpOrFall(baseMotion)) return false;
+        if (MotionKinds.IsJumpOrFall(baseMotion) || MotionKinds.IsDeath(baseMotion)) return false;
         if (!AllowWhenRunning && MotionKinds.IsRunning(baseMotion)) return false;
         var input = Host.InputSource;
         if (input is null) return false;
@@ -199,7 +199,7 @@ public partial class BasicRangedAttack : BasicArcheryMotion
     public override bool TestUpdate()
     {
         if (IsActivatedFrame) return true;
-        if (MotionKinds.IsJumpOrFall(Host.GetActiveMotion(0)))
+        if (MotionKinds.IsJumpOrFall(Host.GetActiveMotion(0)) || MotionKinds.IsDeath(Host.GetActiveMotion(0)))
         {
             mBowCore?.DestroyProjectile();
             return false;

@@ -82,8 +82,7 @@ public abstract class Bow_MotionBase : CharacterMotion
     /// </summary>
     protected void RepeatStartPhase(int phase)
     {
-        if (IsAnimatorActive || Host.Animator is null || IsInMotionState) return;
-        if (Host.GetLayerState(LayerIndex).MotionPhase == 0) Host.SetMotionPhase(LayerIndex, phase, true);
+        if (ArcheryMotionHelpers.IsStartPhaseLost(this)) Host.SetMotionPhase(LayerIndex, phase, true);
     }
 
     /// <summary>Registers a state of the motion's machine and returns its ID.</summary>

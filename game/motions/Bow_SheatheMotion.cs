@@ -86,6 +86,7 @@ public abstract class Bow_SheatheMotion : Bow_MotionBase, IEquipStoreMotion
     {
         if (!IsStartable || !(BodyDriver?.IsGrounded ?? Host.IsGrounded)) return false;
         if (Host.InputSource is null || MotionLayer.IsInTransition) return false;
+        if (MotionKinds.IsDeath(Host.GetActiveMotion(0))) return false;
         if (Time.unscaledTime - mPressedAt > PressBuffer) return false;
         // One press, one start: the other half of the pair (store after equip) must not take it too.
         foreach (var m in MotionLayer.Motions)

@@ -85,6 +85,7 @@ public sealed class AppRunTests
     [InlineData("--headless --frames 1 --data-dir {file}", "is a file, not a folder", 2)]
     [InlineData("--headless --frames 1 --input {dir}/none.txt", "--input cannot read", 2)]
     [InlineData("--headless --frames 1 --input {file}", "line 1: 'kept' is no time", 2)]
+    [InlineData("--headless --frames 1 --aim-style sideways", "--aim-style needs", 2)]
     public void BadInputIsRefusedBeforeTheRunAndSaysWhy(string args, string expected, int status)
     {
         var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
@@ -143,6 +144,26 @@ public sealed class AppRunTests
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(timeState, doc.RootElement.GetProperty("timeState").GetString());
+    }
+
+    /// <summary>
+    /// The longbow aim for one run: the fire control (aim and attack at once, as the touch button
+    /// presses them) draws and overdraws, letting it go looses, and a tap later shoots from the hip;
+    /// the stored preference is left alone.
+    /// </summary>
+    [Fact]
+    public void TheAimStyleFlagPlaysTheRunInThatStyleWithoutStoringIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-aim").FullName;
+        var script = Path.Combine(dir, "input.txt");
+        File.WriteAllText(script, "0.5 tap Pause\n1.0 tap Equip Bow\n2.5 press Camera Aim\n2.5 press Combat Attack\n4.5 release Combat Attack\n7.0 release Camera Aim\n12.0 tap Combat Attack\n");
+        var report = Path.Combine(dir, "r.json");
+        var (code, _, err) = RunApp($"--headless --level 1 --seconds 20 --aim-style longbow --input \"{script}\" --data-dir \"{dir}\" --report \"{report}\"");
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("arrowsReleased").GetInt32());
+        Assert.Contains("Aim style for this run: longbow", File.ReadAllText(Path.Combine(dir, "log.txt")));
+        Assert.DoesNotContain("aimStyle", File.ReadAllText(Path.Combine(dir, "prefs.json")));
     }
 
     [Fact]

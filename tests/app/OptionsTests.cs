@@ -21,6 +21,9 @@ public sealed class OptionsTests
     [InlineData("--autopilot dance", "--autopilot takes 'idle'")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--screenshot shots/", "ending in .png")]
+    [InlineData("--aim-style", "--aim-style needs shoulder or longbow")]
+    [InlineData("--aim-style Longbow", "--aim-style needs shoulder or longbow")]
+    [InlineData("--aim-style over", "--aim-style needs shoulder or longbow")]
     public void BadFlagsAreRejectedWithAReason(string line, string expected)
     {
         Assert.Null(Options.Parse(line.Split(' '), out var error));
@@ -37,5 +40,8 @@ public sealed class OptionsTests
         Assert.Equal(2.5, o.seconds);
         Assert.Equal("d", o.dataDir);
         Assert.Equal("r.json", o.report);
+        Assert.Null(o.aimStyle);   // the stored preference decides
+        Assert.Equal(Brackenfold.Characters.AimStyle.Longbow, Options.Parse(["--aim-style", "longbow"], out _)!.aimStyle);
+        Assert.Equal(Brackenfold.Characters.AimStyle.Shoulder, Options.Parse(["--aim-style", "shoulder"], out _)!.aimStyle);
     }
 }

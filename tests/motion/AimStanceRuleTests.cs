@@ -96,4 +96,18 @@ public sealed class AimStanceRuleTests
         Prefs.SetInt(AimStyleSetting.Key, 7);                      // a value from elsewhere reads as the default
         Assert.Equal(AimStyle.Shoulder, AimStyleSetting.Current);
     }
+
+    [Fact]
+    public void ARunsOwnStyleWinsOverTheStoreWithoutWritingItUntilThePlayerPicksOne()
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        AimStyleSetting.Set(AimStyle.Shoulder);
+        AimStyleSetting.OverrideForRun(AimStyle.Longbow);
+        Assert.Equal((AimStyle.Longbow, AimStyle.Shoulder), (AimStyleSetting.Current, AimStyleSetting.Stored));
+        s.Step();
+        Assert.Equal(0, Prefs.GetInt(AimStyleSetting.Key, -1));
+        AimStyleSetting.Set(AimStyle.Shoulder);                    // the player's pick ends the override
+        Assert.Equal(AimStyle.Shoulder, AimStyleSetting.Current);
+    }
 }

@@ -53,7 +53,7 @@ public sealed class MotionLabSceneTests
         VirtualInput.SetButtonDown("Camera Aim");
         f.s.Step(5);
         Assert.Equal(aimingStance, host.Stance);
-        Assert.Equal(aimingStance == Stances.RangedCombat, CrosshairReticle.Instance!.IsVisible);
+        Assert.True(CrosshairReticle.Instance!.IsVisible);   // the shoulder's attack or the longbow's aiming walk shows it
         VirtualInput.SetButtonUp("Camera Aim");
         f.s.Step(5);
         Assert.Equal(Stances.Longbow, host.Stance);
@@ -96,12 +96,14 @@ public sealed class MotionLabSceneTests
         Assert.Null(attack.mBowCore!.Projectile);
     }
 
-    [Fact]
-    public void AnArrowLoosedAtTheNearBoardSticksInItWhereTheCrosshairPoints()
+    [Theory]
+    [InlineData(AimStyle.Shoulder)]
+    [InlineData(AimStyle.Longbow)]
+    public void AnArrowLoosedAtTheNearBoardSticksInItWhereTheCrosshairPoints(AimStyle style)
     {
         using var f = new UiFixture();
         using var folder = new TempFolder();
-        AimStyleSetting.Set(AimStyle.Shoulder);
+        AimStyleSetting.Set(style);
         var host = Load(f);
         Tap(f, "Equip Bow");
         var rig = GameObject.Find("Camera Rig")!.GetComponent<FreeLookRig>()!;
@@ -112,8 +114,10 @@ public sealed class MotionLabSceneTests
         VirtualInput.SetButtonDown("Camera Aim");
         VirtualInput.SetButtonDown("Combat Attack");
         var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
-        f.s.RunUntil(() => attack.mOverdrawPercent > 0.5f, 240, "overdraw");
-        var arrow = attack.mBowCore!.Projectile!;
+        var aim = host.GetMotion<Brackenfold.Motions.Bow_WalkRunTarget>()!;
+        f.s.RunUntil(() => (style == AimStyle.Shoulder ? attack.mOverdrawPercent : aim.OverDrawPercent) > 0.5f, 240, "overdraw");
+        var bow = host.GetComponent<ItemInventory>()!.GetItemPropertyValue<GameObject>(ItemInventory.LongbowItemID, ItemProperties.Instance)!.GetComponent<Brackenfold.Archery.BowCore>()!;
+        var arrow = bow.Projectile!;
         var cam = host.CameraTransform!;
         Assert.True(Physics.Raycast(cam.position, cam.forward, out var aimed, 120f, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: host.transform));
         var start = arrow.transform.position;

@@ -202,7 +202,9 @@ public sealed class TutorialTests
         r.s.Step(2);
         Assert.Equal(paused, r.tutorial.clicked);
         Assert.False(r.message.IsShown);
-        r.s.RunSeconds(3.5f);
+        // The step's wait counts game time, which a shot of step 5 still in the air slows down.
+        double start = Time.time;
+        r.s.RunUntil(() => r.tutorial.stepNum != 6 || Time.time - start >= 3.5, 60 * 60);
         Assert.Equal(paused ? 7 : 6, r.tutorial.stepNum);
     }
 

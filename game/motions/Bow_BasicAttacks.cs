@@ -1,0 +1,199 @@
+using System.Numerics;
+using Brackenfold.Characters;
+using Brackenfold.Engine;
+
+namespace Brackenfold.Motions;
+
+/// <summary>
+/// The shot in the longbow stance. Pressing the attack alias without aiming draws, looses and
+/// recoils on the spot (a quick shot); letting it go while aiming looses the arrow the aiming walk
+/// (<see cref="Bow_WalkRunTarget"/>) holds, with its overdraw. With the aim still held after the
+/// recoil the next arrow is drawn and the aiming walk takes over again. An attack request message
+/// starts a shot toward its defender.
+/// </summary>
+[Serializable]
+public partial class Bow_BasicAttacks : Bow_DrawMotion
+{
+    public const string Machine = "Bow_BasicAttacks-SM";
+    public const int PHASE_UNKNOWN = 0;
+    public const int PHASE_START = 28980;
+    public const int PHASE_RELEASE = 28985;
+    /// <summary>The draw clip's normalised times over which the string follows the hand.</summary>
+    public const float DrawFrom = 0.7f, DrawSpan = 0.2f;
+    /// <summary>Overdraw of the aiming walk above which a release of the one alias still counts as an aimed shot.</summary>
+    public const float SharedAliasOverdraw = 0.1f;
+    /// <summary>Overdraw above which the shot starts from the overdrawn pose.</summary>
+    public const float OverdrawnPose = 0.5f;
+
+    /// <summary>Degrees a quick shot is turned sideways and up; used only when both are non-zero.</summary>
+    public float FastHorizontalAimAngle;
+    public float FastVerticalAimAngle;
+    /// <summary>Aimed arrows start <see cref="ReleaseDistance"/> metres in front of the camera instead of at the bow.</summary>
+    public bool ReleaseFromCamera;
+    public float ReleaseDistance = 3f;
+    /// <summary>Normalised time of the recoil at which the arrow leaves when nothing released it earlier.</summary>
+    public float ReleaseTime = 0.2f;
+
+    /// <summary>After each release that launched an arrow: the layer index and this motion.</summary>
+    [field: NonSerialized] public event Action<int, Bow_BasicAttacks>? OnReleaseProjectile;
+
+    [NonSerialized] public bool mIsAiming;
+    [NonSerialized] public bool mIsReleased;
+    [NonSerialized] public float mOverdrawPercent;
+    [NonSerialized] public Vector3 mTargetForward;
+    // An attack request names the direction; the camera's must not replace it.
+    [NonSerialized] bool mRequested;
+
+    public int STATE_Empty = -1, STATE_standing_draw_arrow = -1, STATE_standing_aim_recoil = -1, STATE_standing_idle_01 = -1;
+    public int STATE_Aim_Draw = -1, STATE_Aim_idle_Exit = -1, STATE_Aim_idle = -1, STATE_Overdraw_idle = -1;
+    public int TRANS_AnyState_standing_draw_arrow = -1, TRANS_EntryState_standing_draw_arrow = -1;
+    public int TRANS_AnyState_Aim_idle = -1, TRANS_EntryState_Aim_idle = -1;
+    public int TRANS_AnyState_Overdraw_idle = -1, TRANS_EntryState_Overdraw_idle = -1;
+    public int TRANS_standing_draw_arrow_standing_aim_recoil = -1, TRANS_standing_aim_recoil_standing_idle_01 = -1;
+    public int TRANS_standing_aim_recoil_Aim_Draw = -1, TRANS_Aim_idle_standing_aim_recoil = -1;
+    public int TRANS_Aim_Draw_Aim_idle_Exit = -1, TRANS_Overdraw_idle_standing_aim_recoil = -1;
+
+    public Bow_BasicAttacks()
+    {
+        Category = MotionCategories.RangedCombat;
+        Priority = 15f;
+        ActionAlias = InputNames.CombatAttack;
+    }
+
+    public bool IsReleased => mIsReleased;
+
+    public override void LoadAnimatorData()
+    {
+        ClearMotionStates();
+        string layer = MotionLayer.AnimatorLayerName;
+        STATE_Empty = AddAnimatorName(layer + ".Empty");
+        STATE_standing_draw_arrow = RegisterState(layer, Machine, "standing_draw_arrow");
+        STATE_standing_aim_recoil = RegisterState(layer, Machine, "standing_aim_recoil");
+        STATE_standing_idle_01 = RegisterState(layer, Machine, "standing_idle_01");
+        STATE_Aim_Draw = RegisterState(layer, Machine, "Aim_Draw");
+        STATE_Aim_idle_Exit = RegisterState(layer, Machine, "Aim_idle_Exit");
+        STATE_Aim_idle = RegisterState(layer, Machine, "Aim_idle");
+        STATE_Overdraw_idle = RegisterState(layer, Machine, "Overdraw_idle");
+        (TRANS_AnyState_standing_draw_arrow, TRANS_EntryState_standing_draw_arrow) = RegisterEntries(layer, Machine, "standing_draw_arrow");
+        (TRANS_AnyState_Aim_idle, TRANS_EntryState_Aim_idle) = RegisterEntries(layer, Machine, "Aim_idle");
+        (TRANS_AnyState_Overdraw_idle, TRANS_EntryState_Overdraw_idle) = RegisterEntries(layer, Machine, "Overdraw_idle");
+        TRANS_standing_draw_arrow_standing_aim_recoil = RegisterTransition(layer, Machine, "standing_draw_arrow", "standing_aim_recoil");
+        TRANS_standing_aim_recoil_standing_idle_01 = RegisterTransition(layer, Machine, "standing_aim_recoil", "standing_idle_01");
+        TRANS_standing_aim_recoil_Aim_Draw = RegisterTransition(layer, Machine, "standing_aim_recoil", "Aim_Draw");
+        TRANS_Aim_idle_standing_aim_recoil = RegisterTransition(layer, Machine, "Aim_idle", "standing_aim_recoil");
+        TRANS_Aim_Draw_Aim_idle_Exit = RegisterTransition(layer, Machine, "Aim_Draw", "Aim_idle_Exit");
+        TRANS_Overdraw_idle_standing_aim_recoil = RegisterTransition(layer, Machine, "Overdraw_idle", "standing_aim_recoil");
+    }
+
+    // While a transition runs only the transition counts: the layer is then on its way in or out.
+    public override bool IsMotionState(int stateID, int transitionID)
+        => transitionID != 0 ? base.IsMotionState(0, transitionID) : IsMotionState(stateID);
+
+    // ---------------------------------------------------------------- activation
+
+    public override bool TestActivate()
+    {
+        if (!IsStartable || !(BodyDriver?.IsGrounded ?? Host.IsGrounded) || Host.Stance != Stances.Longbow) return false;
+        var input = Host.InputSource;
+        if (input is null) return false;
+        // An aim pressed in this very frame counts: the touch fire button presses both at once, and a
+        // held flag may read the press a frame after its edge.
+        mIsAiming = input.IsPressed(AimActionAlias) || input.IsJustPressed(AimActionAlias);
+        bool sharedAlias = AimActionAlias == ActionAlias;
+        if (!mIsAiming && sharedAlias && input.IsJustReleased(ActionAlias)
+            && (MotionLayer.ActiveMotion ?? Host.GetMotion<Bow_WalkRunTarget>()) is Bow_WalkRunTarget aim
+            && aim.OverDrawPercent > SharedAliasOverdraw)
+            mIsAiming = true;
+        return mIsAiming || sharedAlias ? input.IsJustReleased(ActionAlias) : input.IsJustPressed(ActionAlias);
+    }
+
+    public override bool Activate(CharacterMotion? previous)
+    {
+        mBow = null;
+        mIsReleased = false;
+        mLinkRotation = false;
+        mOverdrawPercent = 0f;
+        mYaw = mYawTarget = mYawVelocity = 0f;
+        int parameter = mIsAiming ? 1 : 0;
+        FindPullerIfMissing();
+        if (!mRequested && Host.CameraTransform is { } cam) mTargetForward = cam.forward;
+        mRequested = false;
+        FindWeapon();
+        if (mIsAiming)
+        {
+            if (previous is Bow_WalkRunTarget aim)
+            {
+                mBow = aim.Bow;
+                mOverdrawPercent = aim.OverDrawPercent;
+                if (ManageCrosshair && CrosshairReticle.Instance is { } reticle) reticle.IsVisible = true;
+                if (mOverdrawPercent > OverdrawnPose) parameter = 2;
+                RigLink.Subscribe(Host.CameraRig);
+            }
+            if (mBow != null && mPuller != null) mBow.PullBow(mPuller.position, FullPull);
+        }
+        SendPreAttack();
+        Host.SetMotionPhase(LayerIndex, PHASE_START, parameter, true);
+        return base.Activate(previous);
+    }
+
+    void SendPreAttack()
+    {
+        var core = Host.GetComponent<ActorLifeCore>();
+        if (core == null) return;
+        var m = HitMessage.Allocate();
+        try
+        {
+            m.ID = CombatMessages.PreAttack;
+            m.Attacker = Host.gameObject;
+            m.CombatMotion = this;
+            core.SendMessage(m);
+        }
+        finally { HitMessage.Release(m); }
+    }
+
+    public override bool TestUpdate()
+    {
+        if (!IsAnimatorActive) return true;
+        if (Host.Stance != Stances.Longbow || !IsInMotionState) return false;
+        var layer = MotionLayer;
+        if (!layer.IsInTransition && (layer.AnimatorStateID == STATE_standing_idle_01 || layer.AnimatorStateID == STATE_Aim_idle_Exit)) return false;
+        return true;
+    }
+
+    /// <summary>A dodge cannot cut a shot short.</summary>
+    public override bool TestInterruption(CharacterMotion other) => other is not Bow_Dodge;
+
+    public override void Deactivate()
+    {
+        if (ManageCrosshair && CrosshairReticle.Instance is { } reticle) reticle.IsVisible = false;
+        if (mBow != null)
+        {
+            mBow.ResetBow();
+            // A shot that ends while aiming keeps the next arrow on the string.
+            var input = Host.InputSource;
+            if (input is null || input.IsReleased(AimActionAlias)) mBow.DestroyProjectile();
+        }
+        Host.SetMotionParameter(LayerIndex, 0);
+        base.Deactivate();
+    }
+
+    public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
+        => movement = Vector3.Zero;
+
+    // ---------------------------------------------------------------- attack requests
+
+    public override void OnMessageReceived(Message message)
+    {
+        if (Host.Stance != Stances.Longbow) return;
+        if (message is not HitMessage hit || hit.Attacker == null || hit.Attacker != Host.gameObject) return;
+        if (hit.ID != CombatMessages.AttackRequest || IsActive || MotionLayer.IsInTransition) return;
+        if (hit.Defender != null) mTargetForward = MotionMath.DirectionOrZero(Transform.position, hit.Defender.transform.position);
+        else if (hit.HitDirection != Vector3.Zero) mTargetForward = hit.HitDirection;
+        else mTargetForward = Transform.forward;
+        hit.Recipient = this;
+        hit.IsHandled = true;
+        mRequested = true;
+        Host.ActivateMotion(this, 0);
+        mRequested = false;
+    }
+}
