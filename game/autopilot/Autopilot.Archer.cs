@@ -214,16 +214,21 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// The line to aim along: from the archer's side of the view (the arrow leaves from the bow, not
-    /// from the camera over the shoulder) to where the mark will be when the arrow arrives, lifted
+    /// The line to aim along: from where the arrow sets off (in the shoulder aim the archer's side of
+    /// the view, not the camera over the shoulder; in the longbow's the view itself) to where the mark will be when the arrow arrives, lifted
     /// for the arrow's fall on the way.
     /// </summary>
     Vector3 AimLine(Vector3 mark, Vector3 velocity)
     {
         var rig = mScene.rig!;
         var camera = rig.cameraTransform!.position;
-        var right = Vector3.Transform(Vector3.UnitX, rig.transform.rotation);
-        var from = camera - right * Vector3.Dot(camera - rig.transform.position, right);
+        // The longbow's aimed arrow leaves on the view's own line, the shoulder aim's from the bow.
+        var from = camera;
+        if (AimStyleSetting.Current == AimStyle.Shoulder)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, rig.transform.rotation);
+            from -= right * Vector3.Dot(camera - rig.transform.position, right);
+        }
         float fill = CrosshairReticle.Instance?.FillPercent ?? 0f;
         float flight = Vector3.Distance(from, mark) / (DrawnSpeed + (OverdrawnSpeed - DrawnSpeed) * fill);
         mark += velocity * flight;

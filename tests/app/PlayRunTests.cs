@@ -45,12 +45,14 @@ public sealed class PlayRunTests
         Assert.Equal((3, 2, 1), (Count(r, "arrowsReleased"), Count(r, "arrowsHit"), Count(r, "kills")));
     }
 
-    [Fact]
-    public void TheAutopilotWinsTheShootingRangeFromAFreshSave()
+    [Theory]
+    [InlineData("")]
+    [InlineData("--aim-style longbow")]
+    public void TheAutopilotWinsTheShootingRangeFromAFreshSave(string style)
     {
         // The menu's first-launch dialog, the eight tutorial steps, then the range's boards; after
         // the win it goes on to the next level.
-        var r = Play("--autopilot --seconds 240");
+        var r = Play($"--autopilot {style} --seconds 240");
         var levels = r.GetProperty("levels");
         Assert.True(levels[0].GetProperty("completed").GetBoolean(), r.ToString());
         Assert.True(levels[1].GetProperty("opened").GetBoolean());
