@@ -79,13 +79,17 @@ public sealed class ControlKindsTests
     }
 
     [Theory]
-    [InlineData(Kind.KeyboardAndMouse)]
-    [InlineData(Kind.Gamepad)]
-    [InlineData(Kind.OnScreen)]
-    public void EachKindOfControlAloneTakesTheBowOutAimsAndShootsTheBoardDown(Kind kind)
+    [InlineData(Kind.KeyboardAndMouse, AimStyle.Shoulder)]
+    [InlineData(Kind.Gamepad, AimStyle.Shoulder)]
+    [InlineData(Kind.OnScreen, AimStyle.Shoulder)]
+    [InlineData(Kind.KeyboardAndMouse, AimStyle.Longbow)]
+    [InlineData(Kind.Gamepad, AimStyle.Longbow)]
+    [InlineData(Kind.OnScreen, AimStyle.Longbow)]
+    public void EachKindOfControlAloneTakesTheBowOutAimsAndShootsTheBoardDown(Kind kind, AimStyle style)
     {
         using var f = new UiFixture();
         using var folder = new TempFolder();
+        AimStyleSetting.OverrideForRun(style);
         ContentCatalog.RegisterAll(f.s.runtime);
         f.s.runtime.scenes.LoadSceneNow("motion-lab");
         f.s.Step();
@@ -127,7 +131,7 @@ public sealed class ControlKindsTests
             hands.Draw(false);
             f.s.RunSeconds(1.5f);
         }
-        Assert.True(board.Dead, $"{kind}: the board stands at {board.CurrentHp} hit points");
+        Assert.True(board.Dead, $"{kind}, {style}: the board stands at {board.CurrentHp} hit points");
         Assert.Equal(1, ShotCounters.kills);
     }
 }
