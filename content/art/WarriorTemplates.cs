@@ -112,6 +112,7 @@ public static class WarriorTemplates
         var root = WarriorArt.Build(kind, look, name);
         var w = Equip<T>(root, data, data.type == WarriorType.Ranged ? AnimationLibrary.WarriorRanged : AnimationLibrary.Warrior, barHeight);
         root.tag = w.side == WarriorSide.Player ? WarriorThrowing.AllyTag : WarriorThrowing.EnemyTag;
+        w.aimPoint = root.transform.FindDeep("Chest");
         var agent = w.agent!;
         agent.radius = 0.45f;
         agent.height = 2f;
@@ -141,6 +142,7 @@ public static class WarriorTemplates
         w.projectilePrefab = Resources.Load<GameObject>(Folder + FirePool);
         w.projectileSpawnLag = FireLag;
         w.startPosition = root.transform.FindDeep("FireStart");
+        w.aimPoint = body;
         var agent = w.agent!;
         agent.radius = 1.2f;
         agent.height = 3f;

@@ -46,7 +46,7 @@ public sealed class Projectile : Behaviour
         projectleAttackTag = tag;
         destroyed = false;
         collisionObj = null;
-        var aim = target.Transform.position;
+        var aim = AimPointOf(target);
         var to = aim - transform.position;
         float length = to.Length();
         var dir = length > 1e-5f ? to / length : Vector3.Zero;
@@ -83,6 +83,10 @@ public sealed class Projectile : Behaviour
         }
         End();
     }
+
+    /// <summary>Where a throw at <paramref name="target"/> goes: a warrior's aim point, else the target's own point.</summary>
+    public static Vector3 AimPointOf(IDamageListener target)
+        => target is WarriorMelee { aimPoint: { } point } && point ? point.position : target.Transform.position;
 
     /// <summary>
     /// What a touch on <paramref name="go"/> hurts: a receiver on the object itself, or the combatant

@@ -31,6 +31,8 @@ public class WarriorMelee : FightTarget
     public const int AttackVariants = 4;
 
     public Animator? animator;
+    /// <summary>Where throws at this warrior are aimed (its chest); its own transform when unset. Reach is measured to its own transform.</summary>
+    public Transform? aimPoint;
     public NavMeshAgent? agent;
     public Timer? timerAttack;
     /// <summary>The current enemy; none until the first search.</summary>
