@@ -22,7 +22,7 @@ public static class WarriorTemplates
 {
     public const string Swordsman = "Swordsman", Axeman = "Axeman", Thrower = "Thrower", Chief = "Chief", Dragon = "Dragon",
         AllySwordsman = "AllySwordsman", AllyThrower = "AllyThrower";
-    public const string JavelinPool = "Javelin Projectile", FirePool = "Dragon Fire";
+    public const string JavelinPool = "Javelin Projectile", FirePool = "Dragon Fire", HitPool = "Warrior Hit", PuffPool = "Throw Puff";
     public const string Folder = "Templates/Bots/";
 
     /// <summary>Every warrior's pool name, in the order the catalog registers them.</summary>
@@ -94,6 +94,8 @@ public static class WarriorTemplates
         (Folder + AllyThrower, () => BuildThrower<WarriorRanged>(AllyThrower, AllyThrowerData, AllyLook(WarriorKind.Thrower))),
         (Folder + JavelinPool, () => BuildJavelin()),
         (Folder + FirePool, () => BuildFire()),
+        (Folder + HitPool, () => Fleeting(EffectArt.BuildHit(HitPool))),
+        (Folder + PuffPool, () => Fleeting(EffectArt.BuildPuff(PuffPool))),
     ];
 
     /// <summary>Adds a pool of <paramref name="copies"/> for every warrior and projectile to <paramref name="pools"/>.</summary>
@@ -102,6 +104,15 @@ public static class WarriorTemplates
         foreach (var name in BotNames) pools.Add(Resources.Load<GameObject>(Folder + name)!, name, copies);
         pools.Add(Resources.Load<GameObject>(Folder + JavelinPool)!, JavelinPool, copies * 2);
         pools.Add(Resources.Load<GameObject>(Folder + FirePool)!, FirePool, copies);
+        pools.Add(Resources.Load<GameObject>(Folder + HitPool)!, HitPool, copies * 2);
+        pools.Add(Resources.Load<GameObject>(Folder + PuffPool)!, PuffPool, copies);
+    }
+
+    /// <summary>An effect that goes back to its pool (or away) by itself.</summary>
+    static GameObject Fleeting(GameObject effect)
+    {
+        effect.AddComponent<EffectLife>();
+        return effect;
     }
 
     /// <summary>The player's side: the kind's build and gear in blue.</summary>
@@ -125,6 +136,7 @@ public static class WarriorTemplates
         var w = root.GetComponent<T>()!;
         w.projectilePrefab = Resources.Load<GameObject>(Folder + JavelinPool);
         w.projectileSpawnLag = ThrowLag;
+        w.onSpawnEffect = Resources.Load<GameObject>(Folder + PuffPool);
         w.startPosition = root.transform.FindDeep("ProjectileStart");
         return root;
     }
@@ -195,7 +207,7 @@ public static class WarriorTemplates
         var p = root.AddComponent<Projectile>();
         p.rbody = body;
         p.force = force;
-        p.onHitEffect = Resources.Load<GameObject>("Templates/Effects/Hit");
+        p.onHitEffect = Resources.Load<GameObject>(Folder + HitPool);
         return root;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
-using Brackenfold.Pool;
 
 namespace Brackenfold.Warriors;
 
@@ -79,7 +78,7 @@ public sealed class Projectile : Behaviour
         if (receiver is not null)
         {
             receiver.TakeDamage(mRecord);
-            if (onHitEffect != null) Instantiate(onHitEffect!, other.ClosestPoint(transform.position), onHitEffect!.transform.rotation);
+            if (onHitEffect != null) PooledCopies.Take(onHitEffect!, other.ClosestPoint(transform.position), onHitEffect!.transform.rotation);
         }
         End();
     }
@@ -104,8 +103,6 @@ public sealed class Projectile : Behaviour
     {
         destroyed = true;
         target = null;
-        var pools = SceneService<ObjectPoolManager>.Instance;
-        if (pools?.PoolLibrary?.Find(gameObject.name) is not null) pools.Release(gameObject);
-        else Destroy(gameObject);
+        PooledCopies.GiveBack(gameObject);
     }
 }

@@ -261,10 +261,14 @@ public class WarriorMelee : FightTarget
             mWarnedOffMesh = false;
             return;
         }
-#if DEBUG
-        // Once per loss: it tries again every step.
+        WarnOffMesh();
+    }
+
+    // In development builds only, once per loss: it tries again every step.
+    [System.Diagnostics.Conditional("DEBUG")]
+    void WarnOffMesh()
+    {
         if (!mWarnedOffMesh) Log.Warning("No valid position found !");
-#endif
         mWarnedOffMesh = true;
     }
 

@@ -1,6 +1,5 @@
 using Brackenfold.Combat;
 using Brackenfold.Engine;
-using Brackenfold.Pool;
 
 namespace Brackenfold.Warriors;
 
@@ -44,7 +43,7 @@ public abstract class WarriorThrowing : WarriorMelee
         if (enemy is null) return;
         FaceEnemy();
         OnAttackSound();
-        if (onSpawnEffect != null) Instantiate(onSpawnEffect!, transform.position, onSpawnEffect!.transform.rotation);
+        if (onSpawnEffect != null) PooledCopies.Take(onSpawnEffect!, transform.position, onSpawnEffect!.transform.rotation);
         Fire();
     }
 
@@ -62,7 +61,7 @@ public abstract class WarriorThrowing : WarriorMelee
         mThrowPending = false;
         if (enemy is null || currentHp <= 0f || projectilePrefab == null) return;
         var from = startPosition != null ? startPosition! : transform;
-        var go = Take(projectilePrefab!, from);
+        var go = PooledCopies.Take(projectilePrefab!, from.position, from.rotation);
         var projectile = go.GetComponent<Projectile>();
         if (projectile == null)
         {
@@ -74,18 +73,6 @@ public abstract class WarriorThrowing : WarriorMelee
         damageMessage.bodyPart = Characters.PartOfBody.Other;
         projectile!.thrower = transform;
         projectile.SetTarget(enemy, damageMessage, enemyTag);
-    }
-
-    // From the scene's pool of that name when there is one, else a new copy.
-    static GameObject Take(GameObject template, Transform from)
-    {
-        var pools = SceneService<ObjectPoolManager>.Instance;
-        if (pools?.PoolLibrary?.Find(template.name) is not null)
-        {
-            var pooled = pools.Acquire(template.name, from.position, from.rotation);
-            if (pooled != null) return pooled!;
-        }
-        return Instantiate(template, from.position, from.rotation);
     }
 
     /// <summary>The player with <see cref="PlayerTag"/> when <paramref name="takePlayer"/>; otherwise, or without one, the closest of the player's side with <see cref="AllyTag"/>.</summary>
