@@ -30,8 +30,8 @@ public static class WarriorTemplates
 
     /// <summary>Heights (units above the foot) of the health bars.</summary>
     public const float BarHeight = 2.25f, ChiefBarHeight = 2.55f, DragonBarHeight = 3.4f;
-    /// <summary>Units the dragon's agent keeps it above the ground it flies over.</summary>
-    public const float DragonFlightHeight = 2.2f;
+    /// <summary>Units the dragon's agent keeps it above the ground: low enough for a swordsman's reach (measured to its root) to find it.</summary>
+    public const float DragonFlightHeight = 0.9f;
     /// <summary>Seconds from a throw's start to the javelin leaving the hand, and from the dragon's lunge to its fire.</summary>
     public const float ThrowLag = 0.35f, FireLag = 0.45f;
 
