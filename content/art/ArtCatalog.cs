@@ -62,6 +62,7 @@ public static class ArtCatalog
     {
         if (Interlocked.Exchange(ref sRegistered, 1) == 1) return;
         foreach (var (path, make) in Entries) Resources.Register(path, make);
+        foreach (var (path, make) in WarriorTemplates.Entries) Resources.Register(path, make);
         for (int i = 0; i < ArcherArt.Skins.Length; i++)
         {
             var skin = ArcherArt.Skins[i];

@@ -49,17 +49,20 @@ public static class WarriorArt
         _ => BodySpec.Male with { bulk = 1.4f, upperLeg = 0.5f, lowerLeg = 0.47f, chest = 0.33f, headSize = 0.27f },
     };
 
-    /// <summary>A warrior template: rig, parts, the weapon under "RightHand" and, for the thrower, a "ProjectileStart" point.</summary>
-    public static GameObject Build(WarriorKind kind)
+    /// <summary>
+    /// A warrior template: rig, parts, the weapon under "RightHand" and, for the thrower, a
+    /// "ProjectileStart" point; dressed in the kind's own look unless given another.
+    /// </summary>
+    public static GameObject Build(WarriorKind kind, Look? look = null, string? name = null)
     {
-        var root = GameObject.CreateTemplate("Warrior " + kind);
+        var root = GameObject.CreateTemplate(name ?? "Warrior " + kind);
         root.tag = "Enemy";
         var spec = SpecOf(kind);
         var rig = HumanoidRig.Build(root.transform, spec);
         HitZones.AddTo(rig);
         SlowMotionZones.Add(root.transform, new Vector3(0f, 1.1f, 0f), SlowMotionZones.WarriorRadius);
         var mat = ArtMaterials.Standard;
-        Dresser.Dress(rig, LookOf(kind), mat);
+        Dresser.Dress(rig, look ?? LookOf(kind), mat);
         var grip = new Vector3(spec.hand * 0.5f, 0, 0.0f);
         switch (kind)
         {

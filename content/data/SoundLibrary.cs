@@ -14,6 +14,7 @@ public static class SoundLibrary
     [
         Win(), ArrowLoose(), ArrowHit.Value,
         Knock(BoardKnock, 260f, 12), Knock(BoardKnockLow, 190f, 13), Thump(), Break(),
+        .. WarriorSounds.All,
     ]);
     static readonly Lazy<AudioClip> sArrowHit = new(Thud);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
+using Brackenfold.UI;
 
 namespace Brackenfold.Combat;
 
@@ -15,6 +16,8 @@ public abstract class FightTarget : Behaviour, IDamageListener
     public const float ReleaseDelay = 7f;
     /// <summary>Arrows a hit zone holds, each on a connector of its own, before its list of children has to grow.</summary>
     public const int StuckArrowsPerZone = 4;
+    /// <summary>Volume and pitch ranges of a combatant's sounds.</summary>
+    public const float MinVolume = 0.4f, MaxVolume = 0.6f, MinPitch = 0.8f, MaxPitch = 1.2f;
 
     public WarriorData? data;
     public float currentHp;
@@ -95,6 +98,13 @@ public abstract class FightTarget : Behaviour, IDamageListener
         var state = GameState.instance;
         var popups = state != null ? state!.popupController : null;
         if (popups != null) popups!.ShowDamage(transform.position, damage, headShot);
+    }
+
+    /// <summary>Plays one of <paramref name="names"/>, drawn at random, at a random volume and pitch; an empty list plays nothing.</summary>
+    protected static void PlayOneOf(List<string>? names)
+    {
+        if (names is null || names.Count == 0) return;
+        SoundController.Instance?.Play(names[Rand.Range(0, names.Count - 1)], Rand.Range(MinVolume, MaxVolume), Rand.Range(MinPitch, MaxPitch));
     }
 
     /// <summary>Raises <see cref="TargetDeath"/> (for targets that do not use the base death).</summary>

@@ -14,9 +14,6 @@ namespace Brackenfold.Combat;
 /// </summary>
 public abstract class PracticeTarget : FightTarget
 {
-    /// <summary>Volume and pitch ranges of a target's sounds.</summary>
-    public const float MinVolume = 0.4f, MaxVolume = 0.6f, MinPitch = 0.8f, MaxPitch = 1.2f;
-
     bool mKillReported;
     readonly List<ProjectileCore> mArrows = new(4);
 
@@ -95,12 +92,7 @@ public abstract class PracticeTarget : FightTarget
     }
 
     /// <summary>A sound named in the record, drawn at random; an empty list plays nothing.</summary>
-    public override void OnAttackSound()
-    {
-        var names = data?.attackSoundStr;
-        if (names is null || names.Count == 0) return;
-        SoundController.Instance?.Play(names[Rand.Range(0, names.Count - 1)], Rand.Range(MinVolume, MaxVolume), Rand.Range(MinPitch, MaxPitch));
-    }
+    public override void OnAttackSound() => PlayOneOf(data?.attackSoundStr);
 
     public override void OnGetHitSound() { }
 }
