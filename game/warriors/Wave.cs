@@ -1,6 +1,7 @@
+using Brackenfold.Combat;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Warriors;
 
 /// <summary>
 /// One wave of a battle: which warriors (by pool name) it brings, how many in all, how many at once

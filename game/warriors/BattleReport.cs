@@ -1,9 +1,10 @@
+using Brackenfold.Combat;
 using System.Text.Json;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Warriors;
 
 /// <summary>The battle's fields of the exit report: the wave, both sides' living counts, the archer's and the gates' health.</summary>
 public static class BattleReport

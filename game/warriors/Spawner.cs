@@ -1,6 +1,7 @@
+using Brackenfold.Combat;
 using Brackenfold.Engine;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Warriors;
 
 /// <summary>The ordered waves of a battle, run one after the other; the last one's end is announced once per start.</summary>
 public class Spawner : DataAsset

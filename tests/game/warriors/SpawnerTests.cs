@@ -4,8 +4,9 @@ using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.Pool;
 using Brackenfold.Tests.TestKit;
+using Brackenfold.Warriors;
 
-namespace Brackenfold.Tests.Game.Combat;
+namespace Brackenfold.Tests.Game.Warriors;
 
 public sealed class SpawnerTests
 {
@@ -23,14 +24,14 @@ public sealed class SpawnerTests
         public void Kill() => TakeDamage(new Brackenfold.Characters.DamageMessage { Damage = 1000f });
     }
 
-    sealed class Ally : FightTarget, IPlayerSide
+    sealed class Ally : FightTarget
     {
         public override void OnAttackSound() { }
         public override void OnGetHitSound() { }
     }
 
     /// <summary>A battle of 0.1 s frames: a pool of "Raider", two spawn points, gates of 100 under the controller.</summary>
-    sealed class Battle : IDisposable
+    sealed class WaveBattle : IDisposable
     {
         public readonly SceneRunner s = new() { frameSeconds = 0.1f };
         public readonly SpawnerController controller;
@@ -38,14 +39,14 @@ public sealed class SpawnerTests
         public readonly StaticFightTarget gates;
         public readonly List<(float time, int alive)> spawns = [];
 
-        public Battle(params Wave[] waves)
+        public WaveBattle(params Wave[] waves)
         {
             var raider = GameObject.CreateTemplate("Raider");
             raider.AddComponent<Raider>().data = new WarriorData { charName = "Raider", health = 50f };
             new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>()
                 .PoolLibrary!.Nodes.Add(new PoolLibraryNode(2, "Raider", raider));
             spawner.waves.AddRange(waves);
-            var go = new GameObject("Battle");
+            var go = new GameObject("WaveBattle");
             go.SetActive(false);
             controller = go.AddComponent<SpawnerController>();
             controller.spawner = spawner;
@@ -72,7 +73,7 @@ public sealed class SpawnerTests
     [Fact]
     public void AWaveBringsOneWarriorAnIntervalUpToItsLimitsAndTheFourthWaitsForADeath()
     {
-        using var b = new Battle(Wave(2f, 3, 5));
+        using var b = new WaveBattle(Wave(2f, 3, 5));
         b.s.RunSeconds(7f);
         // The first frames past 2, 4 and 6 seconds.
         Assert.Equal([2f, 4f, 6f], b.spawns.Select(x => MathF.Round(x.time, 1)).ToArray());
@@ -88,7 +89,7 @@ public sealed class SpawnerTests
     [Fact]
     public void TheLastWaveEndsTheBattleOnceAndAnEmptyWaveAdvancesAtItsFirstTick()
     {
-        using var b = new Battle(Wave(1f, 0, 5), Wave(1f, 2, 2));
+        using var b = new WaveBattle(Wave(1f, 0, 5), Wave(1f, 2, 2));
         int finished = 0;
         b.spawner.WavesFinished += () => finished++;
         b.s.RunSeconds(1.2f);
@@ -103,27 +104,9 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void TheClosestLivingEntryWinsTiesKeepTheFirstAndTheDeadAreTakenOut()
-    {
-        using var b = new Battle(Wave(100f, 1, 1));
-        Raider At(float x, float hp)
-        {
-            var r = new GameObject("r").AddComponent<Raider>();
-            r.transform.position = new Vector3(x, 0f, 0f);
-            r.currentHp = hp;
-            return r;
-        }
-        var (farLeft, deadNear, left, right) = (At(-9f, 10f), At(0.5f, 0f), At(-2f, 10f), At(2f, 10f));
-        var list = new List<IDamageListener> { farLeft, deadNear, left, right };
-        Assert.Same(left, SpawnerController.FindEnemyInCollection(Vector3.Zero, list));
-        Assert.Equal([farLeft, left, right], list);
-        Assert.Null(SpawnerController.FindEnemyInCollection(Vector3.Zero, []));
-    }
-
-    [Fact]
     public void SearchesAfterTheGatesFellLoseTheLevelOnceAndAlliesJoinThePlayersSide()
     {
-        using var b = new Battle(Wave(100f, 1, 1));
+        using var b = new WaveBattle(Wave(100f, 1, 1));
         Assert.Equal([b.gates], b.controller.warriors);
         var ally = new GameObject("Ally", b.controller.transform).AddComponent<Ally>();
         b.controller.AddAlly(ally);
@@ -144,7 +127,7 @@ public sealed class SpawnerTests
     [Fact]
     public void TheReportGivesTheWaveBothSidesAndTheGates()
     {
-        using var b = new Battle(Wave(1f, 3, 3), Wave(1f, 1, 1));
+        using var b = new WaveBattle(Wave(1f, 3, 3), Wave(1f, 1, 1));
         b.controller.AddAlly(new GameObject("Ally", b.controller.transform).AddComponent<Ally>());
         ((FightTarget)b.controller.warriors[1]).currentHp = 30f;
         b.s.RunSeconds(2.1f);

@@ -1,27 +1,29 @@
+using Brackenfold.Combat;
 using System.Numerics;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.Pool;
 using Brackenfold.Util;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Warriors;
 
 /// <summary>
 /// A battle's spawner: it brings warriors out of the level's pool at random spawn points wave by
 /// wave, counts them in and out, ends the level as won when the last wave is done, and keeps the
 /// two sides every warrior picks its enemy from: <see cref="warriors"/> (the player's side: the
-/// gates, and allies placed under this object) and <see cref="enemies"/> (the spawned warriors).
+/// gates, and the allies placed under this object or spawned) and <see cref="enemies"/> (the
+/// spawned enemies). Each warrior joins its own side's list, so nobody is sent against its own.
 /// </summary>
-public sealed class SpawnerController : Behaviour, ISpawnerController
+public sealed class SpawnerController : Behaviour, IWarriorSpawner
 {
     /// <summary>Where warriors appear; one is chosen at random for each.</summary>
     public List<Transform> spawnPos = [];
     /// <summary>The player's side, which enemies look for: the gates and the allies.</summary>
-    public ObservableList<IDamageListener> warriors = [];
-    /// <summary>The spawned warriors, which the player's side looks for.</summary>
-    public ObservableList<IDamageListener> enemies = [];
+    public ObservableList<IDamageListener> warriors { get; private set; } = [];
+    /// <summary>The spawned enemies, which the player's side looks for.</summary>
+    public ObservableList<IDamageListener> enemies { get; private set; } = [];
     /// <summary>The player's damage receiver, found at start.</summary>
-    public IDamageListener? player;
+    public IDamageListener? player { get; private set; }
     public Spawner? spawner;
     public Wave? currentWave;
     /// <summary>Seed of the choice of warriors and spawn points, so a run plays the same each time.</summary>
@@ -29,6 +31,8 @@ public sealed class SpawnerController : Behaviour, ISpawnerController
 
     Random mRandom = new(7);
     Spawner? mSubscribed;
+    // The warriors the waves brought and who still count in their wave (allies placed in the scene do not).
+    readonly HashSet<FightTarget> mSpawned = [];
 
     protected override void Start()
     {
@@ -40,8 +44,8 @@ public sealed class SpawnerController : Behaviour, ISpawnerController
             gate.Init(this);
             warriors.Add(gate);
         }
-        foreach (var ally in GetComponentsInChildren<FightTarget>(true))
-            if (ally is not StaticFightTarget && ally is IPlayerSide) AddAlly(ally);
+        foreach (var ally in GetComponentsInChildren<WarriorMelee>(true))
+            if (ally.side == WarriorSide.Player) AddAlly(ally);
         enemies = [];
         player = GameState.instance?.player?.GetComponentInChildren<IDamageListener>(true);
         if (spawner is null) return;
@@ -86,7 +90,7 @@ public sealed class SpawnerController : Behaviour, ISpawnerController
     /// <summary>The last wave is done: the level is won.</summary>
     public void FinishLevel() => GameState.instance?.levelState?.LevelFinished();
 
-    /// <summary>Brings a warrior of pool <paramref name="name"/> to a random spawn point and into <see cref="enemies"/>; null when the pool has none.</summary>
+    /// <summary>Brings a warrior of pool <paramref name="name"/> to a random spawn point and into its side's list; null when the pool has none.</summary>
     public FightTarget? SpawnBotWithName(string name)
     {
         var pool = ObjectPoolManager.Instance;
@@ -103,17 +107,17 @@ public sealed class SpawnerController : Behaviour, ISpawnerController
             return null;
         }
         warrior.Init(this);
-        enemies.Add(warrior);
+        WarriorSearch.ListOf(this, warrior).Add(warrior);
+        mSpawned.Add(warrior);
         return warrior;
     }
 
     public void BotKilled(FightTarget target, string name)
     {
-        // Allies die too, but only spawned warriors belong to a wave.
-        if (enemies.Contains(target) && spawner is { waves.Count: > 0 }) spawner.CurrentWave.currentBotCount--;
+        // Allies placed in the scene die too, but only what the waves brought counts out of one.
+        if (mSpawned.Remove(target) && spawner is { waves.Count: > 0 }) spawner.CurrentWave.currentBotCount--;
         GameState.instance?.levelState?.BotNameKilled(name);
-        enemies.Remove(target);
-        warriors.Remove(target);
+        WarriorSearch.ListOf(this, target).Remove(target);
     }
 
     public void ReleaseBot(FightTarget target)
@@ -128,33 +132,9 @@ public sealed class SpawnerController : Behaviour, ISpawnerController
 
     public IDamageListener? GetPlayer() => player;
 
-    /// <summary>The closest living spawned warrior to <paramref name="position"/>, or none.</summary>
-    public IDamageListener? FindClosiestEnemy(Vector3 position) => FindEnemyInCollection(position, enemies);
+    /// <summary>The closest living spawned enemy to <paramref name="position"/>, or none.</summary>
+    public IDamageListener? FindClosiestEnemy(Vector3 position) => WarriorSearch.FindEnemyInCollection(position, enemies);
 
     /// <summary>The closest living member of the player's side; when there is none, the gates are down and the level is lost.</summary>
-    public IDamageListener? FindClosiestPlayer(Vector3 position)
-    {
-        var found = FindEnemyInCollection(position, warriors);
-        if (found is null) StaticFightTargetDeath();
-        return found;
-    }
-
-    /// <summary>The closest living entry (ties keep the earlier one); every dead entry is taken out of the list.</summary>
-    public static IDamageListener? FindEnemyInCollection(Vector3 position, List<IDamageListener> list)
-    {
-        IDamageListener? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var entry = list[i];
-            float d = Vector3.DistanceSquared(entry.Transform.position, position);
-            if (bestDistance > d && !entry.Dead)
-            {
-                best = entry;
-                bestDistance = d;
-            }
-        }
-        list.RemoveAll(static e => e.Dead);
-        return best;
-    }
+    public IDamageListener? FindClosiestPlayer(Vector3 position) => WarriorSearch.FindClosiestPlayer(this, position);
 }
