@@ -131,12 +131,7 @@ public sealed class WarriorsBench : IBenchmark
             var go = pools.Acquire(name, at, MathX.LookRotation(ally ? Vector3.UnitZ : -Vector3.UnitZ, Vector3.UnitY))!;
             var w = go.GetComponent<WarriorMelee>()!;
             // Its own record, with hit points nobody can take in a run.
-            var d = w.data!;
-            w.data = new WarriorData
-            {
-                name = d.name, charName = d.charName, type = d.type, attack = d.attack, attackCooldown = d.attackCooldown, health = 1e7f,
-                speed = d.speed, attackRangeSqrDist = d.attackRangeSqrDist, attackSoundStr = d.attackSoundStr, getHitSoundStr = d.getHitSoundStr,
-            };
+            w.data = WarriorTemplates.Copy(w.data!, health: 1e7f);
             w.Init(sides);
             WarriorSearch.ListOf(sides, w).Add(w);
             all.Add(w);
