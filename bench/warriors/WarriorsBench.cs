@@ -40,7 +40,7 @@ public sealed class WarriorsBench : IBenchmark
         public void StaticFightTargetDeath() { }
     }
 
-    sealed record Result(double mean, double median, double p99, double bytesPerFrame, int agents, int strikes, int projectilesLive);
+    sealed record Result(double mean, double median, double p99, double bytesPerFrame, int agents, int animators, int strikes, int projectilesLive);
 
     public void Run(string[] args)
     {
@@ -53,7 +53,7 @@ public sealed class WarriorsBench : IBenchmark
             var r = Measure(frames);
             if (r.median < best.median) best = r;
         }
-        Console.WriteLine($"warriors: {best.agents} agents, {PerSide} a side; {best.strikes} hits taken in the measured frames; {best.projectilesLive} projectiles in flight at the end");
+        Console.WriteLine($"warriors: {best.agents} agents and {best.animators} animators, {PerSide} a side; {best.strikes} hits taken in the measured frames; {best.projectilesLive} projectiles in flight at the end");
         Console.WriteLine($"frame (everything but drawing): mean {best.mean:F3} ms, median {best.median:F3} ms, p99 {best.p99:F3} ms");
         Console.WriteLine($"allocated per frame (steady state): {best.bytesPerFrame:F1} B");
     }
@@ -80,7 +80,7 @@ public sealed class WarriorsBench : IBenchmark
         if (hits == 0) throw new InvalidOperationException("Nobody struck anybody: the sides never met.");
         int live = EngineObject.FindObjectsOfType<Projectile>().Count;
         Array.Sort(times);
-        return new Result(times.Average(), times[frames / 2], times[(int)(frames * 0.99)], bytes, NavigationSystem.Current!.agentCount, hits, live);
+        return new Result(times.Average(), times[frames / 2], times[(int)(frames * 0.99)], bytes, NavigationSystem.Current!.agentCount, AnimationSystem.Of(runtime).count, hits, live);
     }
 
     // Hit points taken so far, in whole hits of the smallest strike: a measure that the fight goes on.
