@@ -40,7 +40,7 @@ public sealed class WarriorsBench : IBenchmark
         public void StaticFightTargetDeath() { }
     }
 
-    sealed record Result(double mean, double median, double p99, double bytesPerFrame, int agents, int strikes, int projectilesLive);
+    sealed record Result(double mean, double median, double p99, double bytesPerFrame, int agents, int animators, int strikes, int projectilesLive);
 
     public void Run(string[] args)
     {
@@ -53,7 +53,7 @@ public sealed class WarriorsBench : IBenchmark
             var r = Measure(frames);
             if (r.median < best.median) best = r;
         }
-        Console.WriteLine($"warriors: {best.agents} agents, {PerSide} a side; {best.strikes} hits taken in the measured frames; {best.projectilesLive} projectiles in flight at the end");
+        Console.WriteLine($"warriors: {best.agents} agents and {best.animators} animators, {PerSide} a side; {best.strikes} hits taken in the measured frames; {best.projectilesLive} projectiles in flight at the end");
         Console.WriteLine($"frame (everything but drawing): mean {best.mean:F3} ms, median {best.median:F3} ms, p99 {best.p99:F3} ms");
         Console.WriteLine($"allocated per frame (steady state): {best.bytesPerFrame:F1} B");
     }
@@ -80,7 +80,7 @@ public sealed class WarriorsBench : IBenchmark
         if (hits == 0) throw new InvalidOperationException("Nobody struck anybody: the sides never met.");
         int live = EngineObject.FindObjectsOfType<Projectile>().Count;
         Array.Sort(times);
-        return new Result(times.Average(), times[frames / 2], times[(int)(frames * 0.99)], bytes, NavigationSystem.Current!.agentCount, hits, live);
+        return new Result(times.Average(), times[frames / 2], times[(int)(frames * 0.99)], bytes, NavigationSystem.Current!.agentCount, AnimationSystem.Of(runtime).count, hits, live);
     }
 
     // Hit points taken so far, in whole hits of the smallest strike: a measure that the fight goes on.
@@ -131,12 +131,7 @@ public sealed class WarriorsBench : IBenchmark
             var go = pools.Acquire(name, at, MathX.LookRotation(ally ? Vector3.UnitZ : -Vector3.UnitZ, Vector3.UnitY))!;
             var w = go.GetComponent<WarriorMelee>()!;
             // Its own record, with hit points nobody can take in a run.
-            var d = w.data!;
-            w.data = new WarriorData
-            {
-                name = d.name, charName = d.charName, type = d.type, attack = d.attack, attackCooldown = d.attackCooldown, health = 1e7f,
-                speed = d.speed, attackRangeSqrDist = d.attackRangeSqrDist, attackSoundStr = d.attackSoundStr, getHitSoundStr = d.getHitSoundStr,
-            };
+            w.data = WarriorTemplates.Copy(w.data!, health: 1e7f);
             w.Init(sides);
             WarriorSearch.ListOf(sides, w).Add(w);
             all.Add(w);

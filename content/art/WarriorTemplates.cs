@@ -70,16 +70,19 @@ public static class WarriorTemplates
         attackRangeSqrDist = 225f, attackSoundStr = [WarriorSounds.DragonRoar], getHitSoundStr = [WarriorSounds.DragonHurt],
     };
 
-    public static readonly WarriorData AllySwordsmanData = new()
-    {
-        name = "Ally Swordsman Data", charName = AllySwordsman, type = WarriorType.Melee, health = 100f, attack = 10f, attackCooldown = 1.5f, speed = 2.2f,
-        attackSoundStr = [WarriorSounds.SwordClash], getHitSoundStr = [WarriorSounds.Grunt],
-    };
+    public static readonly WarriorData AllySwordsmanData = Copy(SwordsmanData, AllySwordsman);
 
-    public static readonly WarriorData AllyThrowerData = new()
+    public static readonly WarriorData AllyThrowerData = Copy(ThrowerData, AllyThrower);
+
+    /// <summary>
+    /// A copy of a record, under another name or with other hit points when given: for the player's
+    /// side of a kind and for scenes that want quicker or endless fights.
+    /// </summary>
+    public static WarriorData Copy(WarriorData d, string? charName = null, float? health = null) => new()
     {
-        name = "Ally Thrower Data", charName = AllyThrower, type = WarriorType.Ranged, health = 70f, attack = 8f, attackCooldown = 2.5f, speed = 2.4f,
-        attackRangeSqrDist = 196f, attackSoundStr = [WarriorSounds.Throw], getHitSoundStr = [WarriorSounds.Grunt],
+        name = charName is null ? d.name : charName + " Data", charName = charName ?? d.charName, type = d.type, attack = d.attack,
+        attackCooldown = d.attackCooldown, health = health ?? d.health, speed = d.speed, attackRangeSqrDist = d.attackRangeSqrDist,
+        warriorPrefab = d.warriorPrefab, attackSoundStr = [.. d.attackSoundStr], getHitSoundStr = [.. d.getHitSoundStr],
     };
 
     /// <summary>The catalog's entries: every warrior and both projectiles.</summary>

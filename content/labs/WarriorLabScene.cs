@@ -101,12 +101,7 @@ public sealed class WarriorLabScene : ISceneDefinition
         WarriorData LabData(WarriorData d)
         {
             if (mData.TryGetValue(d.charName, out var copy)) return copy;
-            copy = new WarriorData
-            {
-                name = d.name + " (lab)", charName = d.charName, type = d.type, attack = d.attack, attackCooldown = d.attackCooldown,
-                health = d.health * HealthShare, speed = d.speed, attackRangeSqrDist = d.attackRangeSqrDist,
-                attackSoundStr = d.attackSoundStr, getHitSoundStr = d.getHitSoundStr,
-            };
+            copy = WarriorTemplates.Copy(d, health: d.health * HealthShare);
             mData[d.charName] = copy;
             return copy;
         }
