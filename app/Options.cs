@@ -19,6 +19,8 @@ public sealed class Options
     public Brackenfold.Autoplay.Autopilot.Style? autopilot;
     /// <summary>The aim style for this run, over the stored preference; null keeps the preference.</summary>
     public AimStyle? aimStyle;
+    /// <summary>The developer keys in the battle levels.</summary>
+    public bool dev;
     public bool help;
 
     public const string Usage = """
@@ -35,6 +37,7 @@ public sealed class Options
           --autopilot [idle]  let the built-in player play (closes messages, fills in dialogs, shoots);
                               idle: it only closes messages and dialogs, then does nothing
           --aim-style STYLE   aim "shoulder" or "longbow" for this run (the stored choice is kept)
+          --dev               developer keys in the battle levels (K, C: report kills; F: finish; H: get hurt)
           --help              show this text
         """;
 
@@ -55,6 +58,7 @@ public sealed class Options
             {
                 case "--headless": o.headless = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--dev": o.dev = true; break;
                 case "--scene":
                     o.scene = Value();
                     if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name"; return null; }

@@ -56,6 +56,7 @@ public static class Program
             return 2;
         }
         timeline?.Play(runtime);
+        Content.Scenes.DebugQuestKeys.Enable(runtime, o.dev);
         if (o.autopilot is { } style) Brackenfold.Autoplay.Autopilot.Start(runtime, style);
         return Run(o, runtime);
     }

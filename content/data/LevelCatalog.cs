@@ -28,7 +28,7 @@ public static class LevelCatalog
             {
                 name = "The captains", sceneName = SceneName(1),
                 description = "level1Description", shortDescription = "level1Mission",
-                needKills = 2, needToKillSpecialName = true, specialName = "Captain",
+                needKills = 2, needToKillSpecialName = true, specialName = Art.WarriorTemplates.Chief,
                 reward = 150, xpReward = 45,
             },
             new LevelCustomLogic

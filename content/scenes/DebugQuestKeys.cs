@@ -4,15 +4,30 @@ using Brackenfold.Flow;
 namespace Brackenfold.Content.Scenes;
 
 /// <summary>
-/// Developer keys of the test ground until warriors can die: K reports a raider killed, C a raider
-/// captain, F finishes the level as a spawner would, H lets a blow take 5 health off the archer
-/// (from the front, the right, behind and the left in turn). They wait while the game is paused or a
-/// message is open, and stop once the level has ended.
+/// Developer keys of the battle levels, there only with <c>--dev</c>: K reports a swordsman killed, C a
+/// chief (the captains of the kill quest), F finishes the level as the spawner would, H lets a blow
+/// take 5 health off the archer (from the front, the right, behind and the left in turn). They wait
+/// while the game is paused or a message is open, and stop once the level has ended.
 /// </summary>
 public sealed class DebugQuestKeys : Behaviour
 {
     /// <summary>Health one blow of H takes.</summary>
     public const float HurtDamage = 5f;
+
+    static readonly RunLocal<bool> sEnabled = new(false);
+
+    /// <summary>Whether this run's levels get the keys (the app's <c>--dev</c>).</summary>
+    public static bool Enabled
+    {
+        get => sEnabled.Value;
+        set => sEnabled.Value = value;
+    }
+
+    /// <summary>Sets <see cref="Enabled"/> for a run that is not current yet.</summary>
+    public static void Enable(Runtime runtime, bool on) => sEnabled[runtime] = on;
+
+    /// <summary>The keys' line under the mission line.</summary>
+    public const string Hint = "K: report a kill    C: report a captain\nF: finish the level    H: get hurt    Esc: pause";
 
     int mBlows;
 
@@ -35,8 +50,8 @@ public sealed class DebugQuestKeys : Behaviour
         var level = registry?.levelState;
         if (level is null || Time.timeScale <= 0f || FlowOutcome.outcome != FlowOutcome.None) return;
         if (level.gameMessage != null && level.gameMessage!.IsShown) return;
-        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(TestGroundRaiders.Raider);
-        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(TestGroundRaiders.Captain);
+        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(Art.WarriorTemplates.Swordsman);
+        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(Art.WarriorTemplates.Chief);
         if (Input.GetKeyDown(KeyCode.F)) level.LevelFinished();
         if (Input.GetKeyDown(KeyCode.H)) Hurt(registry!.player);
     }

@@ -3,7 +3,7 @@ using Brackenfold.Engine;
 
 namespace Brackenfold.Content.Scenes;
 
-/// <summary>The meshes of the level test ground: a meadow, a palisade with its gate, the raider stand-ins.</summary>
+/// <summary>The meshes of the level test ground: a meadow, a road and a palisade with its gate.</summary>
 internal static class TestGroundArt
 {
     /// <summary>A mesh object with a plain material of its own.</summary>
@@ -56,20 +56,6 @@ internal static class TestGroundArt
             if (MathF.Abs(p.X) < 6f) p.X += p.X < 0 ? -8f : 8f;
             Solid("Tree", Tree(0.8f + (float)rnd.NextDouble() * 0.7f), p);
         }
-    }
-
-    public static GameObject Raider(string name, Vector3 position, bool captain)
-    {
-        var b = new MeshBuilder();
-        var tunic = captain ? Color.FromHex("#8e2b2b") : Color.FromHex("#6b4f3a");
-        b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 1.15f, 0), 0.36f, 0.3f, tunic, 8);
-        b.Sphere(new Vector3(0, 1.42f, 0), 0.22f, Color.FromHex("#d9a47c"), 6, 10);
-        b.Cylinder(new Vector3(0, 1.5f, 0), new Vector3(0, 1.72f, 0), 0.25f, 0.18f, Color.FromHex("#55575c"), 8);
-        if (captain) b.Cylinder(new Vector3(0, 1.72f, 0), new Vector3(0, 1.95f, 0), 0.03f, 0.03f, Color.FromHex("#e0b53a"), 4);
-        b.Box(new Vector3(0.42f, 0.9f, 0.1f), new Vector3(0.08f, 0.9f, 0.08f), Color.FromHex("#8d8f94"));
-        var go = Solid(name, b.ToMesh(name), position);
-        go.transform.rotation = MathX.Euler(0, 180, 0);
-        return go;
     }
 
     /// <summary>A stand-in tree: a trunk under two cones, <paramref name="scale"/> times 3.7 units tall.</summary>

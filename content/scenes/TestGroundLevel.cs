@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
+using Brackenfold.Warriors;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
 using Brackenfold.Services;
@@ -28,20 +29,13 @@ public abstract class TestGroundLevel : ISceneDefinition
     /// <summary>Where the player starts, facing +Z.</summary>
     protected virtual Vector3 StartPoint => new(0, 0, 2);
 
-    /// <summary>The line under the mission line, or null for none.</summary>
-    protected virtual string? Hint => "K: report a kill    C: report a captain\nF: finish the level    H: get hurt    Esc: pause";
+    /// <summary>The line under the mission line, or null for none: the developer keys' when they are on.</summary>
+    protected virtual string? Hint => DebugQuestKeys.Enabled ? DebugQuestKeys.Hint : null;
 
-    /// <summary>What the level holds, added to its root before it wakes: here the raiders and the debug keys.</summary>
+    /// <summary>What the level holds, added to its root before it wakes: its battle, and the developer keys when they are on.</summary>
     protected virtual void Populate(LevelParts level)
     {
-        var raiders = new List<GameObject>();
-        for (int i = 0; i < 5; i++)
-        {
-            bool captain = i >= 3;
-            raiders.Add(TestGroundArt.Raider(captain ? "Raider Captain" : "Raider", new Vector3(-4f + i * 2f, 0, 11f + (i % 2) * 2f), captain));
-        }
-        level.root.AddComponent<TestGroundRaiders>().raiders = raiders;
-        level.root.AddComponent<DebugQuestKeys>();
+        if (DebugQuestKeys.Enabled) level.root.AddComponent<DebugQuestKeys>();
     }
 
     /// <summary>Width and depth of the solid ground, units.</summary>
@@ -255,12 +249,41 @@ public abstract class TestGroundLevel : ISceneDefinition
     }
 }
 
+/// <summary>The captains: waves of raiders, the last two of them chiefs to hunt down.</summary>
 public sealed class TestGroundLevel1 : TestGroundLevel
 {
     protected override int Index => 1;
+
+    protected override bool HasGates => true;
+
+    protected override void Populate(LevelParts level)
+    {
+        base.Populate(level);
+        var spawner = new Spawner { name = "The captains" };
+        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 4, WarriorTemplates.Swordsman, WarriorTemplates.Axeman));
+        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 4, WarriorTemplates.Swordsman, WarriorTemplates.Thrower));
+        spawner.waves.Add(TestGroundBattle.Wave(3f, 2, 2, WarriorTemplates.Chief));
+        TestGroundBattle.Add(level, spawner);
+    }
 }
 
+/// <summary>Hold the gates: three waves, the last with a chief and the dragon, against the archer and three allies.</summary>
 public sealed class TestGroundLevel2 : TestGroundLevel
 {
     protected override int Index => 2;
+
+    protected override bool HasGates => true;
+
+    protected override void Populate(LevelParts level)
+    {
+        base.Populate(level);
+        var spawner = new Spawner { name = "Hold the gates" };
+        spawner.waves.Add(TestGroundBattle.Wave(3f, 3, 5, WarriorTemplates.Swordsman, WarriorTemplates.Axeman));
+        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 6, WarriorTemplates.Swordsman, WarriorTemplates.Axeman, WarriorTemplates.Thrower));
+        spawner.waves.Add(TestGroundBattle.Wave(3f, 2, 3, WarriorTemplates.Chief, WarriorTemplates.Dragon, WarriorTemplates.Axeman));
+        TestGroundBattle.Add(level, spawner,
+            (WarriorTemplates.AllySwordsman, new Vector3(-2.5f, 0f, 4f)),
+            (WarriorTemplates.AllySwordsman, new Vector3(2.5f, 0f, 4f)),
+            (WarriorTemplates.AllyThrower, new Vector3(0f, 0f, 0.5f)));
+    }
 }

@@ -68,7 +68,8 @@ public sealed class PlayRunTests
         var r = Play("--level 1 --autopilot idle --seconds 20");
         Assert.Equal("Normal", r.GetProperty("timeState").GetString());
         Assert.Equal(0, Count(r, "arrowsReleased"));
-        // No battle on this ground yet: the archer whole, no wave and no gates.
-        Assert.Equal((20.0, -1, -1.0), (r.GetProperty("playerHealth").GetDouble(), Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
+        // The battle has begun around the idle archer: the first wave is coming, the gates stand whole.
+        Assert.Equal((0, 600.0), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
+        Assert.True(Count(r, "enemiesAlive") > 0 && r.GetProperty("playerHealth").GetDouble() <= 20.0, r.ToString());
     }
 }

@@ -72,7 +72,7 @@ public sealed class LevelFlowRunTests
         pause.continueButton!.onClick.Invoke();
         Assert.Equal(Normal, time.CurrentState);
 
-        for (int i = 0; i < 2; i++) controller.BotNameKilled("Raider Captain");
+        for (int i = 0; i < 2; i++) controller.BotNameKilled(Brackenfold.Content.Art.WarriorTemplates.Chief);
         var finish = controller.gameStateFinish!;
         Assert.True(finish.winMenu!.activeSelf);
         Assert.Equal(("300", "45"), (finish.moneyText!.text, finish.xpText!.text));

@@ -26,10 +26,11 @@ public sealed class EscapeKeyTests
             InputSystem.Of(s.runtime).device = mDevice;
         }
 
-        /// <summary>Starts level <paramref name="index"/> with what <paramref name="open"/> lists shown.</summary>
-        public static Game AtLevel(int index, string open)
+        /// <summary>Starts level <paramref name="index"/> with what <paramref name="open"/> lists shown (and the developer keys when asked).</summary>
+        public static Game AtLevel(int index, string open, bool devKeys = false)
         {
             var g = new Game();
+            DebugQuestKeys.Enable(g.s.runtime, devKeys);
             Assert.True(LevelLaunch.Start(g.s.runtime, index, out _));
             g.s.Step();
             Open(g.s, open);
@@ -111,32 +112,29 @@ public sealed class EscapeKeyTests
     }
 
     /// <summary>
-    /// K and C count a kill and lay down a figure of that kind only while the level runs; paused,
-    /// under a message, or once the level is won they do nothing.
+    /// With the developer keys on, K and C count a kill only while the level runs; paused, under a
+    /// message, or once the level is won they do nothing. Without them the keys are not there.
     /// </summary>
     [Theory]
-    [InlineData("", KeyCode.K, "Raider", true)]
-    [InlineData("", KeyCode.C, "Raider Captain", true)]
-    [InlineData("message", KeyCode.K, "Raider", false)]
-    [InlineData("pause", KeyCode.C, "Raider Captain", false)]
-    [InlineData("won", KeyCode.K, "Raider", false)]
-    public void DebugKillKeysWorkOnlyWhileTheLevelRuns(string before, KeyCode key, string figure, bool counts)
+    [InlineData(true, "", KeyCode.K, "Swordsman")]
+    [InlineData(true, "", KeyCode.C, "Chief")]
+    [InlineData(true, "message", KeyCode.K, null)]
+    [InlineData(true, "pause", KeyCode.C, null)]
+    [InlineData(true, "won", KeyCode.K, null)]
+    [InlineData(false, "", KeyCode.K, null)]
+    public void DebugKillKeysWorkOnlyWhenOnAndWhileTheLevelRuns(bool devKeys, string before, KeyCode key, string? kill)
     {
-        using var game = Game.AtLevel(1, before);
+        using var game = Game.AtLevel(1, before, devKeys);
         var kills = new List<string>();
         GameState.instance!.levelState!.BotKilled += kills.Add;
-        var raiders = Find<TestGroundRaiders>();
-
         game.Tap(key);
-        Assert.Equal(counts ? [figure] : [], kills);
-        var down = raiders.raiders.Where(raiders.IsDown).Select(r => r.name).ToArray();
-        Assert.Equal(counts ? [figure] : [], down);
+        Assert.Equal(kill is null ? [] : [kill], kills);
     }
 
     [Fact]
     public void TheFinishKeyWinsOnceAndIsThenSilent()
     {
-        using var game = Game.AtLevel(1, "");
+        using var game = Game.AtLevel(1, "", devKeys: true);
         int wins = 0;
         GameState.instance!.levelState!.Win += (_, _) => wins++;
         game.Tap(KeyCode.F);

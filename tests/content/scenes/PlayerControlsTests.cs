@@ -38,7 +38,12 @@ public sealed class PlayerControlsTests
         var controls = new List<(string, Rect)> { ("joystick", c.joystickArea!.backJoystick!.rectTransform.screenRect) };
         foreach (var b in new Brackenfold.Controls.ButtonHandler[] { c.fire!, c.aim!, c.equip!, c.jump!, c.run!, c.dodge! })
             controls.Add((b.Name, UiRect.Of(b.gameObject).screenRect));
-        var bars = new[] { "MissionBack", "HintBack", "PauseButton" }.Select(n => (n, UiRect.Of(GameObject.Find(n)!).screenRect)).ToList();
+        // The developer keys' hint is there only with them on.
+        var bars = new[] { "MissionBack", "HintBack", "PauseButton", "HealthBar", "GateBar" }
+            .Where(n => GameObject.Find(n) != null).Select(n => (n, UiRect.Of(GameObject.Find(n)!).screenRect)).ToList();
+        Assert.Equal(["MissionBack", "PauseButton", "HealthBar", "GateBar"], bars.Select(b => b.n));
+        for (int i = 0; i < bars.Count; i++)
+            for (int j = i + 1; j < bars.Count; j++) Assert.False(Overlap(bars[i].Item2, bars[j].Item2), $"{bars[i].n} overlaps {bars[j].n} at {width}x{height}");
 
         for (int i = 0; i < controls.Count; i++)
         {

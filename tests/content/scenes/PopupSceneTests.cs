@@ -33,22 +33,23 @@ public sealed class PopupSceneTests
         Assert.NotNull(pools.Find(PopupController.PopupPool)!.Instances[0].Object.GetComponent<Popup>());
         Assert.NotNull(pools.Find(PopupController.PopupXpPool)!.Instances[0].Object.GetComponent<PopupXp>());
 
-        if (GameObject.Find(TestGroundRaiders.Captain) is null) return; // the range has targets, not raiders
-
-        // The debug kill of a captain: the damage, and the head-shot notice a unit higher.
-        var captain = GameObject.Find(TestGroundRaiders.Captain)!.transform.position;
-        GameState.instance.levelState!.BotNameKilled(TestGroundRaiders.Captain);
+        // A head hit in front of the archer: the damage, and the notice a unit higher.
+        var at = GameState.instance.player!.transform.position + new Vector3(0, 0, 3);
+        popups.ShowDamage(at, 30f, headShot: true);
         var shown = popups.popups.Select(o => o.GetComponent<Popup>()!).ToList();
         Assert.Equal(2, shown.Count);
-        Assert.Matches(@"^\d+(\.\d)?$", shown[0].textMesh!.text);
-        Assert.Equal(("Head shot!", captain + new Vector3(0, 2, 0)), (shown[1].textMesh!.text, shown[1].transform.position));
+        Assert.Equal("30", shown[0].textMesh!.text);
+        Assert.Equal(("Head shot!", at + new Vector3(0, 2, 0)), (shown[1].textMesh!.text, shown[1].transform.position));
         Assert.Equal(PopupController.DamageColor, shown[1].textMesh!.color);
 
-        // Time runs once the level's message is closed; four seconds later every popup is back.
-        GameState.instance.levelState.gameMessage!.InvokeCloseButton();
+        // The range's tutorial pauses for its steps; elsewhere time runs once the level's message is
+        // closed, and four seconds later every popup is back.
+        if (index == 0) return;
+        GameState.instance.levelState!.gameMessage!.InvokeCloseButton();
         s.RunSeconds(4.3f);
         Assert.Empty(popups.popups);
-        Assert.All(pools.Nodes.SelectMany(n => n.Instances), i => Assert.False(i.Acquired));
+        // (The battles' warriors come out of the same pool manager meanwhile.)
+        Assert.All(pools.Find(PopupController.PopupPool)!.Instances.Concat(pools.Find(PopupController.PopupXpPool)!.Instances), i => Assert.False(i.Acquired));
     }
 
     [Fact]
