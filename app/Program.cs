@@ -17,6 +17,9 @@ public static class Program
     /// <summary>Shown in the window's title bar.</summary>
     public const string Title = "Brackenfold Archer";
 
+    /// <summary>Seed of the game's random draws in a headless run.</summary>
+    public const int HeadlessSeed = 20261225;
+
     /// <summary>The per-user data folder's name.</summary>
     public const string ProductFolder = "BrackenfoldArcher";
 
@@ -57,6 +60,8 @@ public static class Program
         }
         timeline?.Play(runtime);
         Content.Scenes.DebugQuestKeys.Enable(runtime, o.dev);
+        // A headless run is repeatable: its frames are fixed, and so are its draws.
+        if (o.headless) runtime.random = new Random(HeadlessSeed);
         if (o.autopilot is { } style) Brackenfold.Autoplay.Autopilot.Start(runtime, style);
         return Run(o, runtime);
     }

@@ -15,7 +15,7 @@ namespace Brackenfold.Content.Scenes;
 internal static class TestGroundBattle
 {
     /// <summary>Hit points of the gate.</summary>
-    public const float GateHealth = 600f;
+    public const float GateHealth = 4000f;
     /// <summary>Copies of each warrior and effect a level makes up front; more are made when a wave needs them.</summary>
     const int Copies = 3;
     /// <summary>Where the enemies come from: beyond the road's far end.</summary>

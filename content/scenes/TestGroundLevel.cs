@@ -267,7 +267,7 @@ public sealed class TestGroundLevel1 : TestGroundLevel
     }
 }
 
-/// <summary>Hold the gates: three waves, the last with a chief and the dragon, against the archer and three allies.</summary>
+/// <summary>Hold the gates: two waves of raiders, then their chief, then the dragon, against the archer and three allies.</summary>
 public sealed class TestGroundLevel2 : TestGroundLevel
 {
     protected override int Index => 2;
@@ -280,7 +280,9 @@ public sealed class TestGroundLevel2 : TestGroundLevel
         var spawner = new Spawner { name = "Hold the gates" };
         spawner.waves.Add(TestGroundBattle.Wave(3f, 3, 5, WarriorTemplates.Swordsman, WarriorTemplates.Axeman));
         spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 6, WarriorTemplates.Swordsman, WarriorTemplates.Axeman, WarriorTemplates.Thrower));
-        spawner.waves.Add(TestGroundBattle.Wave(3f, 2, 3, WarriorTemplates.Chief, WarriorTemplates.Dragon, WarriorTemplates.Axeman));
+        // The chief, and once he is down the dragon.
+        spawner.waves.Add(TestGroundBattle.Wave(3f, 1, 1, WarriorTemplates.Chief));
+        spawner.waves.Add(TestGroundBattle.Wave(3f, 1, 1, WarriorTemplates.Dragon));
         TestGroundBattle.Add(level, spawner,
             (WarriorTemplates.AllySwordsman, new Vector3(-2.5f, 0f, 4f)),
             (WarriorTemplates.AllySwordsman, new Vector3(2.5f, 0f, 4f)),

@@ -5,6 +5,7 @@ using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
+using Brackenfold.Warriors;
 
 namespace Brackenfold.Autoplay;
 
@@ -18,8 +19,10 @@ public sealed partial class Autopilot
     /// </summary>
     const float DrawnSpeed = 40f, OverdrawnSpeed = 50f;
     const float Gravity = 9.81f;
-    /// <summary>Units: farther targets are walked toward before a shot.</summary>
-    const float ShotRange = 32f;
+    /// <summary>Units: how far the view's ray looks for what the crosshair is on, as the shot does.</summary>
+    const float AimRange = 120f;
+    /// <summary>Units: farther targets are walked toward before a shot, nearer ones than the close range backed away from.</summary>
+    const float ShotRange = 32f, CloseRange = 4f;
     /// <summary>Degrees: the view is on its mark when yaw and tilt are both this close.</summary>
     const float OnMark = 0.3f;
     /// <summary>How likely a shot aims at a head, where there is one, and how likely it is overdrawn.</summary>
@@ -94,11 +97,13 @@ public sealed partial class Autopilot
         bool head = Chance(HeadShotChance);
         var mark = Mark(target, head);
         var eye = mScene.rig!.cameraTransform!.position;
-        if (Vector3.Distance(eye, mark) > ShotRange || !Clear(eye, mark, target)) yield return WalkToward(mark);
+        float away = new Vector2(mark.X - mScene.archer!.transform.position.X, mark.Z - mScene.archer.transform.position.Z).Length();
+        if (away < CloseRange) yield return Walk(mark, forward: -1f);
+        else if (Vector3.Distance(eye, mark) > ShotRange || !Clear(eye, mark, target)) yield return Walk(mark, forward: 1f);
         else yield return Shoot(target, head);
     }
 
-    /// <summary>The living target nearest the archer, one still standing first; or none.</summary>
+    /// <summary>The living target nearest the archer, not of the player's side, one still standing first; or none.</summary>
     FightTarget? NearestTarget()
     {
         var at = mScene.archer!.transform.position;
@@ -108,6 +113,8 @@ public sealed partial class Autopilot
         foreach (var t in EngineObject.FindObjectsOfType<FightTarget>())
         {
             if (t.Dead || !t.isActiveAndEnabled || ReferenceEquals(t.gameObject, mScene.archer)) continue;
+            // The player's side (the gates, the allies in blue) is not for shooting.
+            if (WarriorSearch.SideOf(t) == WarriorSide.Player) continue;
             bool stands = Mark(t, head: false).Y >= LyingHeight;
             float d = Vector3.DistanceSquared(at, t.Transform.position);
             if ((stands && !bestStands) || (stands == bestStands && d < bestDistance)) { best = t; bestDistance = d; bestStands = stands; }
@@ -115,19 +122,26 @@ public sealed partial class Autopilot
         return best;
     }
 
-    /// <summary>Where to aim on a target: its head when asked and it has one, else the middle of its largest hit zone.</summary>
+    /// <summary>
+    /// Where to aim on a target: its head when asked and it has one; else the hit zone nearest two
+    /// thirds of the way up it (a chest, a board's face), the larger of two at one height.
+    /// </summary>
     Vector3 Mark(FightTarget target, bool head)
     {
         target.gameObject.GetComponentsInChildren(mZones);
+        float foot = target.transform.position.Y, top = foot;
+        foreach (var zone in mZones)
+            if (zone.GetComponent<Collider>() is { enabled: true } c) top = MathF.Max(top, c.bounds.max.Y);
+        float chest = foot + (top - foot) * 0.65f;
         Collider? best = null;
-        float bestSize = -1f;
+        float bestOff = float.MaxValue, bestSize = -1f;
         foreach (var zone in mZones)
         {
             if (zone.GetComponent<Collider>() is not { enabled: true } c) continue;
             if (head && zone.bodyPart == PartOfBody.Head) { best = c; break; }
-            var s = c.bounds.size;
-            float size = s.X * s.Y * s.Z;
-            if (size > bestSize) { best = c; bestSize = size; }
+            var b = c.bounds;
+            float off = MathF.Round(MathF.Abs(b.center.Y - chest), 1), size = b.size.X * b.size.Y * b.size.Z;
+            if (off < bestOff || (off == bestOff && size > bestSize)) { best = c; bestOff = off; bestSize = size; }
         }
         mZones.Clear();
         return best is not null ? best.bounds.center : target.Transform.position + Vector3.UnitY;
@@ -140,18 +154,21 @@ public sealed partial class Autopilot
         float length = d.Length();
         if (!Physics.Raycast(from, d / length, out var hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, mScene.archer!.transform))
             return true;
-        return hit.transform!.IsChildOf(target.Transform) || Vector3.Distance(hit.point, mark) < 0.4f;
+        return hit.transform!.IsChildOf(target.transform) || Vector3.Distance(hit.point, mark) < 0.4f;
     }
 
-    /// <summary>A few steps toward the mark, drifting to one side, for a nearer or a clear line.</summary>
-    IEnumerator WalkToward(Vector3 mark)
+    /// <summary>
+    /// A few steps toward the mark (<paramref name="forward"/> 1), drifting to one side, for a nearer
+    /// or a clear line; or back from it (−1), facing it, out of a fight too close to shoot.
+    /// </summary>
+    IEnumerator Walk(Vector3 mark, float forward)
     {
         float side = Chance(0.5) ? 0.6f : -0.6f;
         for (float t = 0f; t < 1.2f; t += GameStep)
         {
             LookStep(mark - mScene.rig!.cameraTransform!.position, out _);
             Axis(InputNames.ViewY, 0f);
-            Axis(InputNames.Vertical, 1f);
+            Axis(InputNames.Vertical, forward);
             Axis(InputNames.Horizontal, side);
             yield return null;
         }
@@ -214,25 +231,54 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// The line to aim along: from where the arrow sets off (in the shoulder aim the archer's side of
-    /// the view, not the camera over the shoulder; in the longbow's the view itself) to where the mark will be when the arrow arrives, lifted
-    /// for the arrow's fall on the way.
+    /// The view's line that sends the arrow onto where the mark will be when it arrives. The shot is
+    /// worked out as the game makes it: in the shoulder aim the arrow leaves the nock for what the
+    /// view's ray meets; in the longbow's it leaves the view's own line a little ahead of the camera.
+    /// Starting from the line straight at the mark, three corrections by where the arrow would pass
+    /// (too high, too far right) settle it; the learnt lift and side are added to the mark.
     /// </summary>
     Vector3 AimLine(Vector3 mark, Vector3 velocity)
     {
-        var rig = mScene.rig!;
-        var camera = rig.cameraTransform!.position;
-        // The longbow's aimed arrow leaves on the view's own line, the shoulder aim's from the bow.
-        var from = camera;
-        if (AimStyleSetting.Current == AimStyle.Shoulder)
-        {
-            var right = Vector3.Transform(Vector3.UnitX, rig.transform.rotation);
-            from -= right * Vector3.Dot(camera - rig.transform.position, right);
-        }
+        var camera = mScene.rig!.cameraTransform!.position;
         float fill = CrosshairReticle.Instance?.FillPercent ?? 0f;
-        float flight = Vector3.Distance(from, mark) / (DrawnSpeed + (OverdrawnSpeed - DrawnSpeed) * fill);
-        mark += velocity * flight;
-        return mark + SideOf(mark - from) * mSideBias + new Vector3(0f, 0.5f * Gravity * flight * flight + mLiftBias, 0f) - from;
+        float speed = DrawnSpeed + (OverdrawnSpeed - DrawnSpeed) * fill;
+        mark += velocity * (Vector3.Distance(camera, mark) / speed);
+        mark += SideOf(mark - camera) * mSideBias + new Vector3(0f, mLiftBias, 0f);
+        var look = Vector3.Normalize(mark - camera);
+        for (int i = 0; i < 3; i++)
+        {
+            var (over, right, distance) = Pass(look, mark, speed);
+            float yaw = MathF.Atan2(look.X, look.Z) - MathF.Atan2(right, distance);
+            float pitch = MathF.Asin(Math.Clamp(look.Y, -1f, 1f)) - MathF.Atan2(over, distance);
+            look = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        }
+        return look;
+    }
+
+    /// <summary>How far above and to the right of the mark an arrow loosed with the view along <paramref name="look"/> would pass it, and the flat distance it flies to get there.</summary>
+    (float over, float right, float distance) Pass(Vector3 look, Vector3 mark, float speed)
+    {
+        var camera = mScene.rig!.cameraTransform!.position;
+        Vector3 from, heading;
+        if (AimStyleSetting.Current == AimStyle.Longbow)
+        {
+            from = camera + look * (mScene.host!.GetMotion<Motions.Bow_BasicAttacks>()?.ReleaseDistance ?? 0f);
+            heading = look;
+        }
+        else
+        {
+            var bow = GameState.instance?.bow;
+            from = bow?.Projectile is { } nocked ? nocked.transform.position : bow != null ? bow!.transform.position : camera;
+            var at = Physics.Raycast(camera, look, out var hit, AimRange, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, mScene.archer!.transform)
+                ? hit.point : camera + look * AimRange;
+            heading = at - from;
+            heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : look;
+        }
+        var flat = new Vector2(heading.X, heading.Z).Length();
+        float distance = new Vector2(mark.X - from.X, mark.Z - from.Z).Length();
+        float t = distance / MathF.Max(speed * flat, 1f);
+        var passes = from + heading * (speed * t) - new Vector3(0f, 0.5f * Gravity * t * t, 0f);
+        return (passes.Y - mark.Y, Vector3.Dot(passes - mark, SideOf(mark - from)), MathF.Max(distance, 0.5f));
     }
 
     /// <summary>Level and to the right of a line, unit length.</summary>
@@ -252,10 +298,12 @@ public sealed partial class Autopilot
     {
         if (arrow.IsInFlight || arrow.ImpactCount == 0) return;
         var hit = arrow.LastImpact;
-        if (hit.Collider is { } struck && struck.transform.IsChildOf(target.Transform)) return;
+        if (hit.Collider is { } struck && struck.transform.IsChildOf(target.transform)) return;
         var from = mScene.archer!.transform.position;
         static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
         var toMark = Flat(mark - from);
+        // Close by, a miss is the fight's scramble, not the aim's fault.
+        if (toMark.Length() < 2f * CloseRange) return;
         var toHit = Flat(hit.Point - from);
         float along = toHit.Length() - toMark.Length();
         float error = MathF.Abs(along) < 1.5f ? hit.Point.Y - mark.Y : 0.5f * MathF.Sign(along);

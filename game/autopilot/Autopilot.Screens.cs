@@ -66,6 +66,7 @@ public sealed partial class Autopilot
     /// <summary>A look at the outcome, then on: the next level after a win, another go after a loss.</summary>
     IEnumerator LeaveOutcome()
     {
+        Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" : "Autopilot: " + Flow.FlowOutcome.outcome);
         yield return WaitReal(2.5f);
         var win = mScene.win;
         if (win?.winMenu is { activeInHierarchy: true })

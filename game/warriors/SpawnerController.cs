@@ -80,11 +80,17 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
         if (wave.currentBotCount < wave.maxBotSimultaneously && wave.totalBotCount < wave.maxBot)
         {
             // A name the pool has nothing for skips this tick: the counts stay, the next tick tries again.
-            if (SpawnBotWithName(wave.ChooseBot(mRandom)) is null) return;
+            var name = wave.ChooseBot(mRandom);
+            if (SpawnBotWithName(name) is null) return;
             wave.currentBotCount++;
             wave.totalBotCount++;
+            Log.Info($"Wave {spawner.currentWaveIndex + 1}: {name} comes ({wave.totalBotCount} of {wave.maxBot}, {wave.currentBotCount} alive)");
         }
-        else if (wave.currentBotCount == 0) spawner.GetNextWave();
+        else if (wave.currentBotCount == 0)
+        {
+            spawner.GetNextWave();
+            Log.Info(spawner.finished ? "Waves: the last is done" : $"Wave {spawner.currentWaveIndex + 1} begins");
+        }
     }
 
     /// <summary>The last wave is done: the level is won.</summary>

@@ -69,7 +69,26 @@ public sealed class PlayRunTests
         Assert.Equal("Normal", r.GetProperty("timeState").GetString());
         Assert.Equal(0, Count(r, "arrowsReleased"));
         // The battle has begun around the idle archer: the first wave is coming, the gates stand whole.
-        Assert.Equal((0, 600.0), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
+        Assert.Equal((0, (double)Brackenfold.Content.Scenes.TestGroundBattle.GateHealth), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
         Assert.True(Count(r, "enemiesAlive") > 0 && r.GetProperty("playerHealth").GetDouble() <= 20.0, r.ToString());
+    }
+
+    [Fact]
+    public void TheAutopilotHoldsTheGatesThroughTheLastWave()
+    {
+        // Level 2: two waves of raiders, their chief, then the dragon, against the archer and three
+        // allies. (In the shoulder aim the autopilot still loses this one: see the note.)
+        var r = Play("--level 2 --autopilot --aim-style longbow --seconds 900");
+        Assert.True(r.GetProperty("levels")[2].GetProperty("completed").GetBoolean(), r.ToString());
+        Assert.True(Count(r, "kills") >= 14 && Count(r, "arrowsHit") >= 14, r.ToString());
+    }
+
+    [Fact]
+    public void AnIdleArcherLosesTheGates()
+    {
+        // Nobody shoots: the allies fall, then the gates, and the lost screen stays up.
+        var r = Play("--level 2 --autopilot idle --seconds 300");
+        Assert.Equal(("lost", "brokenGates", 0.0), (r.GetProperty("outcome").GetString(), r.GetProperty("loseReason").GetString(), r.GetProperty("gateHealth").GetDouble()));
+        Assert.Equal((0, 0), (Count(r, "arrowsReleased"), Count(r, "alliesAlive")));
     }
 }
