@@ -30,6 +30,8 @@ public static class PlayerCameraParts
         movement.cameraAimingPosition = AimingOffset;
         movement.targetCamera = camera;
         movement.player = player;
+        // Walls and posts between the archer and the camera bring the camera in front of them.
+        rig.AddComponent<CameraObstruction>().player = player.transform;
         var zoom = rig.AddComponent<CameraPinchZoom>();
         (zoom.ZoomMin, zoom.ZoomMax, zoom.WheelSensitivity) = (ZoomMin, ZoomMax, WheelSensitivity);
         zoom.Zoom = camera.fieldOfView;

@@ -42,7 +42,13 @@ internal static class TestGroundArt
         wall.Box(new Vector3(-2.3f, 4.2f, 0), new Vector3(1.6f, 0.3f, 1.6f), dark);
         wall.Box(new Vector3(2.3f, 4.2f, 0), new Vector3(1.6f, 0.3f, 1.6f), dark);
         wall.Box(new Vector3(0, 3.7f, 0), new Vector3(4.2f, 0.5f, 0.7f), wood);
-        Solid("Palisade", wall.ToMesh("palisade"), new Vector3(0, 0, -2));
+        var palisade = Solid("Palisade", wall.ToMesh("palisade"), new Vector3(0, 0, -2));
+        // Solid on both sides of the gate: arrows stick in it, raiders and the view's camera stop at it.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var part = palisade.AddComponent<BoxCollider>();
+            (part.center, part.size) = (new Vector3(side * 6.35f, 1.7f, 0f), new Vector3(9.3f, 3.4f, 0.8f));
+        }
         Solid("Gate", new MeshBuilder().Box(new Vector3(0, 1.5f, 0), new Vector3(2.6f, 3f, 0.3f), Color.FromHex("#8c6239"))
             .Box(new Vector3(0, 2.2f, -0.2f), new Vector3(2.7f, 0.25f, 0.12f), Color.FromHex("#3b3b3f"))
             .Box(new Vector3(0, 0.8f, -0.2f), new Vector3(2.7f, 0.25f, 0.12f), Color.FromHex("#3b3b3f")).ToMesh("gate"), new Vector3(0, 0, -2));
