@@ -323,19 +323,22 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
         }
-        else b.SetActivationState(true);
+        // A kept body may have fallen asleep.
+        b.SetActivationState(true);
     }
 
     /// <summary>
-    /// Takes a body that holds no shapes any more out of the simulation without dropping it: a fixed
-    /// body without shapes touches nothing and is never stepped, and coming back reuses it.
+    /// Takes a body that holds no shapes any more out of the simulation without dropping it: without
+    /// shapes it touches nothing, and at rest without gravity it soon falls asleep on its own; coming
+    /// back reuses it. (Asking the library to put it to sleep, or making it fixed, leaves a request
+    /// that sends it to sleep again a step after it comes back.)
     /// </summary>
     void Park(Rigidbody rb)
     {
         var b = rb.jbody!;
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
-        b.MotionType = MotionType.Static;
+        b.AffectedByGravity = false;
         rb.parkedBody = b;
         rb.jbody = null;
     }
