@@ -86,6 +86,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     public int colliderCount => mColliders.Count;
     public int bodyCount => mBodies.Count;
 
+    /// <summary>Bodies in the library's world, kept ones of switched-off components included.</summary>
+    internal int libraryBodyCount => world.RigidBodies.Count;
+
     // ---------------------------------------------------------------- layers
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -207,6 +210,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void AddCollider(Collider c)
     {
         if (c.registered) return;
+        // What it kept from another world stays there.
+        if (c.world is not null && !ReferenceEquals(c.world, this)) { c.ownBody = null; c.spareInBody = c.spareFixed = null; }
         c.world = this;
         c.registered = true;
         c.listIndex = mColliders.Count;

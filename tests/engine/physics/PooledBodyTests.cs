@@ -68,6 +68,35 @@ public sealed class PooledBodyTests
         Assert.Equal(rounds + 1, zoneLog.exits);
     }
 
+    // What a switched-off body and its colliders keep goes when they are destroyed, whether they
+    // are destroyed switched off (a pool's copies at a scene's end) or on.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingWhatWasSwitchedOffGivesBackWhatItKept(bool destroyedActive)
+    {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
+        Ground();
+        s.Step();
+        var world = PhysicsWorld.Current!;
+        int before = world.libraryBodyCount;
+        var rb = DynamicBox("crate", new Vector3(0f, 5f, 0f));
+        // A fixed box that takes a body and loses it again holds a fixed body and a body's.
+        var lid = Box("lid", new Vector3(3f, 5f, 0f));
+        s.Step();
+        var lidBody = lid.AddComponent<Rigidbody>();
+        s.Step();
+        lidBody.enabled = false;
+        rb.gameObject.SetActive(false);
+        s.Step();
+        Assert.True(world.libraryBodyCount > before);
+        if (destroyedActive) rb.gameObject.SetActive(true);
+        EngineObject.Destroy(rb.gameObject);
+        EngineObject.Destroy(lid);
+        s.Step();
+        Assert.Equal(before, world.libraryBodyCount);
+    }
+
     /// <summary>Counts callbacks without keeping anything, so that it allocates nothing itself.</summary>
     sealed class ContactCount : Behaviour
     {
