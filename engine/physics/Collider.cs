@@ -47,6 +47,11 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty;
     internal int listIndex = -1;
     internal int triggerIndex = -1;
+    // What the current shapes were built as, and the sets kept for building the same again.
+    internal bool builtInBody;
+    internal int builtKind;
+    internal SpareShapes? spareInBody;
+    internal SpareShapes? spareFixed;
 
     /// <summary>Movers (colliders with a body or of a character) are needed for a trigger to report a pair.</summary>
     internal bool isMover => body is not null || character is not null;
@@ -119,6 +124,9 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output);
 
+    /// <summary>Which of its forms the collider builds now; kept shapes of another form are not reused.</summary>
+    internal virtual int shapeKind => 0;
+
     /// <summary>Whether the shape can only be part of a static or kinematic body (triangle meshes).</summary>
     internal virtual bool staticOnly => false;
 
@@ -140,6 +148,8 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged()
     {
+        spareInBody?.shapes.Clear();
+        spareFixed?.shapes.Clear();
         if (!registered) return;
         shapeDirty = true;
         world!.RebuildNow(this);
@@ -153,6 +163,8 @@ public abstract class Collider : Behaviour
     }
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => world?.Release(this);
 
     internal static float SafeSize(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

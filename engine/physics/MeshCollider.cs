@@ -43,6 +43,8 @@ public sealed class MeshCollider : Collider
 
     internal override bool staticOnly => !usesHull;
 
+    internal override int shapeKind => usesHull ? 1 : 0;
+
     internal override void CreateShapes(Vector3 scale, bool placed, Vector3 offset, Quaternion rotation, List<RigidBodyShape> output)
     {
         if (mVertices.Length == 0) return;

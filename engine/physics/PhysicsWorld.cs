@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     readonly uint[] mLayerCollisions = new uint[LayerMask.LayerCount];
     Vector3 mGravity = new(0f, -9.81f, 0f);
     bool mInStep;
+    bool mDisposed;
 
     /// <summary>Whether queries report triggers when they do not say.</summary>
     public bool queriesHitTriggers = true;
@@ -84,6 +85,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public int colliderCount => mColliders.Count;
     public int bodyCount => mBodies.Count;
+
+    /// <summary>Bodies in the library's world, kept ones of switched-off components included.</summary>
+    internal int libraryBodyCount => world.RigidBodies.Count;
 
     // ---------------------------------------------------------------- layers
 
@@ -206,6 +210,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void AddCollider(Collider c)
     {
         if (c.registered) return;
+        // What it kept from another world stays there.
+        if (c.world is not null && !ReferenceEquals(c.world, this)) { c.ownBody = null; c.spareInBody = c.spareFixed = null; }
         c.world = this;
         c.registered = true;
         c.listIndex = mColliders.Count;
@@ -220,12 +226,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registered) return;
         WakeTouching(c);
+        // Its shapes and fixed body are kept (out of the simulation) for when it comes back.
         DetachShapes(c);
-        if (c.ownBody is not null)
-        {
-            world.Remove(c.ownBody);
-            c.ownBody = null;
-        }
         int i = c.listIndex;
         int last = mColliders.Count - 1;
         if (i != last) { mColliders[i] = mColliders[last]; mColliders[i].listIndex = i; }
@@ -270,26 +272,36 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         while (at > 0 && mBodies[at - 1].depth > rb.depth) at--;
         mBodies.Insert(at, rb);
         // Colliders below now move with this body.
-        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(true))
-            if (c.registered && !ReferenceEquals(ResolveBody(c), c.body)) Rebind(c);
+        var below = mColliderScratch;
+        rb.gameObject.GetComponentsInChildren(below, true);
+        try
+        {
+            for (int i = 0; i < below.Count; i++)
+            {
+                var c = below[i];
+                if (c.registered && !ReferenceEquals(ResolveBody(c), c.body)) Rebind(c);
+            }
+        }
+        finally { below.Clear(); }
     }
+
+    readonly List<Collider> mColliderScratch = new(8);
 
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.jbody is null) return;
         rb.KeepState();
-        if (rb.colliders.Count > 0)
+        // Each step takes only that collider out of the list, so walking it backwards is safe.
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
-            foreach (var c in rb.colliders.ToArray())
-            {
-                if (!c.registered) continue;
-                if (IsLeaving(c)) RemoveCollider(c);
-                else Rebind(c);
-            }
+            if (i >= rb.colliders.Count) continue;
+            var c = rb.colliders[i];
+            if (!c.registered) continue;
+            if (IsLeaving(c)) RemoveCollider(c);
+            else Rebind(c);
         }
         rb.colliders.Clear();
-        world.Remove(rb.jbody);
-        rb.jbody = null;
+        Park(rb);
         if (rb.listed)
         {
             rb.listed = false;
@@ -300,7 +312,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     void EnsureBody(Rigidbody rb)
     {
         if (rb.jbody is not null) return;
-        var b = world.CreateRigidBody();
+        var b = ReferenceEquals(rb.world, this) ? rb.parkedBody : null;
+        rb.parkedBody = null;
+        b ??= world.CreateRigidBody();
         rb.world = this;
         rb.jbody = b;
         var t = rb.transform;
@@ -309,6 +323,48 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         rb.syncVersion = t.version;
         rb.ApplySettings(b);
         b.SetMassInertia(rb.mass);
+        if (rb.isKinematic)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        // A kept body may have fallen asleep.
+        b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Takes a body that holds no shapes any more out of the simulation without dropping it: without
+    /// shapes it touches nothing, and at rest without gravity it soon falls asleep on its own; coming
+    /// back reuses it. (Asking the library to put it to sleep, or making it fixed, leaves a request
+    /// that sends it to sleep again a step after it comes back.)
+    /// </summary>
+    void Park(Rigidbody rb)
+    {
+        var b = rb.jbody!;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.AffectedByGravity = false;
+        rb.parkedBody = b;
+        rb.jbody = null;
+    }
+
+    /// <summary>A destroyed body gives its kept library body back for good.</summary>
+    internal void Release(Rigidbody rb)
+    {
+        var b = rb.parkedBody;
+        rb.parkedBody = null;
+        if (b is not null && !mDisposed) world.Remove(b);
+    }
+
+    /// <summary>A destroyed collider gives its kept shapes and fixed body back for good.</summary>
+    internal void Release(Collider c)
+    {
+        if (c.registered) return;
+        c.spareInBody = null;
+        c.spareFixed = null;
+        var b = c.ownBody;
+        c.ownBody = null;
+        if (b is not null && !mDisposed) world.Remove(b);
     }
 
     internal void UpdateMass(Rigidbody rb)
@@ -336,8 +392,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             rb.hasMovePosition = rb.hasMoveRotation = false;
             b.SetActivationState(true);
         }
-        // Mesh colliders switch between triangles and hulls with the body's kind.
-        foreach (var c in rb.colliders.ToArray()) Build(c);
+        // Mesh colliders switch between triangles and hulls with the body's kind; a build only takes
+        // this collider out of the list, so walking it backwards is safe.
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+            if (i < rb.colliders.Count) Build(rb.colliders[i]);
         UpdateMass(rb);
     }
 
@@ -417,7 +475,45 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             var owner = s.RigidBody;
             if (owner is not null) owner.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
+        // Shapes of the current geometry are kept for the next build of the same form.
+        if (!c.shapeDirty)
+        {
+            ref var spare = ref c.builtInBody ? ref c.spareInBody : ref c.spareFixed;
+            (spare ??= new SpareShapes()).Keep(c.shapes, c.builtScale, c.builtKind);
+        }
         c.shapes.Clear();
+    }
+
+    /// <summary>
+    /// Puts the kept shapes of this form into <see cref="mBuild"/> when they were built for this scale
+    /// and kind, placed in the body at the given pose; kept shapes that no longer fit are dropped.
+    /// </summary>
+    bool TakeSpare(Collider c, bool inBody, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var spare = inBody ? c.spareInBody : c.spareFixed;
+        if (spare is null || spare.shapes.Count == 0) return false;
+        var kept = spare.shapes;
+        bool fits = spare.kind == c.shapeKind && NearScale(spare.scale, scale);
+        // In a body only wrapped shapes can be moved to a new place.
+        if (inBody)
+            for (int i = 0; i < kept.Count && fits; i++)
+                fits = kept[i] is OwnedTransformedShape;
+        if (fits)
+        {
+            for (int i = 0; i < kept.Count; i++)
+            {
+                var s = kept[i];
+                if (inBody)
+                {
+                    var ts = (OwnedTransformedShape)s;
+                    ts.Translation = offset.ToJ();
+                    ts.Transformation = JitterMath.ToJMatrix(rotation);
+                }
+                mBuild.Add(s);
+            }
+        }
+        kept.Clear();
+        return fits;
     }
 
     /// <summary>(Re)creates the collider's shapes in the body it belongs to, at its current pose.</summary>
@@ -437,7 +533,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var t = c.transform;
         c.GetFrame(out var pos, out var rot);
         var scale = WorldScale(t);
-        c.builtScale = scale;
         mBuild.Clear();
         if (rb is not null)
         {
@@ -446,8 +541,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             var inv = Quaternion.Inverse(bt.rotation);
             c.relativePosition = Vector3.Transform(pos - bt.position, inv);
             c.relativeRotation = Quaternion.Normalize(inv * rot);
-            c.CreateShapes(scale, true, c.relativePosition, c.relativeRotation, mBuild);
-            if (c.ownBody is not null) { world.Remove(c.ownBody); c.ownBody = null; }
+            if (!TakeSpare(c, true, scale, c.relativePosition, c.relativeRotation))
+                c.CreateShapes(scale, true, c.relativePosition, c.relativeRotation, mBuild);
+            // A fixed body of its own, if it had one, stays empty for a later return to a fixed place.
             var jb = rb.jbody!;
             foreach (var s in mBuild) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
             if (!rb.colliders.Contains(c)) rb.colliders.Add(c);
@@ -463,7 +559,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             }
             c.ownBody.Position = pos.ToJ();
             c.ownBody.Orientation = rot.ToJ();
-            c.CreateShapes(scale, false, Vector3.Zero, Quaternion.Identity, mBuild);
+            if (!TakeSpare(c, false, scale, Vector3.Zero, Quaternion.Identity))
+                c.CreateShapes(scale, false, Vector3.Zero, Quaternion.Identity, mBuild);
             // Fixed shapes stay out of the tree's per-step refresh; moves re-file them one by one.
             foreach (var s in mBuild)
             {
@@ -477,8 +574,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             UpdateMass(oldBody);
         }
         c.holder = rb;
-        c.shapes.AddRange(mBuild);
+        for (int i = 0; i < mBuild.Count; i++) c.shapes.Add(mBuild[i]);
         mBuild.Clear();
+        c.builtScale = scale;
+        c.builtInBody = rb is not null;
+        c.builtKind = c.shapeKind;
         c.syncVersion = t.version;
         c.shapeDirty = false;
     }
@@ -621,6 +721,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     public override void Dispose()
     {
+        mDisposed = true;
         world.Dispose();
         base.Dispose();
     }

@@ -27,6 +27,8 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? world;
     internal RigidBody? jbody;
+    // The library body kept out of the simulation while this one is switched off, for its return.
+    internal RigidBody? parkedBody;
     internal bool listed;
     internal bool leaving;
     internal int syncVersion = int.MinValue;
@@ -329,4 +331,6 @@ public sealed class Rigidbody : Behaviour
         leaving = true;
         world?.RemoveBody(this);
     }
+
+    protected internal override void OnDestroy() => world?.Release(this);
 }
