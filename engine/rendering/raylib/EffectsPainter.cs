@@ -107,6 +107,48 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         return draws;
     }
 
+    /// <summary>
+    /// Rasterises the world-text atlases of <paramref name="faces"/> and draws one small quad under
+    /// each blend and depth state the effects use, so neither waits for the first effect or text that
+    /// shows; the caller has the 3D mode and a scissor set.
+    /// </summary>
+    public void WarmUp(IReadOnlyList<Font> faces)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginShaderMode(mShader);
+        mMode = -1f;
+        mTexture = 0;
+        var a = new Vector3(-0.5f, -0.5f, 0f);
+        var b = new Vector3(-0.5f, 0.5f, 0f);
+        var c = new Vector3(0.5f, 0.5f, 0f);
+        var d = new Vector3(0.5f, -0.5f, 0f);
+        for (int additive = 0; additive < 2; additive++)
+        {
+            if (additive == 1) Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            for (int depth = 0; depth < 2; depth++)
+            {
+                if (depth == 1) Rlgl.DisableDepthTest();
+                SetState(0f, Rlgl.GetTextureIdDefault());
+                Quad(a, b, c, d, Color.white);
+                foreach (var face in faces)
+                {
+                    SetState(1f, fonts.Get(face, AtlasSize, mipmaps: true).Texture.Id);
+                    Quad(a, b, c, d, Color.white);
+                }
+                Rlgl.DrawRenderBatchActive();
+                mTexture = 0;
+                if (depth == 1) Rlgl.EnableDepthTest();
+            }
+            if (additive == 1) Rl.EndBlendMode();
+        }
+        Rl.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     void SetState(float mode, uint texture)
     {
         if (mode == mMode && texture == mTexture) return;
