@@ -41,12 +41,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         // Far to near; at one distance (texts of one anchor) in the order they were listed.
         mOrder.Sort(static (a, b) => a.dist != b.dist ? b.dist.CompareTo(a.dist) : a.seq.CompareTo(b.seq));
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rl.BeginShaderMode(mShader);
-        mMode = -1f;
-        mTexture = 0;
+        Begin();
         var blend = BlendMode.Alpha;
 
         foreach (var pr in world.projectors)
@@ -100,10 +95,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         }
         Rlgl.DrawRenderBatchActive();
         if (blend != BlendMode.Alpha) Rl.EndBlendMode();
-        Rl.EndShaderMode();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        End();
         return draws;
     }
 
@@ -114,12 +106,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
     /// </summary>
     public void WarmUp(IReadOnlyList<Font> faces)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rl.BeginShaderMode(mShader);
-        mMode = -1f;
-        mTexture = 0;
+        Begin();
         var a = new Vector3(-0.5f, -0.5f, 0f);
         var b = new Vector3(-0.5f, 0.5f, 0f);
         var c = new Vector3(0.5f, 0.5f, 0f);
@@ -143,6 +130,22 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
             }
             if (additive == 1) Rl.EndBlendMode();
         }
+        End();
+    }
+
+    // The effects' batch state: no depth writes, both faces, the effects shader.
+    void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginShaderMode(mShader);
+        mMode = -1f;
+        mTexture = 0;
+    }
+
+    void End()
+    {
         Rl.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
