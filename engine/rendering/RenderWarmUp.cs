@@ -11,7 +11,7 @@ namespace Brackenfold.Engine;
 public sealed class RenderWarmUp
 {
     /// <summary>One mesh as drawn with one material.</summary>
-    public readonly record struct Draw(Mesh mesh, Material? material, bool castShadows);
+    public readonly record struct Draw(Mesh mesh, Material? material);
 
     /// <summary>Distinct mesh and material pairs, in the order they were found.</summary>
     public readonly List<Draw> draws = new(256);
@@ -62,13 +62,13 @@ public sealed class RenderWarmUp
             switch (c)
             {
                 case MeshRenderer r when r.mesh is { vertexCount: > 0 } mesh:
-                    Add(mesh, r.sharedMaterial, r.castShadows);
+                    Add(mesh, r.sharedMaterial);
                     break;
                 case Terrain t:
-                    foreach (var chunk in t.chunks) Add(chunk, t.materialTemplate, t.castShadows);
+                    foreach (var chunk in t.chunks) Add(chunk, t.materialTemplate);
                     if (t.terrainData is { } data)
                         foreach (var p in data.detailPrototypes)
-                            if (p.mesh is not null) Add(p.mesh, p.material, false);
+                            if (p.mesh is not null) Add(p.mesh, p.material);
                     break;
                 case TextMesh tm:
                     effects = true;
@@ -98,8 +98,8 @@ public sealed class RenderWarmUp
         if (sprite is not null && mSeenSprites.Add(sprite)) sprites.Add(sprite);
     }
 
-    void Add(Mesh mesh, Material? material, bool castShadows)
+    void Add(Mesh mesh, Material? material)
     {
-        if (mSeen.Add((mesh, material))) draws.Add(new Draw(mesh, material, castShadows));
+        if (mSeen.Add((mesh, material))) draws.Add(new Draw(mesh, material));
     }
 }
