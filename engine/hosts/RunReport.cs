@@ -27,6 +27,8 @@ public static class RunReport
             w.WriteStartObject("frameMs");
             w.WriteNumber("median", Math.Round(stats.MedianMs, 4));
             w.WriteNumber("p99", Math.Round(stats.P99Ms, 4));
+            w.WriteNumber("first", Math.Round(stats.FirstMs, 4));
+            w.WriteNumber("max", Math.Round(stats.MaxMs, 4));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.SteadyAllocatedBytesPerFrame, 1));
             w.WriteNumber("droppedFixedSteps", runtime.clock.droppedFixedSteps);

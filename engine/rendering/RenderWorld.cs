@@ -30,6 +30,8 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>Figures of the last rendered frame.</summary>
     public readonly RenderStats stats = new();
 
+    readonly RenderWarmUp mWarmUp = new();
+
     public static RenderWorld Of(Runtime rt) => rt.GetSystem<RenderWorld>() ?? rt.AddSystem(new RenderWorld());
 
     public static RenderWorld? Current => Runtime.Current is { } rt ? Of(rt) : null;
@@ -37,6 +39,23 @@ public sealed class RenderWorld : RuntimeSystem
     protected internal override void OnAdded()
     {
         runtime.scenes.sceneBuilding += _ => settings.Reset();
+        runtime.scenes.sceneLoaded += _ => WarmUp();
+    }
+
+    /// <summary>
+    /// Has the backend prepare what the scene's objects draw (all of them, or those under
+    /// <paramref name="root"/>), inactive ones included, so the first frame that shows one pays no
+    /// uploads. Called when a scene has been built, when a window opens, and by whatever makes
+    /// sleeping copies; headless it does nothing.
+    /// </summary>
+    public void WarmUp(GameObject? root = null)
+    {
+        if (backend is null) return;
+        mWarmUp.Clear();
+        if (root is null) mWarmUp.Collect(runtime);
+        else mWarmUp.Collect(root);
+        backend.Prepare(this, mWarmUp);
+        mWarmUp.Clear();
     }
 
     protected internal override void Render()
@@ -71,6 +90,9 @@ public interface IRenderBackend : IDisposable
 {
     /// <summary>Draws every enabled camera; returns the number of draw calls made.</summary>
     int RenderFrame(RenderWorld world);
+
+    /// <summary>Uploads what <paramref name="items"/> lists and draws it once out of sight, so the driver has its shaders ready.</summary>
+    void Prepare(RenderWorld world, RenderWarmUp items);
 
     /// <summary>Draws one camera now, into its target texture when it has one.</summary>
     void RenderCamera(RenderWorld world, Camera camera);

@@ -8,7 +8,7 @@ namespace Brackenfold.Pool;
 /// An empty pool may, by its settings, make an extra copy (which then belongs to the pool), load a
 /// resource of that name, or fail. One per scene, unless <see cref="Persistent"/>.
 /// </summary>
-public sealed class ObjectPoolManager : SceneService<ObjectPoolManager>
+public sealed class ObjectPoolManager : SceneService<ObjectPoolManager>, IRenderWarmUpSource
 {
     /// <summary>The name given to the manager's object in scenes.</summary>
     public const string ObjectName = "(Murmur)ObjectPoolManager";
@@ -59,6 +59,14 @@ public sealed class ObjectPoolManager : SceneService<ObjectPoolManager>
         PoolLibrary.Pool = gameObject;
         PoolLibrary.Sort();
         PoolLibrary.Initialize();
+    }
+
+    // The copies sleep until handed out: their templates go into the renderer's warm-up.
+    void IRenderWarmUpSource.CollectWarmUp(RenderWarmUp into)
+    {
+        if (PoolLibrary is null) return;
+        foreach (var node in PoolLibrary.Nodes)
+            if (node.Template is { } template) into.Collect(template);
     }
 
     protected override void OnDisable() => PoolLibrary?.Shutdown();
@@ -133,6 +141,7 @@ public sealed class ObjectPoolManager : SceneService<ObjectPoolManager>
         PoolLibrary.Pool ??= gameObject;
         PoolLibrary.Add(template, name, amount);
         PoolLibrary.Sort();
+        RenderWorld.Current?.WarmUp(template);
     }
 
     public void Remove(string name) => PoolLibrary?.Remove(PoolLibrary.Find(name));

@@ -22,6 +22,12 @@ public sealed class WindowHost(Runtime runtime, string title)
     public readonly string title = title;
     public readonly FrameStats stats = new();
 
+    /// <summary>
+    /// Debugging aid, off by default: set to a count N, the run logs its N slowest frames with their
+    /// indices when the window closes (frame 0 is the first frame of the run).
+    /// </summary>
+    public const string SlowFramesVariable = "BRACKENFOLD_SLOW_FRAMES";
+
     /// <summary>Saved on the last frame when set.</summary>
     public string? screenshotPath;
 
@@ -55,6 +61,8 @@ public sealed class WindowHost(Runtime runtime, string title)
         var backends = WireBackends();
         var begin = runtime.AddSystem(new BeginDrawSystem());
         var present = runtime.AddSystem(new PresentSystem());
+        // The scene may have been built before the window opened: prepare it before its first frame.
+        RenderWorld.Of(runtime).WarmUp();
 
         var sw = new Stopwatch();
         long frames = 0;
@@ -89,6 +97,8 @@ public sealed class WindowHost(Runtime runtime, string title)
         finally
         {
             screenshotSaved = present.screenshotSaved;
+            if (int.TryParse(Environment.GetEnvironmentVariable(SlowFramesVariable), out int slow) && slow > 0)
+                Log.Info(stats.DescribeSlowest(slow));
             runtime.NotifyQuit();
             begin.active = present.active = false;
             UnwireBackends(backends);

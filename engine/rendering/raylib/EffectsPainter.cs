@@ -41,12 +41,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         // Far to near; at one distance (texts of one anchor) in the order they were listed.
         mOrder.Sort(static (a, b) => a.dist != b.dist ? b.dist.CompareTo(a.dist) : a.seq.CompareTo(b.seq));
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rl.BeginShaderMode(mShader);
-        mMode = -1f;
-        mTexture = 0;
+        Begin();
         var blend = BlendMode.Alpha;
 
         foreach (var pr in world.projectors)
@@ -100,11 +95,61 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
         }
         Rlgl.DrawRenderBatchActive();
         if (blend != BlendMode.Alpha) Rl.EndBlendMode();
+        End();
+        return draws;
+    }
+
+    /// <summary>
+    /// Rasterises the world-text atlases of <paramref name="faces"/> and draws one small quad under
+    /// each blend and depth state the effects use, so neither waits for the first effect or text that
+    /// shows; the caller has the 3D mode and a scissor set.
+    /// </summary>
+    public void WarmUp(IReadOnlyList<Font> faces)
+    {
+        Begin();
+        var a = new Vector3(-0.5f, -0.5f, 0f);
+        var b = new Vector3(-0.5f, 0.5f, 0f);
+        var c = new Vector3(0.5f, 0.5f, 0f);
+        var d = new Vector3(0.5f, -0.5f, 0f);
+        for (int additive = 0; additive < 2; additive++)
+        {
+            if (additive == 1) Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            for (int depth = 0; depth < 2; depth++)
+            {
+                if (depth == 1) Rlgl.DisableDepthTest();
+                SetState(0f, Rlgl.GetTextureIdDefault());
+                Quad(a, b, c, d, Color.white);
+                foreach (var face in faces)
+                {
+                    SetState(1f, fonts.Get(face, AtlasSize, mipmaps: true).Texture.Id);
+                    Quad(a, b, c, d, Color.white);
+                }
+                Rlgl.DrawRenderBatchActive();
+                mTexture = 0;
+                if (depth == 1) Rlgl.EnableDepthTest();
+            }
+            if (additive == 1) Rl.EndBlendMode();
+        }
+        End();
+    }
+
+    // The effects' batch state: no depth writes, both faces, the effects shader.
+    void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginShaderMode(mShader);
+        mMode = -1f;
+        mTexture = 0;
+    }
+
+    void End()
+    {
         Rl.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        return draws;
     }
 
     void SetState(float mode, uint texture)

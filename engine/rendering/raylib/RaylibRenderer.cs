@@ -11,8 +11,9 @@ namespace Brackenfold.Engine.Hosts.Raylib;
 /// picture comes out the right way round. Renderers that share a mesh and a material are drawn
 /// as one instanced call; the sun casts shadows from a depth map on its own framebuffer. Uploads
 /// live in the window's <see cref="GpuResources"/>; the shaders and the shadow map are its own.
+/// The warm-up that readies a loaded scene is in RaylibRenderer.WarmUp.cs.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderBackend
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend
 {
     struct DrawItem
     {
@@ -162,13 +163,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         float back = 80f;
         var eye = centre - l * back;
 
-        var target = new Raylib_cs.RenderTexture2D
-        {
-            Id = mShadowFbo,
-            Texture = new Raylib_cs.Texture2D { Id = 0, Width = mShadowSize, Height = mShadowSize },
-            Depth = new Raylib_cs.Texture2D { Id = mShadowTex, Width = mShadowSize, Height = mShadowSize },
-        };
-        Rl.BeginTextureMode(target);
+        Rl.BeginTextureMode(ShadowTarget());
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1f, back + dist * 2f);
         var lightCam = new Raylib_cs.Camera3D(Mirror(eye), Mirror(centre), Mirror(up), dist * 2f, Raylib_cs.CameraProjection.Orthographic);
@@ -197,6 +192,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         mShadowReady = true;
         return draws;
     }
+
+    Raylib_cs.RenderTexture2D ShadowTarget() => new()
+    {
+        Id = mShadowFbo,
+        Texture = new Raylib_cs.Texture2D { Id = 0, Width = mShadowSize, Height = mShadowSize },
+        Depth = new Raylib_cs.Texture2D { Id = mShadowTex, Width = mShadowSize, Height = mShadowSize },
+    };
 
     void EnsureShadowMap(int size)
     {
