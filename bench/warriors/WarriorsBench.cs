@@ -106,7 +106,9 @@ public sealed class WarriorsBench : IBenchmark
         level.SetActive(false);
         var state = level.AddComponent<GameState>();
         state.gameTime = level.AddComponent<GameTimeController>();
-        state.popupController = SceneParts.Popups(level.transform);
+        // Forty warriors in one fight show up to about sixty numbers at once: the pool is made that
+        // size up front, so its growth to the peak stays out of the steady state measured.
+        state.popupController = SceneParts.Popups(level.transform, popupCopies: 60);
         SceneParts.Sound(level.transform);
         var pools = state.popupController.GetComponent<ObjectPoolManager>()!;
         WarriorTemplates.AddPools(pools, PerSide);

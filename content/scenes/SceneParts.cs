@@ -29,13 +29,17 @@ internal static class SceneParts
     /// <summary>Copies made up front of the level's floating texts; more are made when a burst needs them.</summary>
     public const int PopupCopies = 12, PopupXpCopies = 4;
 
-    /// <summary>The level's object pool, holding the floating texts and the arrows' impact effects, and the popup controller that shows the texts.</summary>
-    public static PopupController Popups(Transform parent)
+    /// <summary>
+    /// The level's object pool, holding the floating texts and the arrows' impact effects, and the
+    /// popup controller that shows the texts. A pool grows to the most texts shown at once and then
+    /// holds; <paramref name="popupCopies"/> makes that many up front.
+    /// </summary>
+    public static PopupController Popups(Transform parent, int popupCopies = PopupCopies)
     {
         var go = new GameObject(ObjectPoolManager.ObjectName, parent);
         var pool = go.AddComponent<ObjectPoolManager>();
         var library = pool.PoolLibrary!;
-        library.Nodes.Add(new PoolLibraryNode(PopupCopies, PopupController.PopupPool, Resources.Load<GameObject>("Templates/UI/Popup")!));
+        library.Nodes.Add(new PoolLibraryNode(popupCopies, PopupController.PopupPool, Resources.Load<GameObject>("Templates/UI/Popup")!));
         library.Nodes.Add(new PoolLibraryNode(PopupXpCopies, PopupController.PopupXpPool, Resources.Load<GameObject>("Templates/UI/PopupXp")!));
         library.Nodes.Add(new PoolLibraryNode(WeaponTemplates.ArrowImpactCopies, WeaponTemplates.ArrowImpactPool, Resources.Load<GameObject>("Templates/Effects/ArrowImpact")!));
         return go.AddComponent<PopupController>();
