@@ -50,7 +50,20 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>Hit points when whole: what a health bar measures against.</summary>
     public virtual float MaxHp => data?.health ?? 0f;
 
-    public virtual void Init(ISpawnerController? controller) => this.controller = controller;
+    /// <summary>
+    /// Joins <paramref name="controller"/>'s battle. A combatant back from the pool first sheds the
+    /// arrows it died with: they stuck in it and went to sleep with it.
+    /// </summary>
+    public virtual void Init(ISpawnerController? controller)
+    {
+        this.controller = controller;
+        gameObject.GetComponentsInChildren(mStuck, true);
+        foreach (var arrow in mStuck) arrow.Release();
+        mStuck.Clear();
+    }
+
+    // Arrows found in this object's tree at a spawn, kept to allocate nothing.
+    readonly List<Archery.ProjectileCore> mStuck = new(4);
 
     /// <summary>Reports the kill, hands the object back to the pool <see cref="ReleaseDelay"/> game seconds later, raises <see cref="TargetDeath"/>.</summary>
     public virtual void Death()

@@ -181,4 +181,20 @@ public sealed class CombatTests
         s.Step();
         Assert.False(back);
     }
+
+    [Fact]
+    public void ACombatantBackFromThePoolShedsTheArrowsItDiedWith()
+    {
+        using var s = new SceneRunner();
+        var warrior = Combatant(100f);
+        var bone = new GameObject("Chest", warrior.transform);
+        var connector = new GameObject("Arrow" + Brackenfold.Archery.ProjectileCore.ConnectorSuffix, bone.transform);
+        new GameObject("Arrow", connector.transform).AddComponent<Brackenfold.Archery.ProjectileCore>();
+        s.Step();
+        warrior.Init(new Spawner());
+        s.Step();
+        Assert.Empty(warrior.GetComponentsInChildren<Brackenfold.Archery.ProjectileCore>(true));
+        Assert.Null(bone.transform.Find(connector.name));
+        Assert.NotNull(warrior.transform.Find("Chest"));
+    }
 }
