@@ -72,6 +72,24 @@ public sealed class WarriorMeleeTests
         Assert.Equal("12.2", b.Texts[^1]);
     }
 
+    [Theory]
+    [InlineData(true, true, 100f)]    // the archer's arrow in an ally: no harm
+    [InlineData(false, true, 70f)]    // in a raider: the damage
+    [InlineData(true, false, 70f)]    // a raider's blow on an ally: the damage
+    public void TheArchersArrowsSpareItsOwnSide(bool ally, bool fromArcher, float hpAfter)
+    {
+        using var b = new Battle();
+        var archer = new GameObject("Archer");
+        b.state.player = archer;
+        var w = ally ? (WarriorMelee)b.Warrior<WarriorMelee>(Vector3.Zero, Battle.Data(health: 100f)) : b.Warrior<WarriorEnemyMelee>(Vector3.Zero, Battle.Data(health: 100f));
+        var hit = HitMessage.Allocate();
+        hit.Damage = 30f;
+        hit.Attacker = fromArcher ? archer : new GameObject("Raider");
+        w.transform.Find("Chest Zone")!.GetComponent<OnDamageListener>()!.OnDamaged(hit);
+        HitMessage.Release(hit);
+        Assert.Equal(hpAfter, w.currentHp);
+    }
+
     [Fact]
     public void AWarriorsStrikeOnAnotherWarriorIsNeverAHeadShotAndNeverGrows()
     {
