@@ -21,7 +21,7 @@ public sealed partial class Autopilot
     const float Gravity = 9.81f;
     /// <summary>Units: how far the view's ray looks for what the crosshair is on, as the shot does.</summary>
     const float AimRange = 120f;
-    /// <summary>Units: farther targets are walked toward before a shot, nearer ones than the close range backed away from.</summary>
+    /// <summary>Units: farther targets are walked toward before a shot; inside the close range the line is not checked, and misses teach nothing within twice it.</summary>
     const float ShotRange = 32f, CloseRange = 4f;
     /// <summary>Degrees: the view is on its mark when yaw and tilt are both this close.</summary>
     const float OnMark = 0.3f;
@@ -98,8 +98,8 @@ public sealed partial class Autopilot
         var mark = Mark(target, head);
         var eye = mScene.rig!.cameraTransform!.position;
         float away = new Vector2(mark.X - mScene.archer!.transform.position.X, mark.Z - mScene.archer.transform.position.Z).Length();
-        if (away < CloseRange) yield return Walk(mark, forward: -1f);
-        else if (Vector3.Distance(eye, mark) > ShotRange || !Clear(eye, mark, target)) yield return Walk(mark, forward: 1f);
+        // Right beside the mark the view's line can pass the archer by; the shot is worked out from the bow anyway.
+        if (Vector3.Distance(eye, mark) > ShotRange || (away >= CloseRange && !Clear(eye, mark, target))) yield return Walk(mark);
         else yield return Shoot(target, head);
     }
 
@@ -157,18 +157,15 @@ public sealed partial class Autopilot
         return hit.transform!.IsChildOf(target.transform) || Vector3.Distance(hit.point, mark) < 0.4f;
     }
 
-    /// <summary>
-    /// A few steps toward the mark (<paramref name="forward"/> 1), drifting to one side, for a nearer
-    /// or a clear line; or back from it (−1), facing it, out of a fight too close to shoot.
-    /// </summary>
-    IEnumerator Walk(Vector3 mark, float forward)
+    /// <summary>A few steps toward the mark, drifting to one side, for a nearer or a clear line.</summary>
+    IEnumerator Walk(Vector3 mark)
     {
         float side = Chance(0.5) ? 0.6f : -0.6f;
         for (float t = 0f; t < 1.2f; t += GameStep)
         {
             LookStep(mark - mScene.rig!.cameraTransform!.position, out _);
             Axis(InputNames.ViewY, 0f);
-            Axis(InputNames.Vertical, forward);
+            Axis(InputNames.Vertical, 1f);
             Axis(InputNames.Horizontal, side);
             yield return null;
         }

@@ -73,12 +73,13 @@ public sealed class PlayRunTests
         Assert.True(Count(r, "enemiesAlive") > 0 && r.GetProperty("playerHealth").GetDouble() <= 20.0, r.ToString());
     }
 
-    [Fact]
-    public void TheAutopilotHoldsTheGatesThroughTheLastWave()
+    [Theory]
+    [InlineData("")]
+    [InlineData("--aim-style longbow")]
+    public void TheAutopilotHoldsTheGatesThroughTheLastWave(string style)
     {
-        // Level 2: two waves of raiders, their chief, then the dragon, against the archer and three
-        // allies. (In the shoulder aim the autopilot still loses this one: see the note.)
-        var r = Play("--level 2 --autopilot --aim-style longbow --seconds 900");
+        // Level 2: two waves of raiders, their chief, then the dragon, against the archer and three allies.
+        var r = Play($"--level 2 --autopilot {style} --seconds 600");
         Assert.True(r.GetProperty("levels")[2].GetProperty("completed").GetBoolean(), r.ToString());
         Assert.True(Count(r, "kills") >= 14 && Count(r, "arrowsHit") >= 14, r.ToString());
     }
