@@ -31,6 +31,28 @@ public static class FlowReport
         w.WriteEndArray();
 
         w.WriteNumber("money", data?.moneyData?.money ?? 0);
+        w.WriteStartArray("upgrades");
+        if (data?.upgradeData is { } upgrades)
+            foreach (var u in upgrades)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", u.Name);
+                w.WriteNumber("level", u.CurrentUpgradeLevel);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteStartArray("achievements");
+        if (data?.achievementData is { } achievements)
+            foreach (var a in achievements.achievements)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", a.achievementName);
+                w.WriteNumber("progress", a.achievementVal);
+                w.WriteBoolean("done", a.completed);
+                w.WriteBoolean("claimed", a.acquired);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
         var player = data?.skillData?.GetPlayerStats();
         w.WriteNumber("xp", player?.currentXp ?? 0);
         w.WriteNumber("playerLevel", player?.level ?? 0);

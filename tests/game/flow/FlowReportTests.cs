@@ -45,4 +45,18 @@ public sealed class FlowReportTests
         var levels = r.GetProperty("levels").EnumerateArray().Select(l => (l.GetProperty("opened").GetBoolean(), l.GetProperty("completed").GetBoolean())).ToArray();
         Assert.Equal([(true, true), (true, false)], levels);
     }
+
+    sealed class Goal : Brackenfold.Data.Achievement { }
+
+    [Fact]
+    public void ReportsTheUpgradesInOrderAndTheAchievements()
+    {
+        using var w = new FlowWorld(new LevelKill { sceneName = "a" }).Start();
+        w.hub.upgradeData.elements = [new() { name = "Bowstring", currentUpgradeLevel = 2 }, new() { name = "Life" }];
+        w.hub.achievementData.achievements = [new Goal { achievementName = "Ten kills", achievementVal = 10, completed = true, acquired = false }];
+        var r = Report();
+        Assert.Equal(["Bowstring 2", "Life 0"], r.GetProperty("upgrades").EnumerateArray().Select(u => $"{u.GetProperty("name").GetString()} {u.GetProperty("level").GetInt32()}"));
+        var a = r.GetProperty("achievements")[0];
+        Assert.Equal(("Ten kills", 10, true, false), (a.GetProperty("name").GetString(), a.GetProperty("progress").GetInt32(), a.GetProperty("done").GetBoolean(), a.GetProperty("claimed").GetBoolean()));
+    }
 }
