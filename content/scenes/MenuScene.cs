@@ -76,6 +76,7 @@ public sealed class MenuScene : ISceneDefinition
         UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
         var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
         main.AddComponent<MoneyLabel>().text = money;
+        FreePrizePanel.Create(m, c);
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
