@@ -36,7 +36,7 @@ internal static class FreePrizePanel
         var popup = UiKit.ModalScreen(canvas, "FreePrizeReward");
         var face = UiKit.Card(popup.transform, "Panel", new Vector2(520, 330), "prizeTitle");
         UiKit.Icon(face.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0.5f), new Vector2(-70, 0), 72f);
-        var amount = UiKit.Label(face.transform, "Amount", null, 60f, new Vector2(0.5f), new Vector2(40, 0), new Vector2(200, 80), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
+        var amount = UiKit.Label(face.transform, "Amount", null, 60f, new Vector2(0.5f), new Vector2(60, 0), new Vector2(160, 80), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
         var close = UiKit.Button(face.transform, "Close", "close", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiKit.Blue);
         popup.gameObject.SetActive(false);
 
