@@ -76,6 +76,7 @@ public sealed class MenuScene : ISceneDefinition
         UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
         var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
         main.AddComponent<MoneyLabel>().text = money;
+        var prize = FreePrizePanel.Create(m, c);
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
@@ -113,6 +114,7 @@ public sealed class MenuScene : ISceneDefinition
 
         var escape = root.AddComponent<EscapeKey>();
         escape.dialogs.AddRange([(loader.loading!, null), (dialog.customizationMenu!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
+        escape.dialogs.Add((prize.rewardObject!, prize.closePrizeMenuButton));
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;
