@@ -28,8 +28,9 @@ public sealed class SettingsQualityControl : SettingsCycleControl
 
     public override void Step(int direction)
     {
-        int next = (settings?.IndexCurrentQuality ?? QualitySettings.GetQualityLevel()) + direction;
-        int applied = SetQualityLevel(next);
+        // Wrapped first: a hand-edited store may hold any number, and the press must still move one level from the shown one.
+        int shown = Wrap(settings?.IndexCurrentQuality ?? QualitySettings.GetQualityLevel(), namesQualitySettings.Length);
+        int applied = SetQualityLevel(shown + direction);
         if (settings is not null) settings.IndexCurrentQuality = applied;
     }
 }
