@@ -101,23 +101,41 @@ internal static class SceneParts
         return loader;
     }
 
+    /// <summary>Aim sensitivity slider range (the default is 0.8).</summary>
+    public const float AimSensitivityMin = 0.1f, AimSensitivityMax = 2f;
+    /// <summary>Motion (view turning) sensitivity slider range (the default is 2).</summary>
+    public const float MotionSensitivityMin = 0.5f, MotionSensitivityMax = 5f;
+
     /// <summary>
-    /// The settings screen: a titled card ready for the settings widgets (under "Widgets"), with a
-    /// Back button and a close button; hidden by the caller.
+    /// The settings screen: a titled card with a row per setting, a Back button and a close button;
+    /// hidden by the caller. The controls sit on the canvas, which is active from the scene's start,
+    /// so the stored quality and sound apply at once while the screen is still hidden.
     /// </summary>
     public static (GameObject screen, Button back, Button close) SettingsScreen(Transform canvas, string name)
     {
         var screen = UiKit.ModalScreen(canvas, name);
-        var card = UiKit.Card(screen.transform, "Panel", new Vector2(820, 520), "settingsTitle");
-        var widgets = new GameObject("Widgets", card.transform);
-        UiRect.Of(widgets).Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(700, 320));
-        // Shown until the settings widgets take the panel.
-        var placeholder = Ui.Rect(card.transform, "Placeholder", new Vector2(0.5f), new Vector2(0, 6), new Vector2(660, 270));
-        var well = Ui.Image(placeholder.transform, "Well", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.22f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        well.rectTransform.Stretch();
-        well.raycastTarget = false;
-        UiKit.Icon(placeholder.transform, "Gear", Sprites.Gear, new Color(1f, 1f, 1f, 0.16f), new Vector2(0.5f), new Vector2(0, 34), 110f);
-        UiKit.Label(placeholder.transform, "Note", "settingsSoon", 22f, new Vector2(0.5f), new Vector2(0, -64), new Vector2(640, 34), color: UiKit.Muted);
+        var card = UiKit.Card(screen.transform, "Panel", new Vector2(820, 560), "settingsTitle");
+        var widgets = Ui.Rect(card.transform, "Widgets", new Vector2(0.5f), new Vector2(0, 16), new Vector2(SettingsScreenRows.RowWidth, 306)).transform;
+        var host = canvas.gameObject;
+
+        var quality = host.AddComponent<SettingsQualityControl>();
+        (quality.moveLeftButton, quality.moveRightButton, quality.valueText) = SettingsScreenRows.Cycle(SettingsScreenRows.Row(widgets, 0, "Quality", "quality"));
+
+        var sensitivity = host.AddComponent<SettingsSensitivityControl>();
+        (sensitivity.aimSensitivitySlider, sensitivity.aimValueText) =
+            SettingsScreenRows.Slider(SettingsScreenRows.Row(widgets, 1, "AimSensitivity", "aimSensitivity"), AimSensitivityMin, AimSensitivityMax);
+        (sensitivity.motionSensitivitySlider, sensitivity.motionValueText) =
+            SettingsScreenRows.Slider(SettingsScreenRows.Row(widgets, 2, "MotionSensitivity", "motionSensitivity"), MotionSensitivityMin, MotionSensitivityMax);
+
+        var sound = host.AddComponent<SettingsSoundControl>();
+        (sound.moveLeftButton, sound.moveRightButton, sound.valueText) = SettingsScreenRows.Cycle(SettingsScreenRows.Row(widgets, 3, "Sound", "sound"));
+
+        var aim = host.AddComponent<SettingsAimStyleControl>();
+        (aim.moveLeftButton, aim.moveRightButton, aim.valueText) = SettingsScreenRows.Cycle(SettingsScreenRows.Row(widgets, 4, "AimStyle", "aimStyle"));
+
+        var language = host.AddComponent<SettingsLanguageControl>();
+        (language.moveLeftButton, language.moveRightButton, language.valueText) = SettingsScreenRows.Cycle(SettingsScreenRows.Row(widgets, 5, "Language", "language"));
+
         var back = UiKit.Button(card.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(240, 60), UiKit.Slate);
         var close = UiKit.CloseButton(card.transform, "Close");
         return (screen.gameObject, back, close);

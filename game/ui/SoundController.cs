@@ -1,3 +1,4 @@
+using Brackenfold.Data;
 using Brackenfold.Engine;
 
 namespace Brackenfold.UI;
@@ -16,6 +17,9 @@ public sealed class SoundController : SceneService<SoundController>
 
     protected override void AwakeAsInstance()
     {
+        // Every scene has a player, not every one a settings screen: the stored sound choice holds in all.
+        // The settings keep nothing themselves, so a fresh copy reads the same while the hub is not up yet.
+        SettingsSoundControl.Apply((GameData.Instance?.settingsData ?? new SettingsData()).CurrentSoundState);
         soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in sounds)
         {
