@@ -17,11 +17,7 @@ public sealed class DebugQuestKeys : Behaviour
     static readonly RunLocal<bool> sEnabled = new(false);
 
     /// <summary>Whether this run's levels get the keys (the app's <c>--dev</c>).</summary>
-    public static bool Enabled
-    {
-        get => sEnabled.Value;
-        set => sEnabled.Value = value;
-    }
+    public static bool Enabled => sEnabled.Value;
 
     /// <summary>Sets <see cref="Enabled"/> for a run that is not current yet.</summary>
     public static void Enable(Runtime runtime, bool on) => sEnabled[runtime] = on;

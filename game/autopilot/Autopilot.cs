@@ -148,8 +148,6 @@ public sealed partial class Autopilot : RuntimeSystem
         if (mHeld.Remove(button)) mLayer.SetButtonUp(button);
     }
 
-    bool Holding(string button) => mHeld.Contains(button);
-
     void Axis(string axis, float value) => mLayer.SetAxis(axis, value);
 
     /// <summary>A press released the next frame.</summary>

@@ -16,9 +16,6 @@ public sealed class AutopilotDevice(IInputDevice? inner) : IInputDevice
     bool mDown;
     readonly List<char> mTyping = new(32);
 
-    /// <summary>Whether the autopilot holds the pointer now.</summary>
-    public bool pointing => mPointer is not null;
-
     public void Poll(InputState state)
     {
         if (inner is not null) inner.Poll(state);

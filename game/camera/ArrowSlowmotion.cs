@@ -89,7 +89,7 @@ public sealed class ArrowSlowmotion : Behaviour
             var arrow = mInside[i];
             if (arrow.IsInFlight && Vector3.DistanceSquared(arrow.Transform.position, centre) <= r2) continue;
             mInside.RemoveAt(i);
-            ArrowLeft();
+            ReturnTimeToSlowMo();
         }
         var flying = ProjectileCore.InFlight;
         for (int i = 0; i < flying.Count; i++)
@@ -107,8 +107,6 @@ public sealed class ArrowSlowmotion : Behaviour
         InRange = true;
         TimeController?.SetState(GameTimeController.State.VerySlow);
     }
-
-    void ArrowLeft() => ReturnTimeToSlowMo();
 
     public void ReturnTimeToSlowMo()
     {

@@ -43,6 +43,7 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
 
         Begin();
         var blend = BlendMode.Alpha;
+        bool overWorld = false;
 
         foreach (var pr in world.projectors)
         {
@@ -61,6 +62,13 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
                 if (want == BlendMode.Additive) Rl.BeginBlendMode(Raylib_cs.BlendMode.Additive);
                 blend = want;
             }
+            // Texts drawn over the world sort together (one anchor each): the depth test changes only between runs of them.
+            bool wantOver = c is TextMesh { overWorld: true };
+            if (wantOver != overWorld)
+            {
+                SetDepthTest(!wantOver);
+                overWorld = wantOver;
+            }
             switch (c)
             {
                 case ParticleSystem p:
@@ -76,27 +84,26 @@ internal sealed unsafe class EffectsPainter(Raylib_cs.Shader shader, int locMode
                     SetState(2f, Rlgl.GetTextureIdDefault());
                     DrawLine(ln, m);
                     break;
-                case TextMesh tm when tm.overWorld:
-                    // Flushed on both sides, as the batch holds one depth state; a flush drops the
-                    // bound texture, so the next state is set again.
-                    Rlgl.DrawRenderBatchActive();
-                    mTexture = 0;
-                    Rlgl.DisableDepthTest();
-                    DrawText(tm);
-                    Rlgl.DrawRenderBatchActive();
-                    mTexture = 0;
-                    Rlgl.EnableDepthTest();
-                    break;
                 case TextMesh tm:
                     DrawText(tm);
                     break;
             }
             draws++;
         }
+        if (overWorld) SetDepthTest(true);
         Rlgl.DrawRenderBatchActive();
         if (blend != BlendMode.Alpha) Rl.EndBlendMode();
         End();
         return draws;
+    }
+
+    /// <summary>Flushes what is batched under the old depth state and switches; a flush drops the bound texture, so the next state is set again.</summary>
+    void SetDepthTest(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        mTexture = 0;
+        if (on) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
     }
 
     /// <summary>
