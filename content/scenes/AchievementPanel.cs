@@ -64,7 +64,7 @@ internal static class AchievementPanel
         var panel = UiKit.ModalScreen(canvas, "AchievementPanel");
         var card = UiKit.Card(panel.transform, "Panel", CardSize, "achievements", titleSize: 38f);
         var close = UiKit.CloseButton(card.transform, "Close");
-        var grid = Ui.Rect(card.transform, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -116 - GridHeight * 0.5f),
+        var grid = Ui.Rect(card.transform, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -116),
             new Vector2(Columns * RowSize.X + (Columns - 1) * RowGap.X, GridHeight));
         grid.gameObject.AddComponent<RowGrid>();
         var template = Row(panel.transform);
@@ -93,8 +93,8 @@ internal static class AchievementPanel
         var b = UiKit.Button(screen, "AchievementsButton", null, new Vector2(1f, 0.5f), TileOffset, TileSize, UiKit.Blue);
         var t = b.transform;
         b.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
-        UiKit.Icon(t, "Icon", GameIcons.Trophy, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -42), 60f);
-        var label = UiKit.Label(t, "Caption", "achievements", 17f, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(TileSize.X - 8, 26), bold: true);
+        UiKit.Icon(t, "Icon", GameIcons.Trophy, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 62f);
+        var label = UiKit.Label(t, "Caption", "achievements", 16f, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X - 8, 26), bold: true);
         label.wrap = false;
         var badge = Ui.Image(t, "NewBadge", Sprites.Circle, UiKit.Red, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(34));
         badge.raycastTarget = false;
@@ -107,28 +107,28 @@ internal static class AchievementPanel
     {
         var row = Ui.Panel(parent, "AchievementRow", new Vector2(0.5f), Vector2.Zero, RowSize, 16f, new Color(0.13f, 0.17f, 0.27f, 1f));
         var t = row.transform;
-        var disc = Ui.Image(t, "IconDisc", Sprites.Circle, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(80));
+        var disc = Ui.Image(t, "IconDisc", Sprites.Circle, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(80));
         disc.raycastTarget = false;
         var avatar = UiKit.Icon(disc.transform, "Icon", GameIcons.Trophy, Color.white, new Vector2(0.5f), Vector2.Zero, 60f);
-        var check = Ui.Image(disc.transform, "Check", Sprites.Circle, UiKit.Gold, new Vector2(1f, 0f), new Vector2(-6, 8), new Vector2(34));
+        var check = Ui.Image(disc.transform, "Check", Sprites.Circle, UiKit.Gold, new Vector2(1f, 0f), new Vector2(6, -4), new Vector2(34));
         check.raycastTarget = false;
         UiKit.Icon(check.transform, "Tick", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 22f);
 
         float textWidth = RowSize.X - 112 - PillWidth - 24;
-        var title = UiKit.Label(t, "Title", null, 24f, new Vector2(0f, 1f), new Vector2(108 + textWidth * 0.5f, -28), new Vector2(textWidth, 32), TextAnchor.MiddleLeft, bold: true);
+        var title = UiKit.Label(t, "Title", null, 24f, new Vector2(0f, 1f), new Vector2(108, -14), new Vector2(textWidth, 32), TextAnchor.MiddleLeft, bold: true);
         title.wrap = false;
-        var desc = UiKit.Label(t, "Description", null, 18f, new Vector2(0f, 1f), new Vector2(108 + textWidth * 0.5f, -66), new Vector2(textWidth, 44), TextAnchor.UpperLeft, UiKit.Muted);
+        var desc = UiKit.Label(t, "Description", null, 18f, new Vector2(0f, 1f), new Vector2(108, -50), new Vector2(textWidth, 46), TextAnchor.UpperLeft, UiKit.Muted);
 
-        var pill = Ui.Button(t, "Claim", "", new Vector2(1f, 0.5f), new Vector2(-14 - PillWidth * 0.5f, 0), new Vector2(PillWidth, 72), IdlePill, 16f);
+        var pill = Ui.Button(t, "Claim", "", new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(PillWidth, 72), IdlePill, 16f);
         pill.colors = UiKit.Tints(Color.white);
         var p = pill.transform;
         var progress = UiKit.Label(p, "Progress", null, 28f, new Vector2(0.5f), Vector2.Zero, new Vector2(PillWidth, 40), bold: true);
         var claimed = UiKit.Label(p, "Claimed", "claimed", 20f, new Vector2(0.5f), Vector2.Zero, new Vector2(PillWidth - 8, 40), color: UiKit.Muted, bold: true);
         var reward = Ui.Rect(p, "Reward", new Vector2(0.5f), Vector2.Zero, new Vector2(PillWidth, 72));
         var r = reward.transform;
-        UiKit.Label(r, "Caption", "claim", 18f, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(PillWidth - 8, 24), bold: true);
-        UiKit.Icon(r, "Coin", GameIcons.Coin, Color.white, new Vector2(0.5f, 0f), new Vector2(-30, 22), 28f);
-        var amount = UiKit.Label(r, "Amount", null, 26f, new Vector2(0.5f, 0f), new Vector2(18, 22), new Vector2(80, 32), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
+        UiKit.Label(r, "Caption", "claim", 18f, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(PillWidth - 8, 22), bold: true);
+        UiKit.Icon(r, "Coin", GameIcons.Coin, Color.white, new Vector2(0.5f, 0f), new Vector2(-30, 10), 28f);
+        var amount = UiKit.Label(r, "Amount", null, 26f, new Vector2(0.5f, 0f), new Vector2(26, 10), new Vector2(80, 32), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
 
         var info = row.gameObject.AddComponent<AchievementInfo>();
         info.avatar = avatar;
