@@ -18,7 +18,7 @@ internal static class AchievementPanel
     /// <summary>The card as laid out; it shows at <see cref="AchievementController.PanelScale"/> of this.</summary>
     static readonly Vector2 CardSize = new(1200, 720);
     /// <summary>One row, and the gaps between columns and between rows.</summary>
-    static readonly Vector2 RowSize = new(560, 104), RowGap = new(24, 12);
+    static readonly Vector2 RowSize = new(560, 112), RowGap = new(24, 8);
     const int Columns = 2;
     const float PillWidth = 168f;
 
@@ -64,7 +64,7 @@ internal static class AchievementPanel
         var panel = UiKit.ModalScreen(canvas, "AchievementPanel");
         var card = UiKit.Card(panel.transform, "Panel", CardSize, "achievements", titleSize: 38f);
         var close = UiKit.CloseButton(card.transform, "Close");
-        var grid = Ui.Rect(card.transform, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -116),
+        var grid = Ui.Rect(card.transform, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -106),
             new Vector2(Columns * RowSize.X + (Columns - 1) * RowGap.X, GridHeight));
         grid.gameObject.AddComponent<RowGrid>();
         var template = Row(panel.transform);
@@ -94,7 +94,7 @@ internal static class AchievementPanel
         var t = b.transform;
         b.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         UiKit.Icon(t, "Icon", GameIcons.Trophy, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 62f);
-        var label = UiKit.Label(t, "Caption", "achievements", 16f, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X - 8, 26), bold: true);
+        var label = UiKit.Label(t, "Caption", "achievementsTile", 16f, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X - 8, 26), bold: true);
         label.wrap = false;
         var badge = Ui.Image(t, "NewBadge", Sprites.Circle, UiKit.Red, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(34));
         badge.raycastTarget = false;
@@ -115,9 +115,9 @@ internal static class AchievementPanel
         UiKit.Icon(check.transform, "Tick", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 22f);
 
         float textWidth = RowSize.X - 112 - PillWidth - 24;
-        var title = UiKit.Label(t, "Title", null, 24f, new Vector2(0f, 1f), new Vector2(108, -14), new Vector2(textWidth, 32), TextAnchor.MiddleLeft, bold: true);
+        var title = UiKit.Label(t, "Title", null, 22f, new Vector2(0f, 1f), new Vector2(108, -10), new Vector2(textWidth, 32), TextAnchor.MiddleLeft, bold: true);
         title.wrap = false;
-        var desc = UiKit.Label(t, "Description", null, 18f, new Vector2(0f, 1f), new Vector2(108, -50), new Vector2(textWidth, 46), TextAnchor.UpperLeft, UiKit.Muted);
+        var desc = UiKit.Label(t, "Description", null, 18f, new Vector2(0f, 1f), new Vector2(108, -44), new Vector2(textWidth, 62), TextAnchor.UpperLeft, UiKit.Muted);
 
         var pill = Ui.Button(t, "Claim", "", new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(PillWidth, 72), IdlePill, 16f);
         pill.colors = UiKit.Tints(Color.white);
