@@ -36,6 +36,7 @@ public sealed class AchievementController : Behaviour
     /// <summary>The hub paid into and saved; when null, <see cref="GameData.Instance"/>.</summary>
     public GameData? hub;
 
+    /// <summary>The save-file owner, taken at start.</summary>
     public static SaveData? saveData;
 
     Tween? mAlarm;
@@ -131,7 +132,8 @@ public sealed class AchievementController : Behaviour
         var money = Hub?.moneyData;
         if (money is not null) money.Money += achievement.reward;
         achievement.acquired = true;
-        var save = saveData ? saveData : Hub?.saveData;
+        // The hub's own owner first: the class-wide one may be left from another run.
+        var save = Hub?.saveData is { } own && own ? own : saveData;
         if (save) save!.Save();
     }
 }
