@@ -54,12 +54,7 @@ internal static class AchievementPanel
     {
         var (tile, badge) = Tile(screen);
 
-        var news = Ui.Rect(screen, "AchievementNews", new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(900, 48));
-        var line = UiKit.Label(news.transform, "Line", null, 30f, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 48), color: UiKit.Gold, bold: true);
-        line.gameObject.SetActive(false);
-        var fade = news.gameObject.AddComponent<GUITextFadeOut>();
-        fade.textUI = line;
-        fade.objectToFade = line.gameObject;
+        var fade = NewsLine(screen, new Vector2(0, 64));
 
         var panel = UiKit.ModalScreen(canvas, "AchievementPanel");
         var card = UiKit.Card(panel.transform, "Panel", CardSize, "achievements", titleSize: 38f);
@@ -85,6 +80,26 @@ internal static class AchievementPanel
         return c;
     }
 
+    /// <summary>The level's announcement of an achievement reached in play, at the bottom of <paramref name="canvas"/>.</summary>
+    public static void LevelNews(Transform canvas)
+    {
+        var fade = NewsLine(canvas, new Vector2(0, 40));
+        fade.gameObject.AddComponent<AchievementNews>().message = fade;
+    }
+
+    /// <summary>A hidden gold line centred above the bottom edge, that fades out after each write.</summary>
+    static GUITextFadeOut NewsLine(Transform parent, Vector2 offset)
+    {
+        var news = Ui.Rect(parent, "AchievementNews", new Vector2(0.5f, 0f), offset, new Vector2(900, 48));
+        var line = UiKit.Label(news.transform, "Line", null, 30f, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 48), color: UiKit.Gold, bold: true);
+        line.raycastTarget = false;
+        line.gameObject.SetActive(false);
+        var fade = news.gameObject.AddComponent<GUITextFadeOut>();
+        (fade.textUI, fade.objectToFade) = (line, line.gameObject);
+        return fade;
+    }
+
+    /// <summary>Room for ten achievements, two to a row.</summary>
     static float GridHeight => 5 * RowSize.Y + 4 * RowGap.Y;
 
     /// <summary>The menu tile: a trophy over the label, with a red badge in its corner.</summary>

@@ -2,7 +2,6 @@ using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
-using Brackenfold.Util;
 
 namespace Brackenfold.UI;
 
@@ -65,7 +64,7 @@ public sealed class AchievementController : Behaviour
     /// <summary>Announces a newly reached achievement.</summary>
     public void OpenButtonTwining(Achievement achievement)
     {
-        message?.WriteRealtime(LocalizationService.Instance?.GetTextByKey("NewAchievementOpened") ?? "NewAchievementOpened");
+        AchievementNews.Write(message);
         ButtonAnimation();
     }
 

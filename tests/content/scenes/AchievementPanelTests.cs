@@ -123,4 +123,27 @@ public sealed class AchievementPanelTests
         Assert.Equal((true, true), (panel.newAchievementAlarm.activeSelf, line.gameObject.activeSelf));
         Assert.Equal(LocalizationService.Instance!.GetTextByKey("NewAchievementOpened"), line.text);
     }
+
+    [Fact]
+    public void AWinInALevelCompletesTheFirstAchievementAndTheHudAnnouncesIt()
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        ContentCatalog.RegisterAll(s.runtime);
+        var first = (AchievementGetToLevel)Hub.Ensure().achievementData.achievements[0];
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
+        s.Step();
+        var news = Find<AchievementNews>();
+        Assert.False(news.message!.textUI!.gameObject.activeSelf);
+
+        Find<LevelStateController>().LevelFinished();
+        Assert.Equal((2, true), (first.achievementVal, first.completed));
+        Assert.True(news.message.textUI.gameObject.activeSelf);
+        Assert.Equal(news.transform.parent!.childCount - 1, news.transform.GetSiblingIndex());
+
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step(2);
+        Assert.Null(first.levelState);
+        Assert.True(Find<AchievementController>().newAchievementAlarm!.activeSelf);
+    }
 }
