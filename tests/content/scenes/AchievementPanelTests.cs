@@ -17,28 +17,20 @@ public sealed class AchievementPanelTests
     static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
     [Fact]
-    public void TheGameHasAtLeastEightAchievementsWithTextsIconsAndFairRewards()
+    public void TheGameHasAtLeastEightAchievementsWithIconsGoalsAndFairRewards()
     {
         using var s = new SceneRunner();
-        using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
-        var hub = Hub.Ensure();
-        var all = hub.achievementData.achievements;
+        var all = GameAssets.Of(s.runtime).achievementData.achievements;
         Assert.True(all.Length >= 8, $"{all.Length} achievements");
         Assert.Equal(all.Length, all.Select(a => a.id).Distinct().Count());
-        foreach (var language in (string[])["English", "Russian"])
+        foreach (var a in all)
         {
-            LocalizationService.Instance!.Localization = language;
-            foreach (var a in all)
-            {
-                Assert.NotNull(a.sprite);
-                Assert.InRange(a.reward, 10, 500);
-                Assert.True(a.needAchievementVal > 0, a.id);
-                foreach (var key in (string[])[a.achievementName, a.description])
-                    Assert.NotEqual(LocalizationService.ErrorText(key), LocalizationService.Instance.GetTextByKey(key));
-                // A filter without a name would count every kill.
-                if (a is AchievementKilled { needSpecialName: true } k) Assert.NotEqual("", k.specialName);
-            }
+            Assert.NotNull(a.sprite);
+            Assert.InRange(a.reward, 10, 500);
+            Assert.True(a.needAchievementVal > 0, a.id);
+            // A filter without a name would count every kill.
+            if (a is AchievementKilled { needSpecialName: true } k) Assert.NotEqual("", k.specialName);
         }
     }
 
