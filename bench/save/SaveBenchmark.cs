@@ -24,7 +24,11 @@ public sealed class SaveBenchmark : IBenchmark
         public override string GetLevelInfo() => "";
     }
 
-    sealed class BenchAchievement : Achievement { }
+    sealed class BenchAchievement : Achievement
+    {
+        public override void Listen(GameState state) { }
+        public override void Unlisten() { }
+    }
 
     public void Run(string[] args)
     {

@@ -204,4 +204,48 @@ public static class GameIcons
         c.Ring(38, 20, 9, 6f, Gold1);
         c.Ring(62, 20, 9, 6f, Gold1);
     }));
+
+    // ---------------------------------------------------------------- more achievement icons
+
+    /// <summary>A gold crown (chiefs defeated).</summary>
+    public static Sprite Crown => Get("crown", () => Icon("crown", 128, c =>
+    {
+        Vector2[] outline = [new(10, 30), new(30, 50), new(50, 18), new(70, 50), new(90, 30), new(82, 78), new(18, 78)];
+        c.Polygon(outline, GoldRim, 3f);
+        c.Polygon([new(15, 36), new(31, 54), new(50, 25), new(69, 54), new(85, 36), new(79, 74), new(21, 74)], new Fill(Gold0, Gold1), 2f);
+        c.RoundedRect(18, 70, 64, 12, 3, GoldDeep);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(10, 28), (50, 16), (90, 28)]) c.Circle(x, y, 6, Gold0);
+        c.Circle(50, 76, 4.5f, Red1);
+        c.Circle(32, 76, 3.5f, Color.FromHex("#3D7BE0"));
+        c.Circle(68, 76, 3.5f, Color.FromHex("#3D7BE0"));
+    }));
+
+    /// <summary>A horned dragon's head in profile (the dragon slain).</summary>
+    public static Sprite DragonHead => Get("dragonhead", () => Icon("dragon head", 128, c =>
+    {
+        var scale = new Fill(Color.FromHex("#6FD17A"), Color.FromHex("#2E7D3E"));
+        c.Polygon([new(30, 20), new(22, 2), new(42, 16)], Color.FromHex("#E9E1C8"), 1.5f);
+        c.Polygon([new(46, 18), new(48, 0), new(58, 18)], Color.FromHex("#E9E1C8"), 1.5f);
+        c.Polygon([new(14, 40), new(34, 16), new(62, 16), new(92, 44), new(90, 58), new(62, 62), new(44, 92), new(18, 80)], Color.FromHex("#1F5A2B"), 3f);
+        c.Polygon([new(18, 42), new(35, 20), new(60, 20), new(88, 46), new(86, 54), new(60, 58), new(42, 86), new(22, 76)], scale, 2f);
+        c.Polygon([new(60, 58), new(86, 54), new(80, 64), new(58, 66)], Color.FromHex("#1F5A2B"), 1.5f);
+        c.Circle(50, 34, 6.5f, Gold0);
+        c.Circle(51, 34, 2.8f, Color.FromHex("#1A1A1A"));
+        c.Circle(82, 46, 2.2f, Color.FromHex("#1A1A1A"));
+    }));
+
+    /// <summary>A skull (the first fall).</summary>
+    public static Sprite Skull => Get("skull", () => Icon("skull", 128, c =>
+    {
+        var bone = new Fill(Color.FromHex("#FBF7EC"), Color.FromHex("#C9C0A8"));
+        c.Circle(50, 42, 36, Color.FromHex("#8A8068"));
+        c.Circle(50, 42, 33, bone);
+        c.RoundedRect(30, 58, 40, 28, 8, Color.FromHex("#8A8068"));
+        c.RoundedRect(33, 58, 34, 25, 6, bone);
+        c.Circle(36, 46, 9, Color.FromHex("#2A2630"));
+        c.Circle(64, 46, 9, Color.FromHex("#2A2630"));
+        c.Polygon([new(50, 56), new(45, 66), new(55, 66)], Color.FromHex("#2A2630"), 1f);
+        foreach (float x in (ReadOnlySpan<float>)[41f, 50f, 59f]) c.Line(x, 74, x, 84, 2.5f, Color.FromHex("#8A8068"));
+        c.Circle(38, 26, 7, Shine);
+    }));
 }

@@ -16,7 +16,7 @@ public sealed class GameAssets
     public readonly UpgradeData upgradeData = new() { name = "Upgrades" };
     public readonly SkillData skillData = new() { name = "Skills" };
     public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false };
-    public readonly AchievementData achievementData = new() { name = "Achievements" };
+    public readonly AchievementData achievementData = AchievementCatalog.Build();
 
     GameAssets() { }
 

@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 
 namespace Brackenfold.Data;
 
@@ -11,21 +12,31 @@ public sealed class AchievementData : DataAsset
     public bool tutorialFinished;
 
     public bool achievementTutorialFinished { get => tutorialFinished; set => tutorialFinished = value; }
-}
 
-/// <summary>A goal with a progress value and a money reward.</summary>
-public abstract class Achievement : DataAsset
-{
-    public string id = "";
-    public string achievementName = "";
-    public string description = "";
-    public int reward;
-    public int needAchievementVal;
-    public int achievementVal;
-    public bool acquired;
-    public bool completed;
+    /// <summary>
+    /// Attaches to a starting level every achievement that can still make progress: one claimed,
+    /// or already at its goal, stays out.
+    /// </summary>
+    public void StartListen(GameState state)
+    {
+        foreach (var a in achievements)
+            if (!a.acquired && a.achievementVal < a.needAchievementVal) a.Listen(state);
+    }
 
-    public event Action<Achievement>? Achieved;
+    /// <summary>Detaches every achievement from the level that ends.</summary>
+    public void StopListen()
+    {
+        foreach (var a in achievements) a.Unlisten();
+    }
 
-    protected void AchievementAchieved() => Achieved?.Invoke(this);
+    /// <summary>Where an external achievements service would be told; there is none.</summary>
+    public void CheckUnlockedAchievementsForGameServices() { }
+
+    /// <summary>True while some achievement reached its goal and its reward waits to be claimed.</summary>
+    public bool AnyUnclaimed()
+    {
+        foreach (var a in achievements)
+            if (a.completed && !a.acquired) return true;
+        return false;
+    }
 }

@@ -42,12 +42,12 @@ public sealed class GameState : SceneService<GameState>
 
     protected override void Start()
     {
-        if (IsInstance) GameData.Instance?.achievementData?.StartListening(this);
+        if (IsInstance) GameData.Instance?.achievementData?.StartListen(this);
     }
 
     protected override void OnDestroy()
     {
-        if (IsInstance) GameData.Instance?.achievementData?.StopListening(this);
+        if (IsInstance) GameData.Instance?.achievementData?.StopListen();
         base.OnDestroy();
     }
 

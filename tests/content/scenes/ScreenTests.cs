@@ -56,6 +56,11 @@ public sealed class ScreenTests
         menu.backLevelButton1!.onClick.Invoke();
         menu.settingsButton!.onClick.Invoke();
         CheckScreen(s, menu.settingsContainer!, window);
+        var achievements = Find<AchievementController>();
+        achievements.openButton!.onClick.Invoke();
+        s.Step(40); // the panel grows to its size
+        CheckScreen(s, achievements.achievementPanel!, window);
+        achievements.closeButton!.onClick.Invoke();
         Find<SceneLoader>().loading!.SetActive(true);
         CheckScreen(s, Find<SceneLoader>().loading!, window);
 

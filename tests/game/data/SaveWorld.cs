@@ -16,7 +16,11 @@ public sealed class TestLevel : Level
     public override string GetLevelInfo() => "";
 }
 
-public sealed class TestAchievement : Achievement { }
+public sealed class TestAchievement : Achievement
+{
+    public override void Listen(GameState state) { }
+    public override void Unlisten() { }
+}
 
 /// <summary>
 /// Live data assets of a given size behind a hub, in a data folder of their own, with a runtime

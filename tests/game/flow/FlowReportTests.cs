@@ -46,7 +46,11 @@ public sealed class FlowReportTests
         Assert.Equal([(true, true), (true, false)], levels);
     }
 
-    sealed class Goal : Brackenfold.Data.Achievement { }
+    sealed class Goal : Brackenfold.Data.Achievement
+    {
+        public override void Listen(GameState state) { }
+        public override void Unlisten() { }
+    }
 
     [Fact]
     public void ReportsTheUpgradesInOrderAndTheAchievements()
