@@ -77,6 +77,8 @@ public sealed class MenuScene : ISceneDefinition
         var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
         main.AddComponent<MoneyLabel>().text = money;
         var prize = FreePrizePanel.Create(m, c);
+        StoreLinksPanel.Create(m);
+        StoreLinksPanel.AddPortal();
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
