@@ -19,7 +19,7 @@ internal static class StoreLinksPanel
     public static ShareRefs Create(Transform screen)
     {
         // A row laid out left to right: the buttons, then the caption, which closes up when the cross-promotion hides.
-        var rect = Ui.Rect(screen, "StoreLinks", Vector2.Zero, new Vector2(Corner - Diameter / 2), new Vector2(Step * 5 + 360, Diameter));
+        var rect = Ui.Rect(screen, "StoreLinks", Vector2.Zero, new Vector2(Corner - Diameter / 2), new Vector2(Step * 5 + 460, Diameter));
         Ui.Layout<HorizontalLayoutGroup>(rect, Step - Diameter, new Padding(0f), TextAnchor.MiddleLeft);
         var row = rect.transform;
 
@@ -32,7 +32,7 @@ internal static class StoreLinksPanel
         share.profileButton = Round(row, "Profile", GameIcons.PersonGlyph, Color.FromHex("#8A5CD6"));
         var promo = Round(row, "CrossPromo", Sprites.Play, UiKit.Green);
         promo.gameObject.AddComponent<CrossPromoRef>().button = promo;
-        UiKit.Label(row, "Caption", "linksCaption", 18f, Vector2.Zero, Vector2.Zero, new Vector2(340, 40), TextAnchor.MiddleLeft, UiKit.Ink.WithAlpha(0.9f)).wrap = false;
+        UiKit.Label(row, "Caption", "linksCaption", 18f, Vector2.Zero, Vector2.Zero, new Vector2(440, 40), TextAnchor.MiddleLeft, UiKit.Ink.WithAlpha(0.9f)).wrap = false;
         return share;
     }
 
