@@ -71,8 +71,8 @@ public sealed class StoreLinksTests
     {
         using var s = new SceneRunner();
         var opener = new LinkOpener(_ => throw new Win32Exception(2, "No such file or directory"), OSPlatform.Linux);
-        Assert.False(opener.Open("https://store.test/x", "Share"));
-        Assert.True(s.Logged("Share: cannot open https://store.test/x in the browser: xdg-open could not run (No such file or directory)"));
+        Assert.False(opener.Open("http://store.test/x", "Share")); // plain http is let through to the opener
+        Assert.True(s.Logged("Share: cannot open http://store.test/x in the browser: xdg-open could not run (No such file or directory)"));
     }
 
     [Fact]
@@ -99,16 +99,36 @@ public sealed class StoreLinksTests
         share.shareFirstButton = Button("First");
         share.profileButton = Button("Profile");
         // No second network's button in this menu: the others are wired all the same.
-        var promo = new GameObject("Promo").AddComponent<CrossPromoRef>();
-        (promo.settings, promo.opener) = (settings, opener);
-        promo.button = Button("Promo");
+        var idle = Promo(settings, opener, "");
+        var promo = Promo(settings, opener, "app.two");
         s.Step();
 
         rate.onClick.Invoke();
         share.shareFirstButton.onClick.Invoke();
         share.profileButton.onClick.Invoke();
-        Assert.Equal([Store + "app.one", "https://one.test/s?u=https%3A%2F%2Fstore.test%2Fdetails%3Fid%3Dapp.one", "https://social.test/others"], opened);
-        Assert.False(promo.gameObject.activeSelf); // nothing to promote
+        promo.button!.onClick.Invoke();
+        Assert.Equal([Store + "app.one", "https://one.test/s?u=https%3A%2F%2Fstore.test%2Fdetails%3Fid%3Dapp.one", "https://social.test/others", Store + "app.two"], opened);
+        Assert.Equal((false, true), (idle.gameObject.activeSelf, promo.gameObject.activeSelf)); // nothing to promote hides
+    }
+
+    [Fact]
+    public void ThePackedDefaultsGiveEveryLinkAWebAddressAndPromoteNothing()
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        var settings = StoreLinkSettings.Load();
+        foreach (var page in (string[])[settings.StorePage, settings.ShareFirst, settings.ShareSecond, settings.ProfilePage])
+            Assert.True(Uri.TryCreate(page, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps, $"'{page}' is no https address");
+        Assert.NotEqual("", settings.AppId);
+        Assert.Equal("", settings.PromoAppId);
+    }
+
+    static CrossPromoRef Promo(StoreLinkSettings settings, LinkOpener opener, string bundle)
+    {
+        var promo = Button("Promo").gameObject.AddComponent<CrossPromoRef>();
+        (promo.settings, promo.opener, promo.promotedBundle) = (settings, opener, bundle);
+        promo.button = promo.GetComponent<Button>();
+        return promo;
     }
 
     static Button Button(string name) => new GameObject(name).AddComponent<Button>();
