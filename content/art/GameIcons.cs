@@ -248,4 +248,29 @@ public static class GameIcons
         foreach (float x in (ReadOnlySpan<float>)[41f, 50f, 59f]) c.Line(x, 74, x, 84, 2.5f, Color.FromHex("#8A8068"));
         c.Circle(38, 26, 7, Shine);
     }));
+
+    // ---------------------------------------------------------------- links (white glyphs, to be tinted)
+
+    /// <summary>Three linked dots: share.</summary>
+    public static Sprite ShareGlyph => Get("share", () => Icon("share", 128, c =>
+    {
+        c.Line(32, 50, 70, 27, 7f, Color.white);
+        c.Line(32, 50, 70, 73, 7f, Color.white);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(72f, 25f), (30f, 50f), (72f, 75f)]) c.Circle(x, y, 13, Color.white);
+    }));
+
+    /// <summary>A speech bubble with three dots: tell others.</summary>
+    public static Sprite TalkGlyph => Get("talk", () => Icon("talk", 128, c =>
+    {
+        c.RoundedRect(12, 18, 76, 52, 16, Color.white);
+        c.Polygon([new(26, 60), new(24, 88), new(50, 64)], Color.white, 1f);
+        for (int i = 0; i < 3; i++) c.Circle(32 + i * 18, 44, 6, Color.white, erase: true);
+    }));
+
+    /// <summary>Head and shoulders: a profile page.</summary>
+    public static Sprite PersonGlyph => Get("person", () => Icon("person", 128, c =>
+    {
+        c.Circle(50, 32, 19, Color.white);
+        c.RoundedRect(16, 58, 68, 38, 19, Color.white);
+    }));
 }

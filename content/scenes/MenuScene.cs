@@ -78,6 +78,8 @@ public sealed class MenuScene : ISceneDefinition
         main.AddComponent<MoneyLabel>().text = money;
         var prize = FreePrizePanel.Create(m, c);
         var achievements = AchievementPanel.Create(m, c, time);
+        StoreLinksPanel.Create(m);
+        StoreLinksPanel.AddPortal();
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.

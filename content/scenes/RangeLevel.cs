@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
+using Brackenfold.Util;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -66,6 +68,7 @@ public sealed class RangeLevel : TestGroundLevel
         Place("Templates/Props/Crate", new Vector3(5f, 0, 1.2f), 20f);
         Place("Templates/Props/Tent", new Vector3(-13f, 0, 4f), 70f);
         Place("Templates/Props/Campfire", new Vector3(-12f, 0, 9f), 0f);
+        Sign("rangeSign", new Vector3(-3.6f, 0, 5.2f), -30f);
         var rnd = new Random(5);
         for (int i = 0; i < 26; i++)
         {
@@ -75,6 +78,25 @@ public sealed class RangeLevel : TestGroundLevel
         }
         for (int i = 0; i < 8; i++)
             Place("Templates/Props/Pine", new Vector3(-20f + i * 6f + (float)rnd.NextDouble() * 2f, 0, FarEnd + 8f + (float)rnd.NextDouble() * 8f), i * 40f);
+    }
+
+    /// <summary>A wooden sign on two posts whose board reads the localized text of <paramref name="key"/> towards the archer.</summary>
+    static void Sign(string key, Vector3 position, float yaw)
+    {
+        var sign = new GameObject("Sign");
+        sign.transform.SetPositionAndRotation(position, MathX.Euler(0, yaw, 0));
+        var wood = sign.AddComponent<MeshRenderer>();
+        wood.mesh = new MeshBuilder().Cylinder(new Vector3(-0.9f, 0, 0.02f), new Vector3(-0.9f, 1.5f, 0.02f), 0.06f, 0.06f, Palette.WoodDark, 6)
+            .Cylinder(new Vector3(0.9f, 0, 0.02f), new Vector3(0.9f, 1.5f, 0.02f), 0.06f, 0.06f, Palette.WoodDark, 6)
+            .Box(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 0.62f, 0.07f), Palette.WoodLight).ToMesh("range sign");
+        wood.sharedMaterial = ArtMaterials.Scenery;
+        var face = new GameObject("Sign Text", sign.transform);
+        face.transform.localPosition = new Vector3(0, 1.2f, -0.045f);
+        var text = face.AddComponent<TextMesh>();
+        text.fontSize = 3;
+        text.font = Font.DefaultBold;
+        text.color = Color.FromHex("#F6E7C4");
+        face.AddComponent<UILocalization>().Key = key;
     }
 
     static void Place(string template, Vector3 position, float yaw)

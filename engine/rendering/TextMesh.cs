@@ -8,7 +8,7 @@ public enum TextAlignment { Left, Center, Right }
 /// Text drawn in the world in its object's XY plane, read from behind the object looking along its
 /// forward axis (turn it to face the camera for a billboard). One line per '\n'.
 /// </summary>
-public sealed class TextMesh : Behaviour
+public sealed class TextMesh : Behaviour, ITextMesh
 {
     public string text = "";
     /// <summary>The typeface (the interface's font type); <see cref="Font.Default"/> when none.</summary>
@@ -33,6 +33,10 @@ public sealed class TextMesh : Behaviour
 
     /// <summary>Height of one line in world units.</summary>
     public float lineHeight => fontSize * 0.1f * characterSize;
+
+    // The fields stay fields (callers tint and write them in place); localization reaches them here.
+    string ITextMesh.text { get => text; set => text = value; }
+    Color ITextMesh.color { get => color; set => color = value; }
 
     protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime!).textMeshes.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime!).textMeshes.Remove(this);
