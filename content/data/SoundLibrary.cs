@@ -23,6 +23,9 @@ public static class SoundLibrary
 
     public static AudioClip[] All => sAll.Value;
 
+    /// <summary>The clip of that name, or null when the library has none.</summary>
+    public static AudioClip? Find(string name) => Array.Find(All, c => c.name == name);
+
     /// <summary>The thud of an arrow striking home (the impact effect plays it).</summary>
     public static Lazy<AudioClip> ArrowHit => sArrowHit;
 
