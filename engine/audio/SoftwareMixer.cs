@@ -8,7 +8,7 @@ public sealed class SoftwareMixer : IAudioBackend
 {
     sealed class Voice
     {
-        public required AudioClip clip;
+        public AudioClip clip = null!;
         public float volume, pitch;
         public bool loop;
         /// <summary>Position in the clip, in its samples.</summary>
@@ -17,10 +17,22 @@ public sealed class SoftwareMixer : IAudioBackend
 
     readonly Dictionary<int, Voice> mVoices = new();
     readonly List<int> mDone = new();
+    // Finished voices are kept for the next sounds: starting one allocates nothing.
+    readonly Stack<Voice> mSpare = new();
     readonly PeakLimiter mLimiter;
 
     /// <summary>Output frames per second, Hz.</summary>
     public readonly int sampleRate;
+
+    /// <summary>Output mixed by <see cref="Update"/> each frame, s; 0 leaves the mixing to <see cref="Render"/>.</summary>
+    public float frameSeconds;
+
+    /// <summary>Loudest output sample so far, and the output's mean square, of what <see cref="Update"/> mixed.</summary>
+    public float peak { get; private set; }
+    public double rms => mFrames == 0 ? 0 : Math.Sqrt(mSquares / mFrames);
+    double mSquares;
+    long mFrames;
+    float[] mFrame = [];
 
     /// <summary>The master volume last set, 0 to 1.</summary>
     public float masterVolume { get; private set; } = 1f;
@@ -36,13 +48,33 @@ public sealed class SoftwareMixer : IAudioBackend
     public int voiceCount => mVoices.Count;
 
     public void Play(int handle, AudioClip clip, float volume, float pitch, bool loop)
-        => mVoices[handle] = new Voice { clip = clip, volume = volume, pitch = pitch, loop = loop };
+    {
+        var v = mSpare.TryPop(out var spare) ? spare : new Voice();
+        (v.clip, v.volume, v.pitch, v.loop, v.at) = (clip, volume, pitch, loop, 0);
+        mVoices[handle] = v;
+    }
 
-    public void Stop(int handle) => mVoices.Remove(handle);
+    public void Stop(int handle)
+    {
+        if (mVoices.Remove(handle, out var v)) mSpare.Push(v);
+    }
 
     public void SetMasterVolume(float volume) => masterVolume = volume;
 
-    public void Update() { }
+    /// <summary>Mixes one frame's worth of output, keeping only its levels.</summary>
+    public void Update()
+    {
+        int n = (int)(frameSeconds * sampleRate);
+        if (n <= 0) return;
+        if (mFrame.Length != n) mFrame = new float[n];
+        Render(mFrame);
+        foreach (var x in mFrame)
+        {
+            peak = MathF.Max(peak, MathF.Abs(x));
+            mSquares += x * x;
+        }
+        mFrames += n;
+    }
 
     /// <summary>Fills <paramref name="output"/> with the next stretch of the mix and moves every voice on.</summary>
     public void Render(Span<float> output)
@@ -67,7 +99,7 @@ public sealed class SoftwareMixer : IAudioBackend
                 v.at += step;
             }
         }
-        foreach (var h in mDone) mVoices.Remove(h);
+        foreach (var h in mDone) Stop(h);
         for (int i = 0; i < output.Length; i++) output[i] *= masterVolume;
         mLimiter.Process(output);
     }
