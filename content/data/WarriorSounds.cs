@@ -7,13 +7,14 @@ namespace Brackenfold.Content.Data;
 public static class WarriorSounds
 {
     public const string SwordClash = "Sword Clash", AxeChop = "Axe Chop", Throw = "Javelin Throw", Grunt = "Grunt", GruntLow = "Grunt Low",
-        DragonRoar = "Dragon Roar", DragonHurt = "Dragon Hurt", DeathCry = "Death Cry", DeathCryLow = "Death Cry Low", DragonFire = "Dragon Fire";
+        DragonRoar = "Dragon Roar", DragonHurt = "Dragon Hurt", DeathCry = "Death Cry", DeathCryLow = "Death Cry Low", DragonFire = "Dragon Fire",
+        DragonDeath = "Dragon Death";
 
     static readonly Lazy<AudioClip[]> sAll = new(() =>
     [
         Clash(), Chop(), Whoosh(), Voice(Grunt, 150f, 0.28f, 21), Voice(GruntLow, 105f, 0.32f, 22),
         Roar(DragonRoar, 1.1f, 70f, 23), Roar(DragonHurt, 0.5f, 110f, 24),
-        Voice(DeathCry, 190f, 0.7f, 28, 0.6f), Voice(DeathCryLow, 125f, 0.8f, 29, 0.6f), Fire(),
+        Voice(DeathCry, 190f, 0.7f, 28, 0.6f), Voice(DeathCryLow, 125f, 0.8f, 29, 0.6f), Fire(), Roar(DragonDeath, 1.8f, 55f, 31),
     ]);
 
     public static AudioClip[] All => sAll.Value;

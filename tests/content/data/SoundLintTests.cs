@@ -4,6 +4,7 @@ using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
+using Brackenfold.Flow;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
@@ -12,14 +13,14 @@ namespace Brackenfold.Tests.Content.Sounds;
 
 public sealed class SoundLintTests
 {
-    /// <summary>Names the code plays by: the arrow's launch, the win, the interface's clicks and sounds.</summary>
-    static readonly string[] CodeNames = [ArrowCore.LaunchSound, "win", UiSounds.Click, UiSounds.Back, UiSounds.Coin, UiSounds.Lose];
+    /// <summary>Names the code plays by: the arrow's launch, the bow's draw, the lost level, the win, the interface's clicks and sounds.</summary>
+    static readonly string[] CodeNames = [ArrowCore.LaunchSound, BowCore.DrawSound, GameOverState.LoseSound, "win", UiSounds.Click, UiSounds.Back, UiSounds.Coin, UiSounds.Lose];
 
     /// <summary>Every name a combatant or a target plays and every clip a sound source holds or an ambience loops.</summary>
     static IEnumerable<(string where, string? name)> Sounds(IEnumerable<FightTarget> targets, IEnumerable<AudioSource> sources, IEnumerable<AmbiencePlayer> ambiences)
     {
         foreach (var t in targets)
-            foreach (var name in t.data?.attackSoundStr.Concat(t.data.getHitSoundStr) ?? [])
+            foreach (var name in t.data?.attackSoundStr.Concat(t.data.getHitSoundStr).Concat(t.data.deathSoundStr) ?? [])
                 yield return (t.gameObject.name, name);
         foreach (var a in sources)
             if (a.clip is not null) yield return (a.gameObject.name + " source", a.clip.name);
