@@ -191,6 +191,7 @@ public static class WarriorTemplates
     static GameObject BuildJavelin()
     {
         var root = Parts.Single(JavelinPool, WeaponArt.Javelin.Value, ArtMaterials.Standard);
+        SoundLibrary.PlayOnShow(root, SoundLibrary.ArrowFlight, 0.4f);
         // Near the steel head, which leads.
         return Flying(root, new Vector3(0f, 0f, 0.55f), 0.16f, mass: 0.4f, force: 8f);
     }
@@ -198,11 +199,7 @@ public static class WarriorTemplates
     static GameObject BuildFire()
     {
         var root = EffectArt.BuildFireball(FirePool);
-        // The breath rushes out with every fireball the pool hands out.
-        var rush = root.AddComponent<AudioSource>();
-        rush.clip = SoundLibrary.Find(WarriorSounds.DragonFire);
-        rush.volume = 0.5f;
-        rush.playOnAwake = true;
+        SoundLibrary.PlayOnShow(root, WarriorSounds.DragonFire, 0.5f);
         return Flying(root, Vector3.Zero, 0.3f, mass: 1f, force: 16f);
     }
 

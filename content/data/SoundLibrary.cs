@@ -9,14 +9,14 @@ public static class SoundLibrary
     /// <summary>Names the practice targets' records play by.</summary>
     public const string BoardKnock = "Board Knock", BoardKnockLow = "Board Knock Low", StrawThump = "Straw Thump", BoardBreak = "Board Break";
 
-    /// <summary>Names of the bow's and the arrows' other sounds, and of hits by what is struck.</summary>
-    public const string BowDraw = "Bow Draw", ArrowFlight = "Arrow Flight", FleshHit = "Flesh Hit", MetalHit = "Metal Hit", GateHit = "Gate Hit";
+    /// <summary>Names of the bow's draw, a thrown weapon's flight and its hit.</summary>
+    public const string BowDraw = Archery.BowCore.DrawSound, ArrowFlight = "Arrow Flight", FleshHit = "Flesh Hit";
 
     static readonly Lazy<AudioClip[]> sAll = new(() =>
     [
         Win(), ArrowLoose(), ArrowHit.Value,
         Knock(BoardKnock, 260f, 12), Knock(BoardKnockLow, 190f, 13), Thump(), Break(),
-        Creak(), Flight(), Flesh(), Clank(), Boom(),
+        Creak(), Flight(), Flesh(),
         .. WarriorSounds.All, .. UiSounds.All, .. AmbienceSounds.All,
     ]);
     static readonly Lazy<AudioClip> sArrowHit = new(Thud);
@@ -25,6 +25,14 @@ public static class SoundLibrary
 
     /// <summary>The clip of that name, or null when the library has none.</summary>
     public static AudioClip? Find(string name) => Array.Find(All, c => c.name == name);
+
+    /// <summary>Gives a template a source that plays the clip <paramref name="name"/> each time a copy is shown (a pool hands it out).</summary>
+    public static AudioSource PlayOnShow(GameObject root, string name, float volume)
+    {
+        var source = root.AddComponent<AudioSource>();
+        (source.clip, source.volume, source.playOnAwake) = (Find(name), volume, true);
+        return source;
+    }
 
     /// <summary>The thud of an arrow striking home (the impact effect plays it).</summary>
     public static Lazy<AudioClip> ArrowHit => sArrowHit;
@@ -45,7 +53,7 @@ public static class SoundLibrary
             float snap = t < 0.02f ? MathF.Sin(MathF.Tau * 180f * t) * (1f - t / 0.02f) : 0f;
             samples[i] = Math.Clamp(0.5f * low * MathF.Min(1f, t / 0.01f) * MathF.Exp(-7f * t) + 0.4f * snap, -1f, 1f);
         }
-        return new AudioClip("Arrow 10", Finish(samples, 0.6f), Rate);
+        return new AudioClip(Archery.ArrowCore.LaunchSound, Finish(samples, 0.6f), Rate);
     }
 
     /// <summary>A short low knock with a wooden click on top.</summary>
@@ -157,7 +165,7 @@ public static class SoundLibrary
         return new AudioClip(BowDraw, Finish(samples, 0.4f, 0.01f, 0.05f), Rate);
     }
 
-    /// <summary>An arrow passing: a hiss that swells and falls in pitch as it goes by.</summary>
+    /// <summary>A thrown weapon passing: a hiss that swells and falls in pitch as it goes by.</summary>
     static AudioClip Flight()
     {
         var samples = new float[(int)(0.6f * Rate)];
@@ -175,7 +183,7 @@ public static class SoundLibrary
         return new AudioClip(ArrowFlight, Finish(samples, 0.45f, 0.01f, 0.05f), Rate);
     }
 
-    /// <summary>An arrow into flesh: a dull, wet thump with no ring to it.</summary>
+    /// <summary>A blow into flesh: a dull, wet thump with no ring to it.</summary>
     static AudioClip Flesh()
     {
         var samples = new float[(int)(0.2f * Rate)];
@@ -189,38 +197,5 @@ public static class SoundLibrary
             samples[i] = body + 1.5f * low * MathF.Exp(-45f * t);
         }
         return new AudioClip(FleshHit, Finish(samples, 0.6f), Rate);
-    }
-
-    /// <summary>An arrow off steel: a short clank of inharmonic partials.</summary>
-    static AudioClip Clank()
-    {
-        var samples = new float[(int)(0.35f * Rate)];
-        var rnd = new Random(19);
-        (float hz, float decay)[] partials = [(820f, 14f), (1730f, 18f), (2950f, 26f), (4100f, 34f)];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / Rate;
-            float ring = 0f;
-            foreach (var (hz, decay) in partials) ring += MathF.Sin(MathF.Tau * hz * t) * MathF.Exp(-decay * t);
-            samples[i] = ring + 1.5f * Noise(rnd) * MathF.Exp(-150f * t);
-        }
-        return new AudioClip(MetalHit, Finish(samples, 0.5f), Rate);
-    }
-
-    /// <summary>A blow on the gates: a deep boom of heavy timber and a rattle of its iron.</summary>
-    static AudioClip Boom()
-    {
-        var samples = new float[(int)(0.7f * Rate)];
-        var rnd = new Random(27);
-        var iron = new Resonator(1900f, 20f);
-        float low = 0f;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / Rate;
-            low += 0.1f * (Noise(rnd) - low);
-            float body = MathF.Sin(MathF.Tau * (75f - 30f * t) * t) * MathF.Exp(-7f * t);
-            samples[i] = body + 1.2f * low * MathF.Exp(-25f * t) + 3f * iron.Step(Noise(rnd) * MathF.Exp(-12f * t));
-        }
-        return new AudioClip(GateHit, Finish(samples, 0.7f, 0.002f, 0.08f), Rate);
     }
 }

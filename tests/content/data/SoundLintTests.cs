@@ -23,7 +23,7 @@ public sealed class SoundLintTests
             foreach (var name in t.data?.attackSoundStr.Concat(t.data.getHitSoundStr).Concat(t.data.deathSoundStr) ?? [])
                 yield return (t.gameObject.name, name);
         foreach (var a in sources)
-            if (a.clip is not null) yield return (a.gameObject.name + " source", a.clip.name);
+            if (a.clip is not null || a.playOnAwake) yield return (a.gameObject.name + " source", a.clip?.name);
         foreach (var p in ambiences)
         {
             yield return ("ambience", p.rain?.name);
