@@ -11,4 +11,17 @@ public static class AudioMix
 
     /// <summary>The limiter's ceiling on the summed mix, full scale being 1.</summary>
     public const float Ceiling = 0.95f;
+
+    /// <summary>The loudest sample's size and the root mean square of <paramref name="samples"/>.</summary>
+    public static (float peak, float rms) Levels(ReadOnlySpan<float> samples)
+    {
+        float peak = 0f;
+        double squares = 0;
+        foreach (var x in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(x));
+            squares += x * x;
+        }
+        return (peak, (float)Math.Sqrt(squares / Math.Max(1, samples.Length)));
+    }
 }

@@ -8,13 +8,7 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
 {
     static readonly HashSet<string> Loops = [AmbienceSounds.Rain, AmbienceSounds.Wind];
 
-    static (float peak, float rms) Levels(float[] s)
-    {
-        float peak = 0f;
-        double sum = 0;
-        foreach (var x in s) { peak = MathF.Max(peak, MathF.Abs(x)); sum += x * x; }
-        return (peak, (float)Math.Sqrt(sum / Math.Max(1, s.Length)));
-    }
+    static (float peak, float rms) Levels(ReadOnlySpan<float> s) => AudioMix.Levels(s);
 
     /// <summary>
     /// Every clip is named once, sounds, stays under its share of full scale and neither starts nor

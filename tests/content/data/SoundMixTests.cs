@@ -16,13 +16,7 @@ namespace Brackenfold.Tests.Content.Sounds;
 [Collection(nameof(ProcessWideDataState))] // the master volume is process-wide
 public sealed class SoundMixTests(ITestOutputHelper output)
 {
-    static (float peak, float rms) Levels(ReadOnlySpan<float> s)
-    {
-        float peak = 0f;
-        double sum = 0;
-        foreach (var x in s) { peak = MathF.Max(peak, MathF.Abs(x)); sum += x * x; }
-        return (peak, (float)Math.Sqrt(sum / Math.Max(1, s.Length)));
-    }
+    static (float peak, float rms) Levels(ReadOnlySpan<float> s) => AudioMix.Levels(s);
 
     static AudioClip Clip(string name) => SoundLibrary.Find(name) ?? throw new InvalidOperationException(name);
 

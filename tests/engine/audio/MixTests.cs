@@ -4,12 +4,7 @@ namespace Brackenfold.Tests.Engine.Audio;
 
 public sealed class MixTests
 {
-    static float Peak(ReadOnlySpan<float> s)
-    {
-        float p = 0f;
-        foreach (var x in s) p = MathF.Max(p, MathF.Abs(x));
-        return p;
-    }
+    static float Peak(ReadOnlySpan<float> s) => AudioMix.Levels(s).peak;
 
     static AudioClip Tone(float level, float seconds = 1f, int rate = 1000)
         => new("tone", Enumerable.Range(0, (int)(seconds * rate)).Select(i => level * MathF.Sin(MathF.Tau * 50f * i / rate)).ToArray(), rate);
