@@ -40,13 +40,13 @@ public static class WarriorTemplates
     public static readonly WarriorData SwordsmanData = new()
     {
         name = "Swordsman Data", charName = Swordsman, type = WarriorType.Melee, health = 100f, attack = 10f, attackCooldown = 1.5f, speed = 2.2f,
-        attackSoundStr = [WarriorSounds.SwordClash], getHitSoundStr = [WarriorSounds.Grunt],
+        attackSoundStr = [WarriorSounds.SwordClash], getHitSoundStr = [WarriorSounds.Grunt], deathSoundStr = [WarriorSounds.DeathCry],
     };
 
     public static readonly WarriorData AxemanData = new()
     {
         name = "Axeman Data", charName = Axeman, type = WarriorType.Melee, health = 140f, attack = 15f, attackCooldown = 2f, speed = 1.9f,
-        attackSoundStr = [WarriorSounds.AxeChop], getHitSoundStr = [WarriorSounds.GruntLow],
+        attackSoundStr = [WarriorSounds.AxeChop], getHitSoundStr = [WarriorSounds.GruntLow], deathSoundStr = [WarriorSounds.DeathCryLow],
     };
 
     // Throws from 14 units.
@@ -54,6 +54,7 @@ public static class WarriorTemplates
     {
         name = "Thrower Data", charName = Thrower, type = WarriorType.Ranged, health = 70f, attack = 8f, attackCooldown = 2.5f, speed = 2.4f,
         attackRangeSqrDist = 196f, attackSoundStr = [WarriorSounds.Throw], getHitSoundStr = [WarriorSounds.Grunt],
+        deathSoundStr = [WarriorSounds.DeathCry],
     };
 
     // A longer reach than the rest: 3 units.
@@ -61,6 +62,7 @@ public static class WarriorTemplates
     {
         name = "Chief Data", charName = Chief, type = WarriorType.Epic, health = 260f, attack = 25f, attackCooldown = 2.2f, speed = 1.7f,
         attackRangeSqrDist = 9f, attackSoundStr = [WarriorSounds.SwordClash, WarriorSounds.AxeChop], getHitSoundStr = [WarriorSounds.GruntLow],
+        deathSoundStr = [WarriorSounds.DeathCryLow],
     };
 
     // Breathes fire from 15 units.
@@ -68,6 +70,7 @@ public static class WarriorTemplates
     {
         name = "Dragon Data", charName = Dragon, type = WarriorType.Epic, health = 400f, attack = 20f, attackCooldown = 3f, speed = 3.5f,
         attackRangeSqrDist = 225f, attackSoundStr = [WarriorSounds.DragonRoar], getHitSoundStr = [WarriorSounds.DragonHurt],
+        deathSoundStr = [WarriorSounds.DragonDeath],
     };
 
     public static readonly WarriorData AllySwordsmanData = Copy(SwordsmanData, AllySwordsman);
@@ -83,6 +86,7 @@ public static class WarriorTemplates
         name = charName is null ? d.name : charName + " Data", charName = charName ?? d.charName, type = d.type, attack = d.attack,
         attackCooldown = d.attackCooldown, health = health ?? d.health, speed = d.speed, attackRangeSqrDist = d.attackRangeSqrDist,
         warriorPrefab = d.warriorPrefab, attackSoundStr = [.. d.attackSoundStr], getHitSoundStr = [.. d.getHitSoundStr],
+        deathSoundStr = [.. d.deathSoundStr],
     };
 
     /// <summary>The catalog's entries: every warrior and both projectiles.</summary>
@@ -187,6 +191,7 @@ public static class WarriorTemplates
     static GameObject BuildJavelin()
     {
         var root = Parts.Single(JavelinPool, WeaponArt.Javelin.Value, ArtMaterials.Standard);
+        SoundLibrary.PlayOnShow(root, SoundLibrary.ArrowFlight, 0.4f);
         // Near the steel head, which leads.
         return Flying(root, new Vector3(0f, 0f, 0.55f), 0.16f, mass: 0.4f, force: 8f);
     }
@@ -194,6 +199,7 @@ public static class WarriorTemplates
     static GameObject BuildFire()
     {
         var root = EffectArt.BuildFireball(FirePool);
+        SoundLibrary.PlayOnShow(root, WarriorSounds.DragonFire, 0.5f);
         return Flying(root, Vector3.Zero, 0.3f, mass: 1f, force: 16f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
+using Brackenfold.Content.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.UI;
@@ -32,6 +33,7 @@ internal static class FreePrizePanel
 
         var countdown = UiKit.Label(t, "Countdown", null, 30f, new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(CardSize.X - 20, 40), bold: true);
         var collect = UiKit.Button(t, "Collect", "collect", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(CardSize.X - 40, 58), UiKit.Green, 24f, GameIcons.Coin);
+        UiKit.Clicks(collect, UiSounds.Coin);
 
         var popup = UiKit.ModalScreen(canvas, "FreePrizeReward");
         var face = UiKit.Card(popup.transform, "Panel", new Vector2(520, 330), "prizeTitle");

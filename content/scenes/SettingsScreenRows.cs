@@ -64,7 +64,7 @@ internal static class SettingsScreenRows
 
     static Button Arrow(Transform row, string name, Sprite glyph, float x)
     {
-        var b = Ui.IconButton(row, name, glyph, UiKit.Blue, new Vector2(1f, 0.5f), new Vector2(x, 0), ArrowSize);
+        var b = UiKit.Clicks(Ui.IconButton(row, name, glyph, UiKit.Blue, new Vector2(1f, 0.5f), new Vector2(x, 0), ArrowSize));
         b.colors = UiKit.Tints(UiKit.Blue);
         b.GetComponent<Image>()!.color = Color.white;
         return b;

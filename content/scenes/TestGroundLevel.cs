@@ -73,6 +73,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         var arrowCamera = SceneParts.ArrowCamera(root.transform, state, player.controls.gameObject, player.reticle.gameObject);
         arrowCamera.mainCamera = player.camera;
         SceneParts.Sound(root.transform);
+        Ambience.Add(root.transform);
         root.AddComponent<PlayCursor>().time = time;
         var controls = player.controls;
 
@@ -88,7 +89,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         mission.wrap = false;
         var hideEmpty = hud.AddComponent<HideWhenEmpty>();
         (hideEmpty.line, hideEmpty.back) = (mission, missionBack.gameObject);
-        var openPause = Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f);
+        var openPause = UiKit.Clicks(Ui.IconButton(h, "PauseButton", Sprites.Pause, Color.white, new Vector2(1f, 1f), new Vector2(-24, -21), 64f));
         openPause.colors = UiKit.Tints(UiKit.Slate);
         LevelHud.Add(c, h, root, HasGates);
         // Under the mission line, clear of the archer at the bottom of the view.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brackenfold.Engine;
+using Brackenfold.Content.Data;
 using Brackenfold.Engine.UI;
+using Brackenfold.UI;
 using Brackenfold.Util;
 
 namespace Brackenfold.Content.Scenes;
@@ -79,6 +81,7 @@ internal static class UiKit
     {
         const float radius = 14f;
         var b = Ui.Button(parent, name, "", anchor, offset, size, Color.white, radius, fontSize);
+        Clicks(b);
         b.colors = Tints(color);
         b.pressedSprite = Sprites.RoundedRect(radius);
         b.disabledSprite = Sprites.RoundedRect(radius);
@@ -103,10 +106,18 @@ internal static class UiKit
         fadeDuration = 0.08f,
     };
 
+    /// <summary>Makes the button click when pressed, through the scene's sound player (and so its mute).</summary>
+    public static Button Clicks(Button b, string sound = UiSounds.Click)
+    {
+        b.onClick.AddListener(() => SoundController.Instance?.Play(sound, UiSounds.ClickVolume, 1f));
+        return b;
+    }
+
     /// <summary>The round red close button in a card's top-right corner.</summary>
     public static Button CloseButton(Transform card, string name)
     {
         var b = Ui.IconButton(card, name, Sprites.Close, Red, new Vector2(1f, 1f), new Vector2(-28f, -33f), 50f);
+        Clicks(b, UiSounds.Back);
         b.colors = Tints(Red);
         b.GetComponent<Image>()!.color = Color.white;
         return b;

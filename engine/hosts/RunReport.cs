@@ -33,6 +33,17 @@ public static class RunReport
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.SteadyAllocatedBytesPerFrame, 1));
             w.WriteNumber("droppedFixedSteps", runtime.clock.droppedFixedSteps);
             w.WriteNumber("errors", Log.errorCount);
+            if (runtime.GetSystem<AudioSystem>() is { } audio)
+            {
+                w.WriteStartObject("sound");
+                w.WriteNumber("started", audio.startedCount);
+                if (audio.backend is SoftwareMixer mix)
+                {
+                    w.WriteNumber("peak", Math.Round(mix.peak, 4));
+                    w.WriteNumber("rms", Math.Round(mix.rms, 4));
+                }
+                w.WriteEndObject();
+            }
             foreach (var section in sections) section(w);
             w.WriteEndObject();
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
+using Brackenfold.UI;
 
 namespace Brackenfold.Archery;
 
@@ -18,6 +19,11 @@ public class BowCore : ItemLifeCore
     public const string NockBone = "nock";
     public const string UpperLimb = "upper1";
     public const string LowerLimb = "lower1";
+    /// <summary>The limbs' creak as a draw begins.</summary>
+    public const string DrawSound = "Bow Draw";
+
+    // Whether the string is off its rest: the creak plays once per draw, not every frame of it.
+    bool mPulled;
 
     /// <summary>The arrow on the string.</summary>
     public ArrowCore? mProjectile;
@@ -104,6 +110,7 @@ public class BowCore : ItemLifeCore
     /// <summary>The nock back at rest facing the root; every limb bone back to its rest rotation.</summary>
     public virtual void ResetBow()
     {
+        mPulled = false;
         if (mWeaponNock != null)
         {
             mWeaponNock!.localPosition = mWeaponNockPosition;
@@ -116,6 +123,11 @@ public class BowCore : ItemLifeCore
     /// <summary>Puts the nock at <paramref name="rNockPosition"/> (world) facing the root, and bends each limb bone by <paramref name="rAngle"/> degrees.</summary>
     public virtual void PullBow(Vector3 rNockPosition, float rAngle)
     {
+        if (!mPulled && rAngle > 0f)
+        {
+            mPulled = true;
+            SoundController.Instance?.Play(DrawSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.9f, 1.1f));
+        }
         if (mWeaponNock != null)
         {
             mWeaponNock!.position = rNockPosition;

@@ -23,6 +23,8 @@ public sealed class WarriorData : DataAsset
     public List<string> attackSoundStr = [];
     /// <summary>Sounds played on being hit.</summary>
     public List<string> getHitSoundStr = [];
+    /// <summary>Sounds played on dying, one drawn at random.</summary>
+    public List<string> deathSoundStr = [];
 
     public float Attack => attack;
     public float Hp => health;

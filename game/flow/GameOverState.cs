@@ -1,5 +1,6 @@
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
+using Brackenfold.UI;
 using Brackenfold.Util;
 
 namespace Brackenfold.Flow;
@@ -8,6 +9,8 @@ namespace Brackenfold.Flow;
 public sealed class GameOverState : Behaviour
 {
     public const string TryAgainKey = "tryAgain";
+    /// <summary>The sound of a level lost.</summary>
+    public const string LoseSound = "Lose";
 
     public Text? headerText;
     public Button? menuButton;
@@ -35,6 +38,7 @@ public sealed class GameOverState : Behaviour
         {
             gameOverScreen?.SetActive(true);
             active = true;
+            SoundController.Instance?.Play(LoseSound, 1f, 1f);
         }
         if (headerText is null) return;
         headerText.text = message == "" ? Localize.Text(TryAgainKey) : message;

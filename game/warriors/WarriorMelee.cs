@@ -213,6 +213,7 @@ public class WarriorMelee : FightTarget
     {
         base.Death();
         ChangeStateTo(State.Death);
+        PlayOneOf(data?.deathSoundStr);
     }
 
     /// <summary>Sets the animator and the agent for a state; nothing is stored, each step sets it anew.</summary>

@@ -1,11 +1,18 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brackenfold.Engine.Hosts.Raylib;
 
-/// <summary>Plays clips on the machine's audio device through raylib.</summary>
+/// <summary>Plays clips on the machine's audio device through raylib, every voice under the shared headroom and the sum through a limiter.</summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend
 {
+    /// <summary>The device mixes stereo floats; its rate is its own, near this, Hz.</summary>
+    const int DeviceRate = 48000, DeviceChannels = 2;
+
+    // Runs on the device's thread only, once per mixed buffer.
+    static readonly PeakLimiter sLimiter = new(DeviceRate, AudioMix.Ceiling);
+
     readonly ConditionalWeakTable<AudioClip, StrongBox<Raylib_cs.Sound>> mSounds = new();
     readonly List<Raylib_cs.Sound> mLoaded = new();
     readonly Dictionary<int, (Raylib_cs.Sound alias, bool loop)> mVoices = new();
@@ -20,8 +27,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
             Log.Warning("No audio device: the game plays silently.");
             return null;
         }
+        Rl.AttachAudioMixedProcessor(&Limit);
         return new RaylibAudio();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Limit(void* buffer, uint frames) => sLimiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     Raylib_cs.Sound SoundOf(AudioClip clip)
     {
@@ -44,7 +55,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     public void Play(int handle, AudioClip clip, float volume, float pitch, bool loop)
     {
         var alias = Rl.LoadSoundAlias(SoundOf(clip));
-        Rl.SetSoundVolume(alias, volume);
+        Rl.SetSoundVolume(alias, volume * AudioMix.Headroom);
         Rl.SetSoundPitch(alias, pitch);
         Rl.PlaySound(alias);
         mVoices[handle] = (alias, loop);
@@ -76,6 +87,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         foreach (var h in mVoices.Keys.ToArray()) Stop(h);
         foreach (var s in mLoaded) Rl.UnloadSound(s);
         mLoaded.Clear();
+        Rl.DetachAudioMixedProcessor(&Limit);
         Rl.CloseAudioDevice();
     }
 }
