@@ -63,7 +63,7 @@ public sealed partial class Autopilot
         return null;
     }
 
-    /// <summary>A look at the outcome, then on: the next level after a win, another go after a loss.</summary>
+    /// <summary>A look at the outcome, then on: the menu after a win, another go after a loss.</summary>
     IEnumerator LeaveOutcome()
     {
         Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" : "Autopilot: " + Flow.FlowOutcome.outcome);
@@ -71,9 +71,9 @@ public sealed partial class Autopilot
         var win = mScene.win;
         if (win?.winMenu is { activeInHierarchy: true })
         {
-            // The next level's button stays dim until the stars have played; the menu when there is none.
-            yield return Until(() => win.resumeButton is { interactable: true } || !win.nextLevelAvailable, 6f);
-            yield return Click(win.resumeButton is { interactable: true } ? win.resumeButton : win.menuButton);
+            // Back to the menu, for its errands (the prize, rewards, upgrades) before the next level.
+            yield return Until(() => win.menuButton is { interactable: true }, 6f);
+            yield return Click(win.menuButton);
         }
         else yield return Click(mScene.lose?.restartButton);
         yield return WaitReal(1f);

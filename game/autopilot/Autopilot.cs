@@ -89,7 +89,7 @@ public sealed partial class Autopilot : RuntimeSystem
         Moment.Outcome => LeaveOutcome(),
         Moment.PauseMenu => ClickWhenShown(mScene.pause?.continueButton),
         Moment.Message => CloseMessage(),
-        Moment.Menu => PickLevel(),
+        Moment.Menu => MenuErrands(),
         Moment.Tutorial => TutorialStep(),
         Moment.Play => Engage(),
         _ => null,

@@ -17,6 +17,8 @@ public sealed class AutopilotScene
 
     public CustomizationSexAndName? dialog;
     public MenuController? menu;
+    public FreePrizeManager? prize;
+    public AchievementController? achievements;
     public GameMessage? message;
     public PauseState? pause;
     public GameStateFinish? win;
@@ -42,6 +44,8 @@ public sealed class AutopilotScene
         mSearchedAt = now;
         dialog = EngineObject.FindObjectOfType<CustomizationSexAndName>(true);
         menu = EngineObject.FindObjectOfType<MenuController>(true);
+        prize = EngineObject.FindObjectOfType<FreePrizeManager>(true);
+        achievements = EngineObject.FindObjectOfType<AchievementController>(true);
         message = EngineObject.FindObjectOfType<GameMessage>(true);
         pause = EngineObject.FindObjectOfType<PauseState>(true);
         win = EngineObject.FindObjectOfType<GameStateFinish>(true);
