@@ -21,22 +21,14 @@ public static class WeatherRig
         var go = new GameObject("Weather");
         var weather = go.AddComponent<Weather>();
         weather.defaultSettings = defaults ?? WeatherPresets.ClearDay();
-        weather.rainParticles = Sleeping("Templates/Effects/Rain");
+        weather.rainParticles = WeatherArt.Sleeping(snow: false);
         weather.rain = weather.rainParticles;
-        weather.snowParticles = Sleeping("Templates/Effects/Snow");
+        weather.snowParticles = WeatherArt.Sleeping(snow: true);
         weather.terrain = Terrain.activeTerrain;
         weather.sun = RenderWorld.Current?.lights.Find(l => l.type == LightType.Directional);
         weather.snowMaterial = SnowMaterial();
         weather.snowMeshRenderer = SnowCapable(weather.snowMaterial);
         return weather;
-    }
-
-    static GameObject? Sleeping(string template)
-    {
-        if (Resources.Load<GameObject>(template) is not { } t) return null;
-        var copy = EngineObject.Instantiate(t, Vector3.Zero, Quaternion.Identity);
-        copy.SetActive(false);
-        return copy;
     }
 
     /// <summary>
