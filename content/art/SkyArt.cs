@@ -36,6 +36,9 @@ public static class SkyArt
     {
         RenderSettings.fog = true;
         Weather.ApplySky(sky, sun);
-        RenderSettings.ambientLight = Color.FromHex(ReferenceEquals(sky, Rain) ? "#7d8894" : ReferenceEquals(sky, Snow) ? "#aab8c8" : "#7f8899");
+        RenderSettings.ambientLight = Ambient(sky);
     }
+
+    /// <summary>The ambient light that sits with <paramref name="sky"/> (daylight's for a sky of its own).</summary>
+    public static Color Ambient(Material sky) => Color.FromHex(ReferenceEquals(sky, Rain) ? "#7d8894" : ReferenceEquals(sky, Snow) ? "#aab8c8" : "#7f8899");
 }
