@@ -149,12 +149,16 @@ public sealed class TerrainData
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)from, (uint)layers, nameof(from));
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)to, (uint)layers, nameof(to));
         if (from == to) return;
+        bool moved = false;
         for (int at = 0; at < mAlpha.Length; at += layers)
         {
+            if (mAlpha[at + from] <= 0f) continue;
             mAlpha[at + to] = MathF.Max(mAlpha[at + from], mAlpha[at + to]);
             mAlpha[at + from] = 0f;
+            moved = true;
         }
-        alphaVersion++;
+        // Nothing to move (no snow to take off) costs the terrain no repaint.
+        if (moved) alphaVersion++;
     }
 
     void CheckBlock(int x, int y, int width, int height)

@@ -7,6 +7,7 @@ public sealed class TerrainLayerMoveTests
     [Theory]
     [InlineData(0, 2, true)]
     [InlineData(1, 1, false)] // onto itself: nothing to move
+    [InlineData(2, 0, false)] // an empty layer: nothing to move
     [InlineData(-1, 2, false)]
     [InlineData(0, 3, false)]
     public void AMoveRepaintsTheTerrainOnlyWhenItMovesSomething(int from, int to, bool moves)
