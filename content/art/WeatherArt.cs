@@ -27,6 +27,7 @@ public static class WeatherArt
             var at = ps.transform.localPosition;
             ps.transform.localPosition = new Vector3(at.X, at.Y, 0f);
             ps.rateOverTime = snow ? SnowRate : RainRate;
+            ps.prewarm = true; // already falling all the way down when the level opens
             // Room for a full fall at that rate, with a tenth to spare.
             ps.maxParticles = (int)(ps.rateOverTime * ps.startLifetime.Y * 1.1f);
         }
