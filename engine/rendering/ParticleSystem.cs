@@ -147,8 +147,8 @@ public sealed class ParticleSystem : Behaviour
             for (float t = 0f; t < startLifetime.Y; t += PrewarmStep) Advance(PrewarmStep);
     }
 
-    /// <summary>Seconds of one prewarm step.</summary>
-    const float PrewarmStep = 1f / 30f;
+    /// <summary>Seconds of one prewarm step: coarse, as only where the particles have got to matters.</summary>
+    const float PrewarmStep = 0.1f;
 
     /// <summary>Stops emitting; particles already out live on unless told to clear.</summary>
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior behavior = ParticleSystemStopBehavior.StopEmitting)
