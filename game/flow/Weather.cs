@@ -73,7 +73,7 @@ public sealed class Weather : Behaviour
             if (snowMaterial is not null)
             {
                 snowMaterial.SetFloat(SnowProperty, settings.snowDence);
-                foreach (var r in snowMeshRenderer) if (r is not null) r.sharedMaterial = snowMaterial;
+                foreach (var r in snowMeshRenderer) if (r != null) r.sharedMaterial = snowMaterial; // skips destroyed ones too
             }
             MoveLayer(data, GroundLayer, SnowLayer);
             Follow(snowParticles);
