@@ -74,15 +74,5 @@ public static class TerrainArt
     }
 
     /// <summary>Moves layer <paramref name="from"/> into <paramref name="to"/> over the whole map (snow on, or off again).</summary>
-    public static void MoveLayer(TerrainData d, int from, int to)
-    {
-        var map = d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight);
-        for (int y = 0; y < d.alphamapHeight; y++)
-            for (int x = 0; x < d.alphamapWidth; x++)
-            {
-                map[y, x, to] = MathF.Max(map[y, x, from], map[y, x, to]);
-                map[y, x, from] = 0f;
-            }
-        d.SetAlphamaps(0, 0, map);
-    }
+    public static void MoveLayer(TerrainData d, int from, int to) => d.MoveLayer(from, to);
 }

@@ -14,6 +14,7 @@ internal static class TestGroundArt
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = new Material(name);
+        r.sharedMaterial.SetFloat(Flow.Weather.SnowProperty, 0f); // snow-capable: the weather may cover it
         return go;
     }
 

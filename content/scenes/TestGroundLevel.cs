@@ -47,6 +47,7 @@ public abstract class TestGroundLevel : ISceneDefinition
     {
         Hub.Ensure();
         Scenery();
+        WeatherRig.Add();
         // The flat middle of every level's land is solid under the archer and the arrows.
         var ground = new GameObject("Ground Collider");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

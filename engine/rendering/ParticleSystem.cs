@@ -58,6 +58,8 @@ public sealed class ParticleSystem : Behaviour
     public float drag;
     public int maxParticles = 500;
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.World;
+    /// <summary>A looping system starts as if it had already run one longest particle life (weather already falling).</summary>
+    public bool prewarm;
 
     // ---- emission
     /// <summary>Particles per second while emitting.</summary>
@@ -141,7 +143,12 @@ public sealed class ParticleSystem : Behaviour
         mTime = 0f;
         mEmitDebt = 0f;
         mBurstIndex = 0;
+        if (prewarm && loop)
+            for (float t = 0f; t < startLifetime.Y; t += PrewarmStep) Advance(PrewarmStep);
     }
+
+    /// <summary>Seconds of one prewarm step: coarse, as only where the particles have got to matters.</summary>
+    const float PrewarmStep = 0.1f;
 
     /// <summary>Stops emitting; particles already out live on unless told to clear.</summary>
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior behavior = ParticleSystemStopBehavior.StopEmitting)
@@ -201,7 +208,11 @@ public sealed class ParticleSystem : Behaviour
             if (playOnAwake && !mPlaying && count == 0) Play(false);
         }
         float dt = Time.deltaTime;
-        if (dt <= 0f) return;
+        if (dt > 0f) Advance(dt);
+    }
+
+    void Advance(float dt)
+    {
         var m = transform.localToWorldMatrix;
         if (mEmitting)
         {

@@ -138,6 +138,29 @@ public sealed class TerrainData
         alphaVersion++;
     }
 
+    /// <summary>
+    /// Moves layer <paramref name="from"/> into <paramref name="to"/> over the whole map: each cell's
+    /// <paramref name="to"/> weight becomes the larger of the two and <paramref name="from"/> drops to 0
+    /// (snow painted over the ground, or the ground given back).
+    /// </summary>
+    public void MoveLayer(int from, int to)
+    {
+        int layers = alphamapLayers;
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)from, (uint)layers, nameof(from));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)to, (uint)layers, nameof(to));
+        if (from == to) return;
+        bool moved = false;
+        for (int at = 0; at < mAlpha.Length; at += layers)
+        {
+            if (mAlpha[at + from] <= 0f) continue;
+            mAlpha[at + to] = MathF.Max(mAlpha[at + from], mAlpha[at + to]);
+            mAlpha[at + from] = 0f;
+            moved = true;
+        }
+        // Nothing to move (no snow to take off) costs the terrain no repaint.
+        if (moved) alphaVersion++;
+    }
+
     void CheckBlock(int x, int y, int width, int height)
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > mAlphaRes || y + height > mAlphaRes)

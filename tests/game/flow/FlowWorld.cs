@@ -49,6 +49,8 @@ public sealed class FlowWorld : IDisposable
     public PauseState pause = null!;
     public SceneLoader loader = null!;
     public FakeBody body = null!;
+    /// <summary>Builds more of the level scene after the player and before the level's root wakes.</summary>
+    public Action? sceneExtras;
 
     static FlowWorld() => Resources.Register("Localization/" + Language, () => new TextAsset(Language, Table));
 
@@ -81,6 +83,7 @@ public sealed class FlowWorld : IDisposable
     {
         var player = new GameObject("Player") { tag = "Player" };
         body = player.AddComponent<FakeBody>();
+        sceneExtras?.Invoke();
         var root = new GameObject("Level");
         root.SetActive(false); // wired first, woken together, as a loaded scene is
         state = root.AddComponent<GameState>();
