@@ -59,7 +59,7 @@ internal static class SkinShopPanel
         UiKit.Icon(priceTag.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0.5f), new Vector2(-54, 0), 38f);
         var price = UiKit.Label(priceTag.transform, "Price", null, 36f, new Vector2(0.5f), new Vector2(36, 0), new Vector2(140, 46), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
         var wearingTag = Ui.Rect(k, "WearingTag", new Vector2(0.5f), new Vector2(ColumnX, -62), new Vector2(280, 48));
-        UiKit.Icon(wearingTag.transform, "Check", Sprites.Check, UiKit.Green, new Vector2(0.5f), new Vector2(-86, 0), 32f);
+        UiKit.Icon(wearingTag.transform, "Check", Sprites.Check, UiKit.Green, new Vector2(0.5f), new Vector2(-96, 0), 32f);
         UiKit.Label(wearingTag.transform, "Wearing", "skinWearing", 28f, new Vector2(0.5f), new Vector2(20, 0), new Vector2(190, 44), TextAnchor.MiddleLeft, UiKit.Green, bold: true);
 
         var buy = UiKit.Button(k, "Buy", "skinBuy", new Vector2(0.5f), new Vector2(ColumnX, -132), new Vector2(280, 66), UiKit.Green, 28f, GameIcons.Coin);

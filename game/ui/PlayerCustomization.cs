@@ -44,6 +44,12 @@ public sealed class PlayerCustomization : Behaviour
     {
         if (data is null) return;
         Wear(ApplySkin(data.skins, data.skinCurrentIndex, playerSkinnedMeshRenderer));
+        Portrait();
+    }
+
+    /// <summary>Takes the portrait once, a frame from now, when the model has a portrait camera.</summary>
+    public void Portrait()
+    {
         if (cameraAvatar is not null && isActiveAndEnabled) StartRoutine(SetupAvatar(cameraAvatar));
     }
 

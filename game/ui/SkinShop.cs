@@ -15,8 +15,10 @@ namespace Brackenfold.UI;
 /// </summary>
 public sealed class SkinShop : Behaviour
 {
-    /// <summary>How fast the shop model turns while the shop is open, degrees per second.</summary>
+    /// <summary>The shop model's turn from facing the camera when the shop opens, degrees about the vertical.</summary>
     public const float START_ROTATION = 15f;
+    /// <summary>The shop model sways to either side of its opening turn while the shop is open: degrees each way and seconds a sway.</summary>
+    public const float SwayDegrees = 55f, SwaySeconds = 9f;
     /// <summary>The menu's grow back after closing: its length and its delay, seconds of real time.</summary>
     public const float MenuGrowSeconds = 0.5f, MenuGrowDelay = 0.3f;
     /// <summary>Money the rewarded video pays per economy upgrade level (at least one level's worth).</summary>
@@ -49,6 +51,11 @@ public sealed class SkinShop : Behaviour
     public Material? playerSkinMaterial;
     public int currentIndexSkin;
     public bool rotateModel = true;
+    /// <summary>The shop model's yaw when it faces its camera, degrees.</summary>
+    public float modelFacing = 180f;
+
+    float mSwayTime;
+    int mPortraitOf = -1;
 
     /// <summary>Raised after a purchase.</summary>
     public event Action? Bought;
@@ -113,7 +120,13 @@ public sealed class SkinShop : Behaviour
         if (buySkinButton is not null) buySkinButton.interactable = (moneyData?.money ?? 0) >= skin.price;
         if (nameText is not null) nameText.text = Localize.Text(skin.nameKey);
         if (countText is not null) countText.text = $"{i + 1} / {data.skins.Length}";
-        if (skin.bought) data.skinCurrentIndex = i;
+        if (skin.bought)
+        {
+            data.skinCurrentIndex = i;
+            // The portrait shows the skin worn: taken again only when that changes.
+            if (i != mPortraitOf) playerCustomization?.Portrait();
+            mPortraitOf = i;
+        }
         return i;
     }
 
@@ -137,6 +150,8 @@ public sealed class SkinShop : Behaviour
         if (imageCamera is not null) imageCamera.enabled = true;
         if (customizationCharAnimator is not null) customizationCharAnimator.updateMode = AnimatorUpdateMode.UnscaledTime;
         rotateModel = true;
+        mSwayTime = 0f;
+        TurnModel();
         gameTime?.Pause();
         ChangeSkin(currentIndexSkin);
     }
@@ -172,7 +187,15 @@ public sealed class SkinShop : Behaviour
 
     protected override void Update()
     {
-        if (!rotateModel || !isOpen || playerModelTransform is null) return;
-        playerModelTransform.rotation = MathX.Euler(0, START_ROTATION * Time.unscaledDeltaTime, 0) * playerModelTransform.rotation;
+        if (!rotateModel || !isOpen) return;
+        mSwayTime += Time.unscaledDeltaTime;
+        TurnModel();
+    }
+
+    void TurnModel()
+    {
+        if (playerModelTransform is null) return;
+        float sway = MathF.Sin(mSwayTime * MathF.Tau / SwaySeconds) * SwayDegrees;
+        playerModelTransform.rotation = MathX.Euler(0, modelFacing + START_ROTATION + sway, 0);
     }
 }

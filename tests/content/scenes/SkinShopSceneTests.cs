@@ -1,0 +1,60 @@
+using Brackenfold.Content;
+using Brackenfold.Content.Art;
+using Brackenfold.Content.Data;
+using Brackenfold.Content.Scenes;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
+using Brackenfold.Skills;
+using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.TestKit;
+using Brackenfold.UI;
+
+namespace Brackenfold.Tests.Content.Scenes;
+
+public sealed class SkinShopSceneTests
+{
+    /// <summary>The tunic material and the cloak shown, and the heads shown, of an archer model.</summary>
+    static (string tunic, string? cloak, string head) Wearing(GameObject archer)
+    {
+        var look = archer.GetComponent<ArcherLook>()!;
+        var cloak = look.maleCloak!.activeSelf ? look.maleCloak : look.femaleCloak!.activeSelf ? look.femaleCloak : null;
+        var heads = look.maleHeads.Concat(look.femaleHeads).Where(h => h.activeSelf).Select(h => h.name);
+        var tunics = look.cloth.Select(r => r.sharedMaterial!.name).Distinct();
+        return (Assert.Single(tunics), cloak?.GetComponent<MeshRenderer>()!.sharedMaterial!.name, Assert.Single(heads));
+    }
+
+    [Fact]
+    public void ASkinBoughtInTheMenuIsWornByTheMenuArcherAndByTheArcherOfTheLevel()
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        ContentCatalog.RegisterAll(s.runtime);
+        s.runtime.MakeCurrent();
+        var hub = Hub.Ensure();
+        hub.customizationData.firstLaunch = false;
+        hub.moneyData.Money = 1000;
+        var player = hub.skillData.GetPlayerStats()!;
+        player.gender = SkillData.Gender.Female;
+        player.AvatarNum = 3;
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step(2);
+        var menuArcher = GameObject.Find("Menu Archer")!;
+        Assert.Equal(("Skin Forest", null, "Female Head 3"), Wearing(menuArcher));
+
+        var shop = EngineObject.FindObjectOfType<SkinShop>()!;
+        shop.customizationButton!.onClick.Invoke();
+        Assert.Equal(0f, Time.timeScale); // the shop pauses the menu
+        shop.rightButtonChangeSkin!.onClick.Invoke();
+        shop.buySkinButton!.onClick.Invoke();
+        Assert.Equal(1000 - SkinLooks.Outfits[1].price, hub.moneyData.money);
+        shop.customizationElement!.onClick.Invoke();
+        s.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(("Skin Crimson", "Cloak Crimson", "Female Head 3"), Wearing(menuArcher));
+
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
+        s.Step(3);
+        Assert.Equal(("Skin Crimson", "Cloak Crimson", "Female Head 3"), Wearing(GameState.instance!.player!));
+        Assert.Equal(0, s.runtime.ExceptionCount);
+    }
+}
