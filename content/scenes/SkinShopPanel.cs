@@ -25,6 +25,10 @@ internal static class SkinShopPanel
     /// <summary>The tile on the main screen: anchored to the right edge's middle, reference pixels.</summary>
     static readonly Vector2 TileOffset = new(-92, -202), TileSize = new(132, 112);
     const float ColumnX = 250f;
+    /// <summary>The portrait looks a little under the head's pivot, so the shoulders and the cloak's hood come in.</summary>
+    static readonly Vector3 PortraitFaceOffset = new(0, -0.02f, 0);
+    /// <summary>The portrait camera straight before the face, in the model's frame.</summary>
+    static readonly Vector3 PortraitCameraOffset = new(0f, 0.05f, 1.1f);
 
     public static SkinShop Create(GameObject screen, Transform canvas, GameObject owner, GameTimeController time)
     {
@@ -71,6 +75,9 @@ internal static class SkinShopPanel
         var custom = SkinWearer.Dress(model);
         custom.cameraAvatar = portraitCamera;
         custom.avatar = portrait;
+        custom.face = model.transform.FindDeep("Head");
+        custom.faceOffset = PortraitFaceOffset;
+        custom.cameraOffset = PortraitCameraOffset;
 
         var controller = owner.AddComponent<SkinShop>();
         controller.customizationRect = screen;
@@ -117,7 +124,7 @@ internal static class SkinShopPanel
         purse.gameObject.AddComponent<MoneyLabel>().text = amount;
     }
 
-    /// <summary>The shop model idling with its bow, a camera filming it whole and, turning with it, one on its face for the portrait.</summary>
+    /// <summary>The shop model idling with its bow, a camera filming it whole and one for the portrait.</summary>
     static (GameObject model, Animator animator, Camera view, Camera portrait) Model(Transform parent)
     {
         var model = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!, ModelAt, MathX.Euler(0, 180, 0));
@@ -132,10 +139,7 @@ internal static class SkinShopPanel
         view.transform.position = ModelAt + new Vector3(0, 1.0f, -3.4f);
         view.transform.LookAt(ModelAt + new Vector3(0, 0.92f, 0));
 
-        var head = model.transform.FindDeep("Head")!;
-        var portrait = Studio(new GameObject("SkinPortraitCamera", model.transform), 34f);
-        portrait.transform.position = head.position + new Vector3(0.25f, 0.02f, -1.05f);
-        portrait.transform.LookAt(head.position + new Vector3(0, -0.08f, 0));
+        var portrait = Studio(new GameObject("SkinPortraitCamera", parent), 34f);
         return (model, animator, view, portrait);
     }
 

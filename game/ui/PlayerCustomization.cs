@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -21,6 +22,13 @@ public sealed class PlayerCustomization : Behaviour
     public MeshRenderer[] playerSkinnedMeshRenderer = [];
     public CustomizationData? data;
     public Texture? playerTexture;
+    /// <summary>
+    /// What the portrait camera frames at each shot (the head, which the idle sways): the camera goes
+    /// to <see cref="cameraOffset"/> from it, in the model's frame, and looks at it moved by
+    /// <see cref="faceOffset"/>, units.
+    /// </summary>
+    public Transform? face;
+    public Vector3 cameraOffset = new(0, 0, 1f), faceOffset;
     /// <summary>Raised with the material put on, for what the model shows besides (a cloak).</summary>
     public event Action<Material>? SkinApplied;
 
@@ -76,6 +84,11 @@ public sealed class PlayerCustomization : Behaviour
     IEnumerator SetupAvatar(Camera camera)
     {
         yield return null;
+        if (face is not null)
+        {
+            camera.transform.position = face.position + Vector3.Transform(cameraOffset, transform.rotation);
+            camera.transform.LookAt(face.position + faceOffset);
+        }
         mTarget ??= new RenderTexture(PortraitSize, PortraitSize, 24);
         playerTexture ??= new Texture(PortraitSize, PortraitSize, TextureFormat.ARGB32, false);
         TakePortrait(camera, mTarget, playerTexture);
