@@ -56,7 +56,7 @@ internal static class SkinShopPanel
         var portrait = Ui.Rect(portraitFrame.transform, "Portrait", new Vector2(0.5f), Vector2.Zero, new Vector2(114, 114)).gameObject.AddComponent<RawImage>();
         portrait.raycastTarget = false;
         var name = UiKit.Label(k, "SkinName", null, 30f, new Vector2(0.5f), new Vector2(ColumnX, 22), new Vector2(340, 44), bold: true);
-        var count = UiKit.Label(k, "SkinCount", null, 20f, new Vector2(0.5f), new Vector2(ColumnX, -14), new Vector2(200, 28), color: UiKit.Muted);
+        var count = UiKit.Label(k, "SkinCount", null, 20f, new Vector2(0.5f), new Vector2(ColumnX, -14), new Vector2(200, 32), color: UiKit.Muted);
 
         var priceTag = Ui.Rect(k, "PriceTag", new Vector2(0.5f), new Vector2(ColumnX, -62), new Vector2(280, 48));
         UiKit.Icon(priceTag.transform, "Lock", Sprites.Lock, UiKit.Muted, new Vector2(0.5f), new Vector2(-100, 0), 32f);

@@ -1,13 +1,16 @@
+using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
 using Brackenfold.Skills;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
+using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 
@@ -55,6 +58,37 @@ public sealed class SkinShopSceneTests
         Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step(3);
         Assert.Equal(("Skin Crimson", "Cloak Crimson", "Female Head 3"), Wearing(GameState.instance!.player!));
+        Assert.Equal(0, s.runtime.ExceptionCount);
+    }
+
+    /// <summary>The shop on a locked skin and on the one worn, with the longest skin names, fits the smallest windows in both languages.</summary>
+    [Theory]
+    [InlineData(1280, 720, "English")]
+    [InlineData(640, 360, "Russian")]
+    [InlineData(640, 360, "English")]
+    [InlineData(720, 900, "Russian")]
+    public void TheShopFitsTheWindowWithoutOverlapsOrOverflowingTexts(int width, int height, string language)
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        ContentCatalog.RegisterAll(s.runtime);
+        LanguagePreference.Set(language);
+        UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
+        var window = new Rect(0, 0, width, height);
+        var hub = Hub.Ensure();
+        hub.customizationData.firstLaunch = false;
+        hub.moneyData.Money = 99999;
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step(2);
+        var shop = EngineObject.FindObjectOfType<SkinShop>()!;
+        shop.customizationButton!.onClick.Invoke();
+        for (int i = 0; i < SkinLooks.Outfits.Length; i++)
+        {
+            shop.rightButtonChangeSkin!.onClick.Invoke();
+            ScreenTests.CheckScreen(s, shop.customizationMenu!, window);
+            shop.buySkinButton!.onClick.Invoke();
+            ScreenTests.CheckScreen(s, shop.customizationMenu!, window);
+        }
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 }
