@@ -3,7 +3,6 @@ using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
-using Brackenfold.Skills;
 using Brackenfold.UI;
 
 namespace Brackenfold.Content.Scenes;

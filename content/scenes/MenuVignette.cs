@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brackenfold.Characters;
-using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 
@@ -71,14 +70,7 @@ internal static class MenuVignette
         }
         Banner(scene, new Vector3(2.9f, 0, 1.9f));
 
-        var archer = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!, ArcherAt, MathX.Euler(0, 200f, 0));
-        archer.name = "Menu Archer";
-        SkinWearer.Dress(archer);
-        var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, archer.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = HandHolds.BowPosition;
-        bow.transform.localRotation = HandHolds.BowRotation;
-        var animator = archer.AddComponent<Animator>();
-        animator.runtimeAnimatorController = AnimationLibrary.Archer;
+        var (archer, animator, _) = SkinWearer.IdleArcher("Menu Archer", ArcherAt, 200f);
         animator.SetInteger(MotionParameterNames.Stance, 10);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -40,7 +39,7 @@ internal static class SkinShopPanel
         var close = UiKit.CloseButton(k, "Close");
         Purse(k);
 
-        var (model, animator, viewCamera, portraitCamera) = Model(owner.transform);
+        var (model, animator, custom, viewCamera, portraitCamera) = Model(owner.transform);
         var view = new RenderTexture(ViewWidth, ViewHeight, 24) { name = "skin shop view" };
         viewCamera.targetTexture = view;
         var frame = Ui.Image(k, "ViewFrame", Sprites.RoundedRect(16f), UiKit.Gold, new Vector2(0.5f), new Vector2(-150, -30), new Vector2(ViewWidth + 12, ViewHeight + 12));
@@ -72,7 +71,6 @@ internal static class SkinShopPanel
         reward.button = video;
         shop.gameObject.SetActive(false);
 
-        var custom = SkinWearer.Dress(model);
         custom.cameraAvatar = portraitCamera;
         custom.avatar = portrait;
         custom.face = model.transform.FindDeep("Head");
@@ -125,22 +123,16 @@ internal static class SkinShopPanel
     }
 
     /// <summary>The shop model idling with its bow, a camera filming it whole and one for the portrait.</summary>
-    static (GameObject model, Animator animator, Camera view, Camera portrait) Model(Transform parent)
+    static (GameObject model, Animator animator, PlayerCustomization custom, Camera view, Camera portrait) Model(Transform parent)
     {
-        var model = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!, ModelAt, MathX.Euler(0, 180, 0));
-        model.name = "SkinShopModel";
-        var bow = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Bow")!, model.transform.FindDeep("LeftHand")!);
-        bow.transform.localPosition = HandHolds.BowPosition;
-        bow.transform.localRotation = HandHolds.BowRotation;
-        var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = AnimationLibrary.Archer;
+        var (model, animator, custom) = SkinWearer.IdleArcher("SkinShopModel", ModelAt, 180f);
 
         var view = Studio(new GameObject("SkinShopCamera", parent), 34f);
         view.transform.position = ModelAt + new Vector3(0, 1.0f, -3.4f);
         view.transform.LookAt(ModelAt + new Vector3(0, 0.92f, 0));
 
         var portrait = Studio(new GameObject("SkinPortraitCamera", parent), 34f);
-        return (model, animator, view, portrait);
+        return (model, animator, custom, view, portrait);
     }
 
     static Camera Studio(GameObject go, float fieldOfView)
