@@ -16,9 +16,9 @@ public static class SkinLooks
     public static readonly Outfit[] Outfits =
     [
         new("Forest", Color.FromHex("#4f8f55"), null, 0),
-        new("Crimson", Color.FromHex("#b3413a"), Color.FromHex("#5a1e22"), 150),
+        new("Crimson", Color.FromHex("#b3413a"), Color.FromHex("#7a2b30"), 150),
         new("Royal", Color.FromHex("#3f63b5"), Palette.Gold, 300),
-        new("Shadow", Color.FromHex("#4a4650"), Color.FromHex("#24212a"), 450),
+        new("Shadow", Color.FromHex("#4a4650"), Color.FromHex("#34303c"), 450),
         new("Sun", Color.FromHex("#d6a23a"), Palette.TargetRed, 650),
         new("Frost", Color.FromHex("#cfe0ee"), Color.FromHex("#5d86b0"), 900),
     ];

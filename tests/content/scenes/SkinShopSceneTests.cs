@@ -91,4 +91,26 @@ public sealed class SkinShopSceneTests
         }
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
+
+    [Fact]
+    public void EscapeClosesTheShopAsItsCloseButtonDoes()
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        ContentCatalog.RegisterAll(s.runtime);
+        var keys = new ScriptedInputDevice();
+        InputSystem.Of(s.runtime).device = keys;
+        s.runtime.MakeCurrent();
+        Hub.Ensure().customizationData.firstLaunch = false;
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step();
+        var shop = EngineObject.FindObjectOfType<SkinShop>()!;
+        shop.customizationButton!.onClick.Invoke();
+        Assert.Equal((true, 0f), (shop.isOpen, Time.timeScale));
+        keys.Press(KeyCode.Escape);
+        s.Step();
+        keys.Release(KeyCode.Escape);
+        s.Step(2);
+        Assert.Equal((false, 1f), (shop.isOpen, Time.timeScale));
+    }
 }
