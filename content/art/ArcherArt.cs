@@ -29,22 +29,8 @@ public static class ArcherArt
 
     static readonly Look sBody = new() { shirt = Palette.ArcherGreen, trim = Palette.Cloth, pants = Palette.Leather, quiver = true, bracers = true, skirt = true };
 
-    /// <summary>The shop's skins: outfit colours, cheapest first.</summary>
-    public static readonly Material[] Skins =
-    [
-        Skin("Forest", "#4f8f55"),
-        Skin("Crimson", "#b3413a"),
-        Skin("Royal", "#3f63b5"),
-        Skin("Shadow", "#4a4650"),
-        Skin("Sun", "#d6a23a"),
-        Skin("Frost", "#cfe0ee"),
-    ];
-
-    static Material Skin(string name, string hex)
-    {
-        var m = new Material("Skin " + name, Color.FromHex(hex));
-        return m;
-    }
+    /// <summary>The shop's skins: tunic materials, cheapest first.</summary>
+    public static Material[] Skins => SkinLooks.Materials;
 
     /// <summary>A fresh archer template (male avatar 0 shown).</summary>
     public static GameObject Build(string name = "Archer")
@@ -59,11 +45,18 @@ public static class ArcherArt
         var female = Dresser.Dress(rig, sBody with { female = true }, mat, outfit, withHead: false, partSpec: femaleSpec);
         foreach (var f in female) { f.name = "Female " + f.name; f.SetActive(false); }
         foreach (var m in male) m.name = "Male " + m.name;
+        var maleCloak = rig.Attach(HumanBodyBones.Chest, "Male Cloak", SkinLooks.CloakMesh(BodySpec.Male, "male cloak"), ArtMaterials.TwoSided);
+        var femaleCloak = rig.Attach(HumanBodyBones.Chest, "Female Cloak", SkinLooks.CloakMesh(femaleSpec, "female cloak"), ArtMaterials.TwoSided);
+        maleCloak.SetActive(false);
+        femaleCloak.SetActive(false);
 
         var look = root.AddComponent<ArcherLook>();
         look.outfit = outfit;
         look.maleBody = [.. male];
         look.femaleBody = [.. female];
+        look.cloth = [.. male.Concat(female).Select(g => g.GetComponent<MeshRenderer>()!).Where(r => r.sharedMaterial == outfit)];
+        look.maleCloak = maleCloak;
+        look.femaleCloak = femaleCloak;
         look.maleHeads = new GameObject[AvatarCount];
         look.femaleHeads = new GameObject[AvatarCount];
         for (int i = 0; i < AvatarCount; i++)

@@ -5,7 +5,7 @@ namespace Brackenfold.Content.Art;
 /// <summary>
 /// The archer model's variants: five heads per gender and a body per gender. Activating one head (as
 /// the avatar chooser does) is enough: the matching body follows on the next frame. The skin (a shop
-/// material) recolours the clothes through the model's shared outfit material.
+/// material) goes on the cloth parts, and its cloak, when it has one, over the shoulders.
 /// </summary>
 public sealed class ArcherLook : Behaviour
 {
@@ -15,8 +15,12 @@ public sealed class ArcherLook : Behaviour
     public GameObject[] femaleBody = [];
     /// <summary>The material every cloth part of this model draws with.</summary>
     public Material? outfit;
+    /// <summary>The parts drawn with the outfit, of both bodies.</summary>
+    public MeshRenderer[] cloth = [];
+    public GameObject? maleCloak, femaleCloak;
 
     bool mFemaleShown;
+    bool mCloaked;
 
     public bool female => mFemaleShown;
 
@@ -31,11 +35,22 @@ public sealed class ArcherLook : Behaviour
         ShowBody(isFemale);
     }
 
-    /// <summary>Copies the skin's colours into the outfit material.</summary>
+    /// <summary>Dresses the cloth parts in the skin and shows its cloak, if any.</summary>
     public void ApplySkin(Material? skin)
     {
-        if (skin is null || outfit is null) return;
-        outfit.CopyPropertiesFromMaterial(skin);
+        if (skin is null) return;
+        foreach (var r in cloth) r.sharedMaterial = skin;
+        ShowCloak(skin);
+    }
+
+    /// <summary>Shows the cloak of the skin's outfit, or none.</summary>
+    public void ShowCloak(Material? skin)
+    {
+        var cloak = SkinLooks.CloakOf(skin);
+        mCloaked = cloak is not null;
+        foreach (var g in (ReadOnlySpan<GameObject?>)[maleCloak, femaleCloak])
+            if (g is not null && cloak is not null) g.GetComponent<MeshRenderer>()!.sharedMaterial = cloak;
+        ShowBody(mFemaleShown);
     }
 
     void ShowBody(bool isFemale)
@@ -43,6 +58,8 @@ public sealed class ArcherLook : Behaviour
         mFemaleShown = isFemale;
         foreach (var g in maleBody) g.SetActive(!isFemale);
         foreach (var g in femaleBody) g.SetActive(isFemale);
+        maleCloak?.SetActive(mCloaked && !isFemale);
+        femaleCloak?.SetActive(mCloaked && isFemale);
     }
 
     protected override void Start() => Sync();

@@ -273,4 +273,17 @@ public static class GameIcons
         c.Circle(50, 32, 19, Color.white);
         c.RoundedRect(16, 58, 68, 38, 19, Color.white);
     }));
+
+    // ---------------------------------------------------------------- skins
+
+    /// <summary>A hooded tunic (the skin shop).</summary>
+    public static Sprite Tunic => Get("tunic", () => Icon("tunic", 128, c =>
+    {
+        var cloth = new Fill(Color.FromHex("#7FD08A"), Color.FromHex("#2F7A44"));
+        c.Polygon([new(34, 18), new(66, 18), new(92, 36), new(82, 52), new(72, 46), new(74, 90), new(26, 90), new(28, 46), new(18, 52), new(8, 36)], cloth, 2f);
+        c.Polygon([new(36, 18), new(50, 34), new(64, 18), new(58, 10), new(42, 10)], Color.FromHex("#23583A"), 1.5f);
+        c.RoundedRect(27, 60, 46, 7, 2, Wood1);
+        c.RoundedRect(45, 59, 10, 9, 2, Gold1);
+        c.Line(50, 34, 50, 58, 2.5f, Shine);
+    }));
 }

@@ -15,7 +15,7 @@ public sealed class GameAssets
     public readonly SettingsData settingsData = new() { name = "Settings" };
     public readonly UpgradeData upgradeData = new() { name = "Upgrades" };
     public readonly SkillData skillData = new() { name = "Skills" };
-    public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false };
+    public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false, skins = SkinCatalog.Build() };
     public readonly AchievementData achievementData = AchievementCatalog.Build();
 
     GameAssets() { }

@@ -3,7 +3,6 @@ using Brackenfold.Content.Art;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.Flow;
-using Brackenfold.Skills;
 using Brackenfold.UI;
 
 namespace Brackenfold.Content.Scenes;
@@ -56,7 +55,7 @@ internal static class FirstLaunchDialog
         (dialog.male, dialog.female, dialog.startGame, dialog.nextChar, dialog.prevChar) = (male, female, start, next, prev);
         dialog.textMessage = fade;
         dialog.avatar = portrait;
-        model.AddComponent<PortraitLook>();
+        SkinWearer.Dress(model);
         screen.gameObject.SetActive(false);
         return dialog;
     }
@@ -76,26 +75,5 @@ internal static class FirstLaunchDialog
         camera.renderShadows = false;
         camera.enabled = false;
         return (model, camera);
-    }
-
-    /// <summary>Keeps the portrait model's head and body on the player's gender and avatar number.</summary>
-    sealed class PortraitLook : Behaviour
-    {
-        SkillData.CharacterSkills? mPlayer;
-
-        protected override void Start()
-        {
-            mPlayer = Brackenfold.Data.GameData.Instance?.skillData?.GetPlayerStats();
-            if (mPlayer is null) return;
-            mPlayer.AvatarChanged += Apply;
-            Apply();
-        }
-
-        protected override void OnDestroy()
-        {
-            if (mPlayer is not null) mPlayer.AvatarChanged -= Apply;
-        }
-
-        void Apply() => GetComponent<ArcherLook>()?.SetLook(mPlayer!.gender == SkillData.Gender.Female, mPlayer.avatarNum);
     }
 }

@@ -20,19 +20,6 @@ public sealed class MenuScene : ISceneDefinition
 
     public string Name => SceneName;
 
-    sealed class Drift : Behaviour
-    {
-        float mAngle = 160f;
-
-        protected override void LateUpdate()
-        {
-            mAngle += 4f * Time.unscaledDeltaTime;
-            var q = MathX.Euler(0, mAngle, 0);
-            transform.position = new Vector3(0, 5.5f, 10) + q.Rotate(new Vector3(0, 0, -22));
-            transform.LookAt(new Vector3(0, 1.5f, 4));
-        }
-    }
-
     sealed class QuitButton : Behaviour
     {
         public Button? button;
@@ -42,10 +29,7 @@ public sealed class MenuScene : ISceneDefinition
     public void Build()
     {
         Hub.Ensure();
-        TestGroundArt.Ground();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().fieldOfView = 50f;
-        cam.AddComponent<Drift>();
+        MenuVignette.Build();
 
         var root = new GameObject("Menu");
         root.SetActive(false);
@@ -80,6 +64,7 @@ public sealed class MenuScene : ISceneDefinition
         var achievements = AchievementPanel.Create(m, c, time);
         StoreLinksPanel.Create(m);
         StoreLinksPanel.AddPortal();
+        var skins = SkinShopPanel.Create(main, c, root, time);
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
@@ -119,6 +104,7 @@ public sealed class MenuScene : ISceneDefinition
         escape.dialogs.AddRange([(loader.loading!, null), (dialog.customizationMenu!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
         escape.dialogs.Add((prize.rewardObject!, prize.closePrizeMenuButton));
         escape.dialogs.Add((achievements.achievementPanel!, achievements.closeButton));
+        escape.dialogs.Add((skins.customizationMenu!, skins.customizationElement));
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;

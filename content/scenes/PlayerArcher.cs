@@ -66,6 +66,7 @@ public sealed class PlayerArcher
         var archer = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Archer")!);
         archer.name = "Archer";
         archer.tag = "Player";
+        SkinWearer.Dress(archer);
         var animator = archer.AddComponent<Animator>();
         animator.controller = PlayerArcherClips.Controller();
         archer.AddComponent<AnimatorLink>();

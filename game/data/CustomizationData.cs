@@ -9,6 +9,11 @@ public sealed class CustomizationData : DataAsset
     public bool showTutorial = true;
     public Skin[] skins = [];
     public int skinCurrentIndex;
+
+    /// <summary>Raised when the skin shop closes, so every model of the player puts the current skin on.</summary>
+    public event Action? SkinWorn;
+
+    public void RaiseSkinWorn() => SkinWorn?.Invoke();
 }
 
 [Serializable]
@@ -23,4 +28,6 @@ public sealed class Skin : CustomizationItem
 {
     /// <summary>Name of the material this skin dresses the archer in.</summary>
     public string playerSkin = "";
+    /// <summary>Localization key of the skin's name in the shop.</summary>
+    public string nameKey = "";
 }

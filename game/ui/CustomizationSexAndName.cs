@@ -20,7 +20,7 @@ public sealed class CustomizationSexAndName : Behaviour
     /// <summary>Caret blinks per second while the name is typed.</summary>
     public const float CaretBlinkRate = 0.5f;
     /// <summary>Side of the square portrait, in pixels.</summary>
-    public const int PortraitSize = 170;
+    public const int PortraitSize = PlayerCustomization.PortraitSize;
 
     public Camera? cameraAvatar;
     public Tutorial? tutorial;
@@ -182,17 +182,9 @@ public sealed class CustomizationSexAndName : Behaviour
     IEnumerator SetupAvatar(Camera camera)
     {
         yield return null;
-        camera.enabled = true;
         mTarget ??= new RenderTexture(PortraitSize, PortraitSize, 24);
         mPortrait ??= new Texture(PortraitSize, PortraitSize, TextureFormat.ARGB32, false);
-        camera.targetTexture = mTarget;
-        camera.Render();
-        RenderTexture.active = mTarget;
-        mPortrait.ReadPixels(new RectInt(0, 0, PortraitSize, PortraitSize), 0, 0);
-        RenderTexture.active = null;
-        camera.targetTexture = null;
-        camera.enabled = false;
-        mPortrait.Apply();
+        PlayerCustomization.TakePortrait(camera, mTarget, mPortrait);
         if (avatar is not null) avatar.texture = mPortrait;
     }
 

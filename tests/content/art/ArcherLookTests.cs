@@ -56,9 +56,13 @@ public sealed class ArcherLookTests
         var look = Archer(s);
         var skin = ArcherArt.Skins[2];
         look.ApplySkin(skin);
-        Assert.Equal(skin.color, look.outfit!.color);
         Assert.NotEqual(skin.color, ArtMaterials.Standard.color);
-        var cloth = look.GetComponentsInChildren<MeshRenderer>(true).Where(r => ReferenceEquals(r.sharedMaterial, look.outfit)).ToList();
+        // The skin goes on this model's cloth parts alone: the shared outfit material (other archers) stays as it was.
+        Assert.NotEqual(skin.color, look.outfit!.color);
+        var renderers = look.GetComponentsInChildren<MeshRenderer>(true);
+        var cloth = renderers.Where(r => ReferenceEquals(r.sharedMaterial, skin)).ToList();
+        Assert.Equal(look.cloth.Length, cloth.Count);
+        Assert.DoesNotContain(renderers, r => ReferenceEquals(r.sharedMaterial, look.outfit));
         Assert.NotEmpty(cloth);
     }
 }
