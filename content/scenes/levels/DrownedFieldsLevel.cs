@@ -30,7 +30,7 @@ public sealed class DrownedFieldsLevel : BattleLevel
         allies =
         [
             (AllySwordsman, new Vector3(-2.5f, 0f, 4f)), (AllySwordsman, new Vector3(2.5f, 0f, 4f)),
-            (AllyThrower, new Vector3(-1.5f, 0f, 0.5f)), (AllyThrower, new Vector3(1.5f, 0f, 0.5f)),
+            (AllyThrower, new Vector3(-4f, 0f, 0.5f)), (AllyThrower, new Vector3(4f, 0f, 0.5f)),
         ],
     };
 

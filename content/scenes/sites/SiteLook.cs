@@ -39,13 +39,13 @@ public sealed record SiteLook
 
     public static readonly SiteLook Winter = new()
     {
-        sky = SkyArt.Snow, sun = new(30f, 200f), snow = true, grass = 0,
+        sky = SkyArt.Snow, sun = new(30f, 200f), snow = true, grass = 0, fogDensity = 0.016f,
         ground = Palette.Snow, ground2 = Palette.SnowShade, road = Color.FromHex("#9c8f80"),
     };
 
     public static readonly SiteLook Downpour = new()
     {
-        sky = SkyArt.Rain, sun = new(55f, 160f),
+        sky = SkyArt.Rain, sun = new(55f, 160f), fogDensity = 0.02f,
         ground = Color.FromHex("#3f6a2c"), ground2 = Color.FromHex("#4a7433"), road = Color.FromHex("#6b5236"), grass = 7000,
     };
 
