@@ -21,7 +21,7 @@ public sealed partial class LevelRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement.Clone();
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        return (root, output);
+        return (root, output + err);
     }
 
     /// <summary>The first outcome the autopilot saw in <paramref name="log"/>: its words, the level and the seconds it took.</summary>

@@ -42,6 +42,7 @@ public sealed class WatchtowerLevel : BattleLevel
     protected override Spawner Waves() => new()
     {
         name = "The watchtower",
-        waves = [Wave(4f, 2, 3, Swordsman), Wave(3.5f, 2, 4, Swordsman)],
+        // The second wave outlasts any archer: the level ends on the quest's kills, counted from the tower on.
+        waves = [Wave(4f, 2, 3, Swordsman), Wave(3.5f, 2, 40, Swordsman)],
     };
 }
