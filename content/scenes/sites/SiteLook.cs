@@ -40,7 +40,7 @@ public sealed record SiteLook
     public static readonly SiteLook Winter = new()
     {
         sky = SkyArt.Snow, sun = new(30f, 200f), snow = true, grass = 0, fogDensity = 0.016f,
-        ground = Palette.Snow, ground2 = Palette.SnowShade, road = Color.FromHex("#9c8f80"),
+        ground = Palette.Snow, ground2 = Palette.SnowShade, road = Color.FromHex("#857565"),
     };
 
     public static readonly SiteLook Downpour = new()
