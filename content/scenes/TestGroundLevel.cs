@@ -11,10 +11,10 @@ using Brackenfold.UI;
 namespace Brackenfold.Content.Scenes;
 
 /// <summary>
-/// A level scene on the test ground: the registry and controllers wired as a level needs them, the
-/// mission line, the message box, the pause menu and the outcome screens, and stand-in raiders.
-/// Other level scenes keep the wiring and change the hooks: the scenery, the start point, the
-/// hint line and what the level holds.
+/// A level scene: the registry and controllers wired as a level needs them, the mission line, the
+/// message box, the pause menu and the outcome screens. The level scenes (the range, the battles)
+/// keep the wiring and change the hooks: the scenery, the start point, the hint line and what the
+/// level holds.
 /// </summary>
 public abstract class TestGroundLevel : ISceneDefinition
 {

@@ -6,8 +6,9 @@ namespace Brackenfold.Content.Scenes;
 /// <summary>
 /// A battle site in a few lines: what it looks like, the road the raiders take from their spawn
 /// points to the fort, the fort itself, the village and the woods around, where the archer and the
-/// allies start, and the point a quest may send the archer to. The fort's gate stands at the
-/// origin facing +Z; the raiders come from +Z. Positions are on the ground (y 0), in units.
+/// allies start, and the point a quest may send the archer to. The fort runs along x at z = -2
+/// with its gate in the middle, facing +Z, where the raiders come from. Positions are on the
+/// ground (y 0), in units.
 /// </summary>
 public sealed record BattleSite
 {

@@ -102,7 +102,7 @@ internal static class BattleSiteBuilder
     }
 
     /// <summary>A building, solid over its footprint.</summary>
-    public static GameObject Building(BuildingArt.Kind kind, Vector3 at, float yaw)
+    static GameObject Building(BuildingArt.Kind kind, Vector3 at, float yaw)
     {
         var go = new GameObject(kind.name);
         go.transform.SetPositionAndRotation(at, MathX.Euler(0, yaw, 0));
@@ -169,7 +169,7 @@ internal static class BattleSiteBuilder
     }
 
     /// <summary>Distance from <paramref name="p"/> to the nearest point of the road's line, units.</summary>
-    public static float DistanceToRoad(Vector2[] road, Vector2 p)
+    static float DistanceToRoad(Vector2[] road, Vector2 p)
     {
         float best = float.MaxValue;
         for (int i = 0; i + 1 < road.Length; i++)
@@ -245,7 +245,7 @@ internal static class BattleSiteBuilder
     }
 
     /// <summary>The ground the warriors may need, (x, z) corners: round the road, the spawn points, the fort's front and the allies.</summary>
-    public static (Vector2 min, Vector2 max) Reach(BattleSite site)
+    static (Vector2 min, Vector2 max) Reach(BattleSite site)
     {
         var min = new Vector2(-WallStart - 6f, GateZ - 3f);
         var max = new Vector2(WallStart + 6f, GateZ + 6f);
