@@ -4,9 +4,10 @@ using Brackenfold.Flow;
 namespace Brackenfold.Content.Data;
 
 /// <summary>
-/// The levels in play order: the shooting range with the tutorial first, then, until the real levels
-/// arrive, levels on the test ground; their scene names are those the level scenes register under. Which levels are open comes from the
-/// save file (level 0 in a fresh game).
+/// The levels in play order: the shooting range with the tutorial, a first battle that sends the
+/// archer to the watchtower, the gate battles with ever more kinds of raider (in snow, in rain),
+/// and the dragon last. Their scene names are those the level scenes register under; rewards rise
+/// level by level. Which levels are open comes from the save file (level 0 in a fresh game).
 /// </summary>
 public static class LevelCatalog
 {
@@ -24,18 +25,46 @@ public static class LevelCatalog
                 needKills = 3, reward = 100, xpReward = 30,
                 tutorialShootingRangePrefab = RangeLevel.Range,
             },
+            new LevelTutorialBattle
+            {
+                name = "The watchtower", sceneName = SceneName(1),
+                description = "levelWatchtowerDescription", shortDescription = "levelWatchtowerMission",
+                pointSpecialName = WatchtowerLevel.Point,
+                shortDescriptionReachPoint = "levelWatchtowerReach", descriptionOnReachPoint = "levelWatchtowerReached",
+                needKills = 5, reward = 150, xpReward = 45,
+            },
             new LevelKill
             {
-                name = "The captains", sceneName = SceneName(1),
+                name = "The captains", sceneName = SceneName(2),
                 description = "level1Description", shortDescription = "level1Mission",
                 needKills = 2, needToKillSpecialName = true, specialName = Art.WarriorTemplates.Chief,
-                reward = 150, xpReward = 45,
+                reward = 200, xpReward = 60,
             },
             new LevelCustomLogic
             {
-                name = "Hold the gates", sceneName = SceneName(2),
+                name = "Hold the gates", sceneName = SceneName(3),
                 description = "level2Description", shortDescription = "level2Mission",
-                reward = 200, xpReward = 60,
+                reward = 260, xpReward = 80,
+            },
+            new LevelKill
+            {
+                name = "The frozen ford", sceneName = SceneName(4),
+                description = "levelFordDescription", shortDescription = "levelFordMission",
+                needKills = 16, reward = 330, xpReward = 100,
+                weather = new WeatherSettings { name = "Snow", snowy = true, skybox = "Materials/Sky/Snow" },
+            },
+            new LevelCustomLogic
+            {
+                name = "The drowned fields", sceneName = SceneName(5),
+                description = "levelFieldsDescription", shortDescription = "levelFieldsMission",
+                reward = 400, xpReward = 125,
+                weather = new WeatherSettings { name = "Rain", rainy = true, skybox = "Materials/Sky/Rain" },
+            },
+            new LevelCustomLogic
+            {
+                name = "The dragon", sceneName = SceneName(6),
+                description = "levelDragonDescription", shortDescription = "levelDragonMission",
+                reward = 500, xpReward = 160,
             },
         ],
     };

@@ -15,8 +15,10 @@ public sealed class MenuScene : ISceneDefinition
 {
     public const string SceneName = LevelStateController.MenuScene;
 
-    /// <summary>Buttons in the level list; those past the last level show half transparent.</summary>
-    public const int LevelButtons = 6;
+    /// <summary>Buttons in the level list, in rows of <see cref="LevelsPerRow"/>; those past the last level show half transparent.</summary>
+    public const int LevelButtons = 8, LevelsPerRow = 4;
+    /// <summary>Size of a level's card, reference pixels.</summary>
+    static readonly Vector2 sLevelCard = new(216, 158);
 
     public string Name => SceneName;
 
@@ -69,13 +71,13 @@ public sealed class MenuScene : ISceneDefinition
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
         var levels = UiKit.ModalScreen(c, "LevelContainer");
-        var levelPanel = UiKit.Card(levels.transform, "Panel", new Vector2(860, 580), "chooseLevel");
-        var grid = UiKit.Column(levelPanel.transform, "Grid", new Vector2(0.5f), new Vector2(0, -4), new Vector2(760, 340), 22f);
+        var levelPanel = UiKit.Card(levels.transform, "Panel", new Vector2(1040, 580), "chooseLevel");
+        var grid = UiKit.Column(levelPanel.transform, "Grid", new Vector2(0.5f), new Vector2(0, -4), new Vector2(960, 340), 22f);
         var buttons = new Button[LevelButtons];
         UiRect? row = null;
         for (int i = 0; i < LevelButtons; i++)
         {
-            if (i % 3 == 0) row = UiKit.Row(grid.transform, "Row" + i / 3, Vector2.Zero, Vector2.Zero, new Vector2(740, 158), 26f);
+            if (i % LevelsPerRow == 0) row = UiKit.Row(grid.transform, "Row" + i / LevelsPerRow, Vector2.Zero, Vector2.Zero, new Vector2(940, sLevelCard.Y), 22f);
             buttons[i] = LevelButton(row!.transform, i);
         }
         var backLevel1 = UiKit.Button(levelPanel.transform, "Back", "back", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(240, 60), UiKit.Slate);
@@ -115,11 +117,11 @@ public sealed class MenuScene : ISceneDefinition
     /// <summary>A level's card: its name over a play mark, stars once completed, or a lock.</summary>
     static Button LevelButton(Transform row, int i)
     {
-        var b = UiKit.Button(row, "Level" + i, null, Vector2.Zero, Vector2.Zero, new Vector2(228, 158), UiKit.Green, 26f);
+        var b = UiKit.Button(row, "Level" + i, null, Vector2.Zero, Vector2.Zero, sLevelCard, UiKit.Green, 26f);
         b.colors = b.colors with { disabled = UiKit.Locked };
         var t = b.transform;
         var label = b.GetComponentInChildren<Text>(true)!;
-        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(208, 40));
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(sLevelCard.X - 20, 40));
         label.gameObject.AddComponent<LevelButtonLabel>().number = i + 1;
 
         var open = Mark(t, "Open");
@@ -127,7 +129,7 @@ public sealed class MenuScene : ISceneDefinition
         var done = Mark(t, "Completed");
         for (int s = 0; s < 3; s++)
             UiKit.Icon(done, "Star" + s, GameIcons.Star, Color.white, new Vector2(0.5f), new Vector2((s - 1) * 54, s == 1 ? -16 : -26), s == 1 ? 56f : 44f);
-        UiKit.Icon(Disc(done, "Tick", UiKit.Gold, new Vector2(92, 57), 32f), "Check", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 20f);
+        UiKit.Icon(Disc(done, "Tick", UiKit.Gold, new Vector2(sLevelCard.X * 0.5f - 22, 57), 32f), "Check", Sprites.Check, Color.white, new Vector2(0.5f), Vector2.Zero, 20f);
         var closed = Mark(t, "Locked");
         UiKit.Icon(closed, "Lock", Sprites.Lock, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f), new Vector2(0, -22), 58f);
 

@@ -11,10 +11,10 @@ using Brackenfold.UI;
 namespace Brackenfold.Content.Scenes;
 
 /// <summary>
-/// A level scene on the test ground: the registry and controllers wired as a level needs them, the
-/// mission line, the message box, the pause menu and the outcome screens, and stand-in raiders.
-/// Other level scenes keep the wiring and change the hooks: the scenery, the start point, the
-/// hint line and what the level holds.
+/// A level scene: the registry and controllers wired as a level needs them, the mission line, the
+/// message box, the pause menu and the outcome screens. The level scenes (the range, the battles)
+/// keep the wiring and change the hooks: the scenery, the start point, the hint line and what the
+/// level holds.
 /// </summary>
 public abstract class TestGroundLevel : ISceneDefinition
 {
@@ -248,46 +248,5 @@ public abstract class TestGroundLevel : ISceneDefinition
         caption = UiKit.Label(box, name + "Label", key, 18f, new Vector2(0.5f), new Vector2(x, 28), new Vector2(230, 30), color: UiKit.Muted);
         UiKit.Icon(box, name + "Icon", icon, Color.white, new Vector2(0.5f), new Vector2(x - 36, -14), 42f);
         return UiKit.Label(box, name + "Value", null, 36f, new Vector2(0.5f), new Vector2(x + 56, -14), new Vector2(120, 48), TextAnchor.MiddleLeft, color, bold: true);
-    }
-}
-
-/// <summary>The captains: waves of raiders, the last two of them chiefs to hunt down.</summary>
-public sealed class TestGroundLevel1 : TestGroundLevel
-{
-    protected override int Index => 1;
-
-    protected override bool HasGates => true;
-
-    protected override void Populate(LevelParts level)
-    {
-        base.Populate(level);
-        var spawner = new Spawner { name = "The captains" };
-        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 4, WarriorTemplates.Swordsman, WarriorTemplates.Axeman));
-        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 4, WarriorTemplates.Swordsman, WarriorTemplates.Thrower));
-        spawner.waves.Add(TestGroundBattle.Wave(3f, 2, 2, WarriorTemplates.Chief));
-        TestGroundBattle.Add(level, spawner);
-    }
-}
-
-/// <summary>Hold the gates: two waves of raiders, then their chief, then the dragon, against the archer and three allies.</summary>
-public sealed class TestGroundLevel2 : TestGroundLevel
-{
-    protected override int Index => 2;
-
-    protected override bool HasGates => true;
-
-    protected override void Populate(LevelParts level)
-    {
-        base.Populate(level);
-        var spawner = new Spawner { name = "Hold the gates" };
-        spawner.waves.Add(TestGroundBattle.Wave(3f, 3, 5, WarriorTemplates.Swordsman, WarriorTemplates.Axeman));
-        spawner.waves.Add(TestGroundBattle.Wave(2.5f, 3, 6, WarriorTemplates.Swordsman, WarriorTemplates.Axeman, WarriorTemplates.Thrower));
-        // The chief, and once he is down the dragon.
-        spawner.waves.Add(TestGroundBattle.Wave(3f, 1, 1, WarriorTemplates.Chief));
-        spawner.waves.Add(TestGroundBattle.Wave(3f, 1, 1, WarriorTemplates.Dragon));
-        TestGroundBattle.Add(level, spawner,
-            (WarriorTemplates.AllySwordsman, new Vector3(-2.5f, 0f, 4f)),
-            (WarriorTemplates.AllySwordsman, new Vector3(2.5f, 0f, 4f)),
-            (WarriorTemplates.AllyThrower, new Vector3(0f, 0f, 0.5f)));
     }
 }

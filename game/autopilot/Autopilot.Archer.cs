@@ -86,6 +86,12 @@ public sealed partial class Autopilot
             yield return WaitGame(0.4f);
             yield break;
         }
+        // A quest's point comes first: kills before it do not count.
+        if (EngineObject.FindObjectOfType<ReachPoint>() is { isActiveAndEnabled: true } point)
+        {
+            yield return Walk(point.transform.position + Vector3.UnitY, drift: 0f);
+            yield break;
+        }
         var target = NearestTarget();
         if (target is null)
         {
@@ -157,10 +163,10 @@ public sealed partial class Autopilot
         return hit.transform!.IsChildOf(target.transform) || Vector3.Distance(hit.point, mark) < 0.4f;
     }
 
-    /// <summary>A few steps toward the mark, drifting to one side, for a nearer or a clear line.</summary>
-    IEnumerator Walk(Vector3 mark)
+    /// <summary>A few steps toward the mark, drifting to one side by <paramref name="drift"/> of a full side step, for a nearer or a clear line.</summary>
+    IEnumerator Walk(Vector3 mark, float drift = 0.6f)
     {
-        float side = Chance(0.5) ? 0.6f : -0.6f;
+        float side = drift == 0f ? 0f : Chance(0.5) ? drift : -drift;
         for (float t = 0f; t < 1.2f; t += GameStep)
         {
             LookStep(mark - mScene.rig!.cameraTransform!.position, out _);

@@ -66,7 +66,9 @@ public sealed partial class Autopilot
     /// <summary>A look at the outcome, then on: the menu after a win, another go after a loss.</summary>
     IEnumerator LeaveOutcome()
     {
-        Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" : "Autopilot: " + Flow.FlowOutcome.outcome);
+        // With the scene and the real seconds it took, for the balance's record of win and loss times.
+        var after = $" in {runtime.scenes.activeScene.name} after {Time.realtimeSinceLevelLoad:0} s";
+        Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" + after : "Autopilot: " + Flow.FlowOutcome.outcome + after);
         yield return WaitReal(2.5f);
         var win = mScene.win;
         if (win?.winMenu is { activeInHierarchy: true })

@@ -69,7 +69,7 @@ public sealed class PlayRunTests
         Assert.Equal("Normal", r.GetProperty("timeState").GetString());
         Assert.Equal(0, Count(r, "arrowsReleased"));
         // The battle has begun around the idle archer: the first wave is coming, the gates stand whole.
-        Assert.Equal((0, (double)Brackenfold.Content.Scenes.TestGroundBattle.GateHealth), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
+        Assert.Equal((0, (double)Brackenfold.Content.Scenes.WatchtowerLevel.GateHealth), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
         Assert.True(Count(r, "enemiesAlive") > 0 && r.GetProperty("playerHealth").GetDouble() <= 20.0, r.ToString());
     }
 
@@ -78,9 +78,9 @@ public sealed class PlayRunTests
     [InlineData("--aim-style longbow")]
     public void TheAutopilotHoldsTheGatesThroughTheLastWave(string style)
     {
-        // Level 2: two waves of raiders, their chief, then the dragon, against the archer and three allies.
-        var r = Play($"--level 2 --autopilot {style} --seconds 600");
-        Assert.True(r.GetProperty("levels")[2].GetProperty("completed").GetBoolean(), r.ToString());
+        // Level 3: two waves of raiders, then two chiefs, against the archer and three allies.
+        var r = Play($"--level 3 --autopilot {style} --seconds 600");
+        Assert.True(r.GetProperty("levels")[3].GetProperty("completed").GetBoolean(), r.ToString());
         Assert.True(Count(r, "kills") >= 14 && Count(r, "arrowsHit") >= 14, r.ToString());
     }
 
@@ -88,7 +88,7 @@ public sealed class PlayRunTests
     public void AnIdleArcherLosesTheGates()
     {
         // Nobody shoots: the allies fall, then the gates, and the lost screen stays up.
-        var r = Play("--level 2 --autopilot idle --seconds 300");
+        var r = Play("--level 3 --autopilot idle --seconds 300");
         Assert.Equal(("lost", "brokenGates", 0.0), (r.GetProperty("outcome").GetString(), r.GetProperty("loseReason").GetString(), r.GetProperty("gateHealth").GetDouble()));
         Assert.Equal((0, 0), (Count(r, "arrowsReleased"), Count(r, "alliesAlive")));
     }

@@ -44,8 +44,8 @@ public sealed class LevelFlowRunTests
         Assert.True(menu.levelContainer.activeSelf);
         s.Step();
         var buttons = Find<LevelController>().startLevelButtons;
-        Assert.Equal([true, true, false, false, false, false], buttons.Select(b => b.interactable));
-        Assert.Equal([1f, 1f, 1f, 0.5f, 0.5f, 0.5f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
+        Assert.Equal([true, true, false, false, false, false, false, false], buttons.Select(b => b.interactable));
+        Assert.Equal([1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.5f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
         Assert.Equal("Level 2", buttons[1].GetComponentInChildren<Text>()!.text);
         s.runtime.scenes.minimumLoadSeconds = 0.3f; // long enough to watch the bar
         buttons[1].onClick.Invoke();
@@ -59,12 +59,12 @@ public sealed class LevelFlowRunTests
         var controller = GameState.instance!.levelState!;
         var time = GameState.instance.gameTime!;
         Assert.True(message.IsShown);
-        Assert.StartsWith("Two raider captains", message.messageText!.text);
+        Assert.StartsWith("Raiders have been seen", message.messageText!.text);
         Assert.Equal(Pause, time.CurrentState);
         message.closeButton!.onClick.Invoke();
         s.Step();
         Assert.Equal(Normal, time.CurrentState);
-        Assert.Equal("Captains defeated: 0/2", controller.levelGUI!.missionText!.text);
+        Assert.Equal("Go to the watchtower", controller.levelGUI!.missionText!.text);
 
         var pause = Find<PauseState>();
         pause.openPauseMenuButton!.onClick.Invoke();
@@ -72,7 +72,14 @@ public sealed class LevelFlowRunTests
         pause.continueButton!.onClick.Invoke();
         Assert.Equal(Normal, time.CurrentState);
 
-        for (int i = 0; i < 2; i++) controller.BotNameKilled(Brackenfold.Content.Art.WarriorTemplates.Chief);
+        // At the tower its message pauses the battle; from then on the kills count.
+        controller.PlayerReachedSpecialPoint(WatchtowerLevel.Point);
+        Assert.True(message.IsShown);
+        Assert.Equal(Pause, time.CurrentState);
+        message.closeButton!.onClick.Invoke();
+        s.Step();
+        Assert.Equal("Raiders defeated: 0/5", controller.levelGUI!.missionText!.text);
+        for (int i = 0; i < 5; i++) controller.BotNameKilled(Brackenfold.Content.Art.WarriorTemplates.Swordsman);
         var finish = controller.gameStateFinish!;
         Assert.True(finish.winMenu!.activeSelf);
         Assert.Equal(("300", "45"), (finish.moneyText!.text, finish.xpText!.text));
@@ -97,7 +104,7 @@ public sealed class LevelFlowRunTests
 
         report = FlowReportTests.Report();
         var levels = report.GetProperty("levels").EnumerateArray().Select(l => (l.GetProperty("opened").GetBoolean(), l.GetProperty("completed").GetBoolean())).ToArray();
-        Assert.Equal([(true, true), (true, true), (true, false)], levels);
+        Assert.Equal([(true, true), (true, true), (true, false), (false, false), (false, false), (false, false), (false, false)], levels);
         Assert.Equal((300, 45, 0), (report.GetProperty("money").GetInt32(), report.GetProperty("xp").GetInt32(), report.GetProperty("playerLevel").GetInt32()));
         Assert.Equal(("Normal", "none", 2), (report.GetProperty("timeState").GetString(), report.GetProperty("outcome").GetString(), report.GetProperty("levelIndex").GetInt32()));
         Assert.Equal([true, true, true], Find<LevelController>().startLevelButtons.Take(3).Select(b => b.interactable));

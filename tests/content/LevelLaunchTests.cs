@@ -12,7 +12,7 @@ public sealed class LevelLaunchTests
     [Theory]
     [InlineData(0, true, "level0")]
     [InlineData(2, true, "level2")]
-    [InlineData(3, false, "")]
+    [InlineData(7, false, "")]
     [InlineData(-1, false, "")]
     public void StartsTheLevelOfTheIndexWithTheHubInPlace(int index, bool ok, string scene)
     {

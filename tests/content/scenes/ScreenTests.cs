@@ -165,23 +165,23 @@ public sealed class ScreenTests
 
     /// <summary>
     /// Level cards: "O" an opened level (play mark), "C" a completed one (stars), "L" locked; the
-    /// last three buttons stand past the three levels. The list controller whitens the buttons, so
+    /// last button stands past the seven levels. The list controller whitens the buttons, so
     /// the look must survive in their tints: green when pressable, grey when not, half transparent
     /// past the last level.
     /// </summary>
     [Theory]
-    [InlineData("TFF", "FFF", "OLLLLL")]
-    [InlineData("TTF", "TFF", "COLLLL")]
-    [InlineData("TTT", "TTT", "CCCLLL")]
-    [InlineData("TFT", "FFT", "OLCLLL")]
-    [InlineData("FFF", "TFF", "LLLLLL")] // a completed flag alone does not open a level
+    [InlineData("TFFFFFF", "FFFFFFF", "OLLLLLLL")]
+    [InlineData("TTFFFFF", "TFFFFFF", "COLLLLLL")]
+    [InlineData("TTTFFFF", "TTTFFFF", "CCCLLLLL")]
+    [InlineData("TFTFFFF", "FFTFFFF", "OLCLLLLL")]
+    [InlineData("FFFFFFF", "TFFFFFF", "LLLLLLLL")] // a completed flag alone does not open a level
     public void LevelCardsShowPlayStarsOrLockAndKeepTheirColours(string opened, string completed, string looks)
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
         ContentCatalog.RegisterAll(s.runtime);
         var levels = Hub.Ensure().levelData;
-        Assert.Equal(3, levels.Count);
+        Assert.Equal(7, levels.Count);
         for (int i = 0; i < levels.Count; i++) (levels[i].opened, levels[i].completed) = (opened[i] == 'T', completed[i] == 'T');
         s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
         s.Step();
@@ -210,7 +210,7 @@ public sealed class ScreenTests
 
     [Theory]
     [InlineData(0, true)]
-    [InlineData(2, false)] // the last level: nothing to go on to
+    [InlineData(6, false)] // the last level: nothing to go on to
     public void TheNextLevelButtonShowsPlayOrATickWhenEveryLevelIsDone(int index, bool next)
     {
         using var s = new SceneRunner();

@@ -214,7 +214,7 @@ public sealed class TutorialTests
     {
         using var r = new Range(firstLaunch: true); // the dialog never finished: the range starts the tutorial itself
         r.PlayThrough(2);
-        r.Enter(1); // left mid-tutorial: the flag stays, and the kill level does not wait on it
+        r.Enter(2); // left mid-tutorial: the flag stays, and the kill level does not wait on it
         Assert.True(r.hub.customizationData.showTutorial);
         Assert.True(r.message.IsShown);
         Assert.StartsWith("Two raider captains", r.message.shownText);

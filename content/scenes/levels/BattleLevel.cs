@@ -1,0 +1,28 @@
+using System.Numerics;
+using Brackenfold.Warriors;
+
+namespace Brackenfold.Content.Scenes;
+
+/// <summary>A battle level: a site of its own, made from its description, and the waves that come at its gate.</summary>
+public abstract class BattleLevel : TestGroundLevel
+{
+    /// <summary>The place: terrain, road, fort, village, woods, the start and the allies.</summary>
+    protected abstract BattleSite Site { get; }
+
+    /// <summary>The waves in order, made afresh for each load.</summary>
+    protected abstract Spawner Waves();
+
+    protected override bool HasGates => true;
+
+    protected override Vector3 StartPoint => Site.start;
+
+    protected override void Scenery() => BattleSiteBuilder.Scenery(Site);
+
+    protected override void Populate(LevelParts level)
+    {
+        base.Populate(level);
+        BattleSiteBuilder.Battle(level, Site, Waves());
+    }
+
+    protected static Wave Wave(float every, int atOnce, int total, params string[] names) => BattleSiteBuilder.Wave(every, atOnce, total, names);
+}
