@@ -51,14 +51,14 @@ public static class LevelCatalog
                 name = "The frozen ford", sceneName = SceneName(4),
                 description = "levelFordDescription", shortDescription = "levelFordMission",
                 needKills = 16, reward = 330, xpReward = 100,
-                weather = new WeatherSettings { name = "Snow", snowy = true, skybox = "Materials/Sky/Snow" },
+                weather = WeatherPresets.Snow(),
             },
             new LevelCustomLogic
             {
                 name = "The drowned fields", sceneName = SceneName(5),
                 description = "levelFieldsDescription", shortDescription = "levelFieldsMission",
                 reward = 400, xpReward = 125,
-                weather = new WeatherSettings { name = "Rain", rainy = true, skybox = "Materials/Sky/Rain" },
+                weather = WeatherPresets.OvercastRain(),
             },
             new LevelCustomLogic
             {

@@ -26,6 +26,12 @@ public abstract class TestGroundLevel : ISceneDefinition
     /// <summary>The land, the light and the sky.</summary>
     protected virtual void Scenery() => TestGroundArt.Ground();
 
+    /// <summary>
+    /// The weather of a level that asks for none, made after <see cref="Scenery"/>; null for the
+    /// weather rig's clear day.
+    /// </summary>
+    protected virtual WeatherSettings? SceneryWeather() => null;
+
     /// <summary>Where the player starts, facing +Z.</summary>
     protected virtual Vector3 StartPoint => new(0, 0, 2);
 
@@ -47,7 +53,7 @@ public abstract class TestGroundLevel : ISceneDefinition
     {
         Hub.Ensure();
         Scenery();
-        WeatherRig.Add();
+        WeatherRig.Add(SceneryWeather());
         // The flat middle of every level's land is solid under the archer and the arrows.
         var ground = new GameObject("Ground Collider");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brackenfold.Engine;
+using Brackenfold.Flow;
 using Brackenfold.Warriors;
 
 namespace Brackenfold.Content.Scenes;
@@ -17,6 +19,9 @@ public abstract class BattleLevel : TestGroundLevel
     protected override Vector3 StartPoint => Site.start;
 
     protected override void Scenery() => BattleSiteBuilder.Scenery(Site);
+
+    /// <summary>Dry weather under the site's own sky and light: a level without weather keeps its look.</summary>
+    protected override WeatherSettings SceneryWeather() => new() { name = "Site", ambientColor = RenderSettings.ambientLight.ToVector4() };
 
     protected override void Populate(LevelParts level)
     {

@@ -71,7 +71,6 @@ internal static class BattleSiteBuilder
         }
         // Trodden ground before and behind the gate.
         d.Paint(new Vector2(0.5f, GateZ / TerrainSize + 0.5f), 6f / TerrainSize, TerrainArt.DirtLayer, 0.5f);
-        if (look.snow) TerrainArt.MoveLayer(d, TerrainArt.GroundLayer, TerrainArt.SnowLayer);
         return TerrainArt.Create(d);
     }
 

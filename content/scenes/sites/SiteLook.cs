@@ -22,8 +22,6 @@ public sealed record SiteLook
     public Color ground { get; init; } = Color.FromHex("#4e7e2f");
     public Color ground2 { get; init; } = Color.FromHex("#5b8c35");
     public Color road { get; init; } = Color.FromHex("#8f7048");
-    /// <summary>Snow on the ground, the roofs, the rocks and the trees.</summary>
-    public bool snow { get; init; }
     /// <summary>Grass tufts grown over the whole terrain.</summary>
     public int grass { get; init; } = 9000;
 
@@ -39,7 +37,7 @@ public sealed record SiteLook
 
     public static readonly SiteLook Winter = new()
     {
-        sky = SkyArt.Snow, sun = new(30f, 200f), snow = true, grass = 0, fogDensity = 0.016f,
+        sky = SkyArt.Snow, sun = new(30f, 200f), grass = 0, fogDensity = 0.016f,
         ground = Palette.Snow, ground2 = Palette.SnowShade, road = Color.FromHex("#857565"),
     };
 
@@ -69,7 +67,7 @@ public sealed record SiteLook
         return m;
     }
 
-    /// <summary>The sky, the sun and the fog, and snow on the snow-capable materials (or none).</summary>
+    /// <summary>The sky, the sun and the fog; snow comes with the level's weather.</summary>
     public Light Apply()
     {
         var light = new GameObject("Sun").AddComponent<Light>();
@@ -79,9 +77,6 @@ public sealed record SiteLook
         if (ambient is { } a) RenderSettings.ambientLight = a;
         if (fog is { } f) RenderSettings.fogColor = f;
         if (fogDensity is { } d) RenderSettings.fogDensity = d;
-        // The materials are shared by every scene, so each site sets them either way.
-        foreach (var m in new[] { ArtMaterials.Scenery, ArtMaterials.Foliage, TerrainArt.GrassMaterial })
-            m.SetFloat("_Snow", snow ? 0.85f : 0f);
         return light;
     }
 }

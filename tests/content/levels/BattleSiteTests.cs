@@ -69,12 +69,17 @@ public sealed class BattleSiteTests
     }
 
     [Fact]
-    public void SnowLeftOnTheSharedMaterialsByTheFordIsClearedByTheNextSite()
+    public void TheFordsSnowComesWithItsWeatherAndLeavesTheSharedMaterialsClean()
     {
         using var folder = new TempFolder();
-        using (Enter(4)) Assert.True(ArtMaterials.Scenery.GetFloat("_Snow") > 0.5f);
-        using (Enter(3))
-            foreach (var m in new[] { ArtMaterials.Scenery, ArtMaterials.Foliage, TerrainArt.GrassMaterial })
-                Assert.Equal(0f, m.GetFloat("_Snow"));
+        using (Enter(4))
+        {
+            var weather = Find<Weather>();
+            Assert.True(weather.applied!.snowy);
+            Assert.Contains(weather.snowMeshRenderer, r => r.sharedMaterial == weather.snowMaterial);
+        }
+        using (Enter(3)) Assert.False(Find<Weather>().applied!.snowy);
+        foreach (var m in new[] { ArtMaterials.Scenery, ArtMaterials.Foliage, TerrainArt.GrassMaterial })
+            Assert.Equal(0f, m.GetFloat("_Snow"));
     }
 }

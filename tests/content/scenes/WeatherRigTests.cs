@@ -15,7 +15,7 @@ public sealed class WeatherRigTests
 {
     [Theory]
     [InlineData(0, true)]  // the shooting range, on a terrain
-    [InlineData(1, false)] // the test ground, on a plain meadow
+    [InlineData(1, true)]  // a battle site, on its own terrain
     public void TheLevelSceneAppliesItsWeatherAtStartAndCanSnowOnAllItsScenery(int level, bool hasTerrain)
     {
         using var s = new SceneRunner();
