@@ -110,10 +110,14 @@ public sealed class UpgradeController : Behaviour
         upgradePanel?.SetActive(true);
         FillContainerWithData();
         time?.Pause();
-        if (upgradeRect is null) return;
-        var t = upgradeRect.transform;
-        t.localScale = System.Numerics.Vector3.Zero;
-        t.TweenScale(OpenScale, OpenSeconds).SetUpdate(true);
+        if (upgradeRect is not null) ScaleIn(upgradeRect.transform);
+    }
+
+    /// <summary>The menu panels' opening: from nothing to <see cref="OpenScale"/>, on real time, as the game is paused.</summary>
+    public static Tween ScaleIn(Transform panel)
+    {
+        panel.localScale = System.Numerics.Vector3.Zero;
+        return panel.TweenScale(OpenScale, OpenSeconds).SetUpdate(true);
     }
 
     public void Close()

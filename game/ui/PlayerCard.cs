@@ -1,0 +1,116 @@
+using System.Globalization;
+using Brackenfold.Data;
+using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
+using Brackenfold.Skills;
+using Brackenfold.Util;
+
+namespace Brackenfold.UI;
+
+/// <summary>
+/// The player's name, experience level and progress towards the next level, kept current while
+/// shown: it follows a replaced record, new experience and a level-up, which it marks.
+/// </summary>
+public sealed class PlayerCard : Behaviour
+{
+    /// <summary>"Level {0}".</summary>
+    public const string LevelKey = "playerLevel";
+    /// <summary>"{0}/{1} XP".</summary>
+    public const string XpKey = "xpProgress";
+    /// <summary>Seconds of real time the bar takes to reach new progress.</summary>
+    public const float FillSeconds = 0.6f;
+
+    public Text? nameText;
+    /// <summary>Just the level's number, for a badge.</summary>
+    public Text? levelNumber;
+    public Text? levelText;
+    public Text? xpText;
+    /// <summary>A horizontally filled image.</summary>
+    public Image? xpFill;
+    /// <summary>Shown after a level-up seen while the card is on screen.</summary>
+    public GameObject? levelUpMark;
+    /// <summary>Taken from the data hub when not set.</summary>
+    public SkillData? skillData;
+
+    SkillData.CharacterSkills? mShown;
+    int mLevel = -1, mXp = -1;
+    string? mName;
+    LocalizationService? mLanguage;
+
+    /// <summary>The progress bar's fill for <paramref name="xp"/> gathered at <paramref name="level"/>.</summary>
+    public static float Progress(int level, int xp)
+    {
+        int need = SkillData.NeedXpForLevel(level);
+        return need <= 0 ? 1f : Math.Clamp((float)xp / need, 0f, 1f);
+    }
+
+    protected override void OnEnable()
+    {
+        levelUpMark?.SetActive(false);
+        mShown = null;
+        Watch();
+        mLanguage = LocalizationService.Instance;
+        if (mLanguage is not null) mLanguage.OnChangeLocalization += Redraw;
+    }
+
+    protected override void OnDisable()
+    {
+        if (mLanguage is not null) mLanguage.OnChangeLocalization -= Redraw;
+        mLanguage = null;
+    }
+
+    // Polling costs three comparisons a frame and catches every way the record can change,
+    // a name typed in the character dialog and a record replaced by a load included.
+    protected override void Update() => Watch();
+
+    void Watch()
+    {
+        skillData ??= GameData.Instance?.skillData;
+        var p = skillData?.GetPlayerStats();
+        if (p is null) return;
+        if (ReferenceEquals(p, mShown) && p.Level == mLevel && p.CurrentXp == mXp && ReferenceEquals(p.Name, mName)) return;
+        bool levelUp = ReferenceEquals(p, mShown) && p.Level > mLevel;
+        bool animate = ReferenceEquals(p, mShown);
+        mShown = p;
+        mLevel = p.Level;
+        mXp = p.CurrentXp;
+        mName = p.Name;
+        Redraw();
+        SetFill(Progress(mLevel, mXp), animate, levelUp);
+        if (levelUp && levelUpMark is not null)
+        {
+            levelUpMark.SetActive(true);
+            var t = levelUpMark.transform;
+            t.localScale = new System.Numerics.Vector3(0.2f);
+            t.TweenScale(1f, 0.45f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+    }
+
+    void Redraw()
+    {
+        if (mShown is null) return;
+        var inv = CultureInfo.InvariantCulture;
+        if (nameText is not null) nameText.text = mName ?? "";
+        if (levelNumber is not null) levelNumber.text = mLevel.ToString(inv);
+        if (levelText is not null) levelText.text = string.Format(inv, Localize.Text(LevelKey), mLevel);
+        if (xpText is not null) xpText.text = string.Format(inv, Localize.Text(XpKey), mXp, SkillData.NeedXpForLevel(mLevel));
+    }
+
+    void SetFill(float to, bool animate, bool levelUp)
+    {
+        if (xpFill is null) return;
+        var bar = xpFill;
+        Tween.Kill(bar);
+        if (!animate) { bar.fillAmount = to; return; }
+        // A level-up runs the bar to the end first, then from empty to the new progress.
+        if (levelUp)
+            Tween.To(() => bar.fillAmount, f => bar.fillAmount = f, 1f, FillSeconds * 0.5f, bar).SetUpdate(true)
+                .OnComplete(() =>
+                {
+                    bar.fillAmount = 0f;
+                    Tween.To(() => bar.fillAmount, f => bar.fillAmount = f, to, FillSeconds * 0.5f, bar).SetUpdate(true);
+                });
+        else
+            Tween.To(() => bar.fillAmount, f => bar.fillAmount = f, to, FillSeconds, bar).SetUpdate(true);
+    }
+}
