@@ -77,6 +77,9 @@ public sealed class MenuScene : ISceneDefinition
         var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
         main.AddComponent<MoneyLabel>().text = money;
         var prize = FreePrizePanel.Create(m, c);
+        PlayerCardPanel.Create(m);
+        var upgrades = UpgradePanel.Create(m, c, time);
+        var skills = SkillPanel.Create(m, c, time, upgrades);
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
@@ -115,6 +118,7 @@ public sealed class MenuScene : ISceneDefinition
         var escape = root.AddComponent<EscapeKey>();
         escape.dialogs.AddRange([(loader.loading!, null), (dialog.customizationMenu!, null), (settingsBack, backSettings1), (levels.gameObject, backLevel1)]);
         escape.dialogs.Add((prize.rewardObject!, prize.closePrizeMenuButton));
+        escape.dialogs.AddRange([(upgrades.upgradePanel!, upgrades.closeButton), (skills.screen!, skills.closeButton)]);
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;

@@ -22,7 +22,7 @@ public sealed class SkillUpgrade : Behaviour
     /// <summary>The screen shown by <see cref="Open"/>; its panel scales in on real time.</summary>
     public GameObject? screen;
     public UiRect? panel;
-    public Button? openButton;
+    /// <summary>The screen's close button, wired to <see cref="Close"/> by the scene (this behaviour sleeps while the screen is hidden).</summary>
     public Button? closeButton;
     public GameTimeController? time;
     /// <summary>The hub whose skill and upgrade data are shown; <see cref="GameData.Instance"/> when null.</summary>
@@ -45,12 +45,6 @@ public sealed class SkillUpgrade : Behaviour
     bool mSubscribed;
 
     GameData? Hub => hub ?? GameData.Instance;
-
-    protected override void Start()
-    {
-        openButton?.onClick.AddListener(Open);
-        closeButton?.onClick.AddListener(Close);
-    }
 
     /// <summary>Binds the screen to <paramref name="record"/>; only the first call counts.</summary>
     public void Setup(SkillData.CharacterSkills record)
