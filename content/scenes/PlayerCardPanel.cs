@@ -12,7 +12,7 @@ namespace Brackenfold.Content.Scenes;
 /// </summary>
 internal static class PlayerCardPanel
 {
-    static readonly Vector2 CardSize = new(340, 100);
+    static readonly Vector2 CardSize = new(400, 100);
 
     public static PlayerCard Create(Transform screen)
     {
@@ -22,13 +22,11 @@ internal static class PlayerCardPanel
         var badge = UiKit.Badge(t, "LevelBadge", GameIcons.Profile, UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(14, 0), 72f);
         badge.transform.Find("Icon")!.GetComponent<Image>()!.color = Color.white.WithAlpha(0.35f);
         view.levelNumber = UiKit.Label(badge.transform, "Number", null, 34f, new Vector2(0.5f), new Vector2(0, 2), new Vector2(70, 44), bold: true);
-        view.nameText = UiKit.Label(t, "Name", null, 24f, new Vector2(0f, 1f), new Vector2(100, -12), new Vector2(226, 32), TextAnchor.MiddleLeft, bold: true);
+        view.nameText = UiKit.Label(t, "Name", null, 24f, new Vector2(0f, 1f), new Vector2(100, -10), new Vector2(286, 32), TextAnchor.MiddleLeft, bold: true);
         view.nameText.wrap = false;
-        view.levelText = UiKit.Label(t, "Level", null, 17f, new Vector2(0f, 1f), new Vector2(100, -44), new Vector2(90, 24), TextAnchor.MiddleLeft, UiKit.Gold, bold: true);
-        view.levelText.wrap = false;
-        view.xpText = UiKit.Label(t, "Xp", null, 17f, new Vector2(1f, 1f), new Vector2(-14, -44), new Vector2(140, 24), TextAnchor.MiddleRight, UiKit.Sky);
-        view.xpText.wrap = false;
-        view.xpFill = Bar(t, new Vector2(0f, 0f), new Vector2(100, 16), 226f, 14f);
+        view.lineText = UiKit.Label(t, "Line", null, 17f, new Vector2(0f, 1f), new Vector2(100, -42), new Vector2(286, 24), TextAnchor.MiddleLeft, UiKit.Sky);
+        view.lineText.wrap = false;
+        view.xpFill = Bar(t, new Vector2(0f, 0f), new Vector2(100, 16), 282f, 14f);
         return view;
     }
 

@@ -15,8 +15,9 @@ namespace Brackenfold.Content.Scenes;
 /// </summary>
 internal static class SkillPanel
 {
-    static readonly Vector2 CardSize = new(780, 620);
-    static readonly Vector2 StatSize = new(640, 58);
+    static readonly Vector2 CardSize = new(780, 660);
+    static readonly Vector2 StatSize = new(640, 52);
+    const float StatGap = 6f, NoteHeight = 24f;
 
     public static SkillUpgrade Create(Transform screen, Transform canvas, GameTimeController time, UpgradeController upgrades)
     {
@@ -38,20 +39,23 @@ internal static class SkillPanel
         view.nameText = UiKit.Label(h, "Name", null, 30f, new Vector2(0f, 1f), new Vector2(114, -12), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         view.nameText.wrap = false;
         view.levelText = UiKit.Label(h, "Level", null, 20f, new Vector2(1f, 1f), new Vector2(-18, -16), new Vector2(180, 32), TextAnchor.MiddleRight, UiKit.Gold, bold: true);
-        view.xpText = UiKit.Label(h, "Xp", null, 18f, new Vector2(1f, 0f), new Vector2(-18, 40), new Vector2(200, 26), TextAnchor.MiddleRight, UiKit.Sky);
+        view.xpText = UiKit.Label(h, "Xp", null, 18f, new Vector2(1f, 0f), new Vector2(-18, 38), new Vector2(260, 30), TextAnchor.MiddleRight, UiKit.Sky);
+        view.xpText.wrap = false;
         view.xpFill = PlayerCardPanel.Bar(h, new Vector2(0f, 0f), new Vector2(114, 18), 500f, 16f);
 
-        var stats = UiKit.Column(t, "Stats", new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(StatSize.X, 5 * StatSize.Y + 4 * 6f), 6f, TextAnchor.UpperCenter);
+        var stats = UiKit.Column(t, "Stats", new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(StatSize.X, 5 * StatSize.Y + NoteHeight + 5 * StatGap), StatGap, TextAnchor.UpperCenter);
         var s = stats.transform;
         var skill = veil.gameObject.AddComponent<SkillUpgrade>();
-        skill.healthValue = Stat(s, "Health", "statHealth", GameIcons.Heart, out var healthRow);
-        skill.healthNote = UiKit.Label(healthRow, "MakeUp", null, 15f, new Vector2(0f, 0.5f), new Vector2(76, -14), new Vector2(420, 22), TextAnchor.MiddleLeft, UiKit.Muted);
-        skill.powerValue = Stat(s, "Power", "statPower", GameIcons.Bow, out _);
-        skill.damageValue = Stat(s, "Damage", "statDamage", GameIcons.Arrowhead, out _);
-        skill.aimValue = Stat(s, "Aim", "statAim", GameIcons.Crosshair, out _);
-        skill.economyValue = Stat(s, "Economy", "statEconomy", GameIcons.CoinStack, out _);
+        skill.healthValue = Stat(s, "Health", "statHealth", GameIcons.Heart);
+        // Under the health, where it comes from: the experience level's share is the point of the screen.
+        skill.healthNote = UiKit.Label(s, "MakeUp", null, 16f, Vector2.Zero, Vector2.Zero, new Vector2(StatSize.X - 40, NoteHeight), TextAnchor.MiddleLeft, UiKit.Muted);
+        skill.healthNote.wrap = false;
+        skill.powerValue = Stat(s, "Power", "statPower", GameIcons.Bow);
+        skill.damageValue = Stat(s, "Damage", "statDamage", GameIcons.Arrowhead);
+        skill.aimValue = Stat(s, "Aim", "statAim", GameIcons.Crosshair);
+        skill.economyValue = Stat(s, "Economy", "statEconomy", GameIcons.CoinStack);
 
-        UiKit.Label(t, "Hint", "skillsHint", 17f, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(CardSize.X - 80, 26), color: UiKit.Muted);
+        UiKit.Label(t, "Hint", "skillsHint", 17f, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(CardSize.X - 60, 28), color: UiKit.Muted).wrap = false;
         var toUpgrades = UiKit.Button(t, "ToUpgrades", "upgrades", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 58), UiKit.Green, 24f, GameIcons.LevelUp);
         toUpgrades.onClick.AddPersistentListener(() =>
         {
@@ -71,13 +75,13 @@ internal static class SkillPanel
     }
 
     /// <summary>One line of the stats: icon, name and the value at the right.</summary>
-    static Text Stat(Transform column, string name, string key, Sprite icon, out Transform row)
+    static Text Stat(Transform column, string name, string key, Sprite icon)
     {
         var back = Ui.Image(column, name, Sprites.RoundedRect(14f), new Color(0f, 0f, 0f, 0.2f), Vector2.Zero, Vector2.Zero, StatSize);
         back.raycastTarget = false;
-        row = back.transform;
-        UiKit.Icon(row, "Icon", icon, Color.white, new Vector2(0f, 0.5f), new Vector2(16, 0), 44f);
-        UiKit.Label(row, "Name", key, 22f, new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(360, 32), TextAnchor.MiddleLeft, bold: true).wrap = false;
+        var row = back.transform;
+        UiKit.Icon(row, "Icon", icon, Color.white, new Vector2(0f, 0.5f), new Vector2(16, 0), 40f);
+        UiKit.Label(row, "Name", key, 22f, new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(360, 32), TextAnchor.MiddleLeft, bold: true).wrap = false;
         return UiKit.Label(row, "Value", null, 28f, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(180, 40), TextAnchor.MiddleRight, UiKit.Gold, bold: true);
     }
 }

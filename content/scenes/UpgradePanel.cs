@@ -69,7 +69,7 @@ internal static class UpgradePanel
         var b = UiKit.Button(screen, name, key, new Vector2(1f, 0.5f), new Vector2(-92, y), new Vector2(132, 112), UiKit.Blue, 19f);
         b.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(-92, y), new Vector2(132, 112), new Vector2(0.5f));
         var label = b.GetComponentInChildren<Text>(true)!;
-        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(124, 30));
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(132, 30));
         label.wrap = false;
         UiKit.Icon(b.transform, "Icon", icon, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 60f);
         return b;
@@ -86,7 +86,7 @@ internal static class UpgradePanel
         var icon = UiKit.Icon(disc.transform, "Icon", GameIcons.Star, Color.white, new Vector2(0.5f), Vector2.Zero, 48f);
         var name = UiKit.Label(r, "Name", null, 24f, new Vector2(0f, 0.5f), new Vector2(92, 15), new Vector2(300, 32), TextAnchor.MiddleLeft, bold: true);
         name.wrap = false;
-        var description = UiKit.Label(r, "Description", null, 16f, new Vector2(0f, 0.5f), new Vector2(92, -17), new Vector2(440, 28), TextAnchor.MiddleLeft, UiKit.Muted);
+        var description = UiKit.Label(r, "Description", null, 16f, new Vector2(0f, 0.5f), new Vector2(92, -17), new Vector2(540, 28), TextAnchor.MiddleLeft, UiKit.Muted);
         description.wrap = false;
 
         var pips = UiKit.Row(r, "Pips", new Vector2(0f, 0.5f), new Vector2(400, 15), new Vector2(150, PipSize.Y), 6f);

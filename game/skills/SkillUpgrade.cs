@@ -36,7 +36,7 @@ public sealed class SkillUpgrade : Behaviour
     public Text? aimValue;
     public Text? economyValue;
 
-    /// <summary>"{0} base · +{1} upgrades · +{2} level".</summary>
+    /// <summary>"{0} base · +{1} upgrades · +{2} experience level".</summary>
     public const string HealthNoteKey = "healthMakeUp";
 
     /// <summary>Share of a level's reward each economy level adds to the win's pay, in percent.</summary>

@@ -25,6 +25,8 @@ public sealed class PlayerCard : Behaviour
     public Text? levelNumber;
     public Text? levelText;
     public Text? xpText;
+    /// <summary>Level and progress on one line: "Level 2 · 40/150 XP".</summary>
+    public Text? lineText;
     /// <summary>A horizontally filled image.</summary>
     public Image? xpFill;
     /// <summary>Shown after a level-up seen while the card is on screen.</summary>
@@ -61,7 +63,13 @@ public sealed class PlayerCard : Behaviour
 
     // Polling costs three comparisons a frame and catches every way the record can change,
     // a name typed in the character dialog and a record replaced by a load included.
-    protected override void Update() => Watch();
+    protected override void Update()
+    {
+        Watch();
+        if (!mRefit) return;
+        mRefit = false;
+        Redraw();
+    }
 
     void Watch()
     {
@@ -90,10 +98,32 @@ public sealed class PlayerCard : Behaviour
     {
         if (mShown is null) return;
         var inv = CultureInfo.InvariantCulture;
-        if (nameText is not null) nameText.text = mName ?? "";
+        if (nameText is not null) Fit(nameText, mName ?? "", ref mNameSize);
         if (levelNumber is not null) levelNumber.text = mLevel.ToString(inv);
-        if (levelText is not null) levelText.text = string.Format(inv, Localize.Text(LevelKey), mLevel);
-        if (xpText is not null) xpText.text = string.Format(inv, Localize.Text(XpKey), mXp, SkillData.NeedXpForLevel(mLevel));
+        string level = string.Format(inv, Localize.Text(LevelKey), mLevel);
+        string xp = string.Format(inv, Localize.Text(XpKey), mXp, SkillData.NeedXpForLevel(mLevel));
+        if (levelText is not null) levelText.text = level;
+        if (xpText is not null) xpText.text = xp;
+        if (lineText is not null) Fit(lineText, level + " · " + xp, ref mLineSize);
+    }
+
+    /// <summary>Smallest size a long line is shrunk to, points.</summary>
+    const float MinFitSize = 14f;
+    float mNameSize, mLineSize;
+    /// <summary>A fit was tried before the layout had sized the box; it is tried again next frame.</summary>
+    bool mRefit;
+
+    // A long name or line shrinks to fit its box, and past the smallest size (or the window's
+    // readable minimum) it is cut short with an ellipsis, rather than run out of the card.
+    void Fit(Text text, string value, ref float baseSize)
+    {
+        if (baseSize <= 0f) baseSize = text.fontSize;
+        text.text = value;
+        text.fontSize = baseSize;
+        float width = text.rectTransform.rect.width;
+        if (width <= 0f) { mRefit = true; return; }
+        while (text.fontSize > MinFitSize && text.preferredWidth > width) text.fontSize -= 1f;
+        for (int n = value.Length - 1; n > 0 && text.preferredWidth > width; n--) text.text = value[..n].TrimEnd() + "…";
     }
 
     void SetFill(float to, bool animate, bool levelUp)

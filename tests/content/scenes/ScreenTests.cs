@@ -84,7 +84,7 @@ public sealed class ScreenTests
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 
-    static void CheckScreen(SceneRunner s, GameObject screen, Rect window)
+    internal static void CheckScreen(SceneRunner s, GameObject screen, Rect window)
     {
         s.Step(2);
         Assert.True(screen.activeInHierarchy, screen.name + " is not shown");
