@@ -11,11 +11,11 @@ namespace Brackenfold.Content.Scenes;
 /// <summary>
 /// The menu's upgrade tile and panel: a card with the money at its top-left and one row per upgrade
 /// (icon, name, description, a pip per level, and a buy button that shows the price), and a
-/// rewarded-video button under the rows.
+/// rewarded-video button in the header.
 /// </summary>
 internal static class UpgradePanel
 {
-    static readonly Vector2 CardSize = new(920, 640);
+    static readonly Vector2 CardSize = new(920, 580);
     static readonly Vector2 RowSize = new(840, 82);
     const float RowGap = 8f;
     /// <summary>A pip of the level indicator, reference pixels.</summary>
@@ -40,7 +40,8 @@ internal static class UpgradePanel
         var rows = UiKit.Column(t, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -108), new Vector2(RowSize.X, 5 * RowSize.Y + 4 * RowGap), RowGap, TextAnchor.UpperCenter);
         var template = Row(t);
 
-        var video = UiKit.Button(t, "VideoButton", "videoCoins", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(360, 54), Color.FromHex("#8B5CF6"), 21f, GameIcons.Gift);
+        // Beside the close button: it shows only when a video provider offers one.
+        var video = UiKit.Button(t, "VideoButton", "videoCoins", new Vector2(1f, 1f), new Vector2(-76, -28), new Vector2(250, 50), Color.FromHex("#8B5CF6"), 18f, GameIcons.Gift);
         var reward = video.gameObject.AddComponent<RewardVideoButton>();
         reward.button = video;
         reward.rewardButtons = [reward];
@@ -92,7 +93,7 @@ internal static class UpgradePanel
         var pips = UiKit.Row(r, "Pips", new Vector2(0f, 0.5f), new Vector2(400, 15), new Vector2(150, PipSize.Y), 6f);
         var layout = pips.GetComponent<HorizontalLayoutGroup>()!;
         layout.childAlignment = TextAnchor.MiddleLeft;
-        var pip = Ui.Image(r, "Pip", Sprites.RoundedRect(5f), new Color(0f, 0f, 0f, 0.45f), new Vector2(0f, 0.5f), Vector2.Zero, PipSize);
+        var pip = Ui.Image(r, "Pip", Sprites.RoundedRect(5f), new Color(1f, 1f, 1f, 0.14f), new Vector2(0f, 0.5f), Vector2.Zero, PipSize);
         pip.raycastTarget = false;
         var lit = Ui.Image(pip.transform, UpgradeElement.EnabledChild, Sprites.RoundedRect(5f), UiKit.Gold, new Vector2(0.5f), Vector2.Zero, PipSize - new Vector2(4));
         lit.raycastTarget = false;

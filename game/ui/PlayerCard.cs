@@ -55,6 +55,13 @@ public sealed class PlayerCard : Behaviour
         if (mLanguage is not null) mLanguage.OnChangeLocalization += Redraw;
     }
 
+    // The scene wires the texts after the component is added (and enabled): start from scratch once they are there.
+    protected override void Start()
+    {
+        mShown = null;
+        Watch();
+    }
+
     protected override void OnDisable()
     {
         if (mLanguage is not null) mLanguage.OnChangeLocalization -= Redraw;
