@@ -45,9 +45,9 @@ internal static class PlayerCardPanel
     /// <summary>The gold "Level up!" tag, hidden until a level-up.</summary>
     public static GameObject LevelUpTag(Transform parent, Vector2 anchor, Vector2 offset)
     {
-        var tag = Ui.Image(parent, "LevelUp", Sprites.RoundedRect(14f), UiKit.Gold, anchor, offset, new Vector2(220, 34), new Vector2(0.5f));
+        var tag = Ui.Image(parent, "LevelUp", Sprites.RoundedRect(13f), UiKit.Gold, anchor, offset, new Vector2(200, 30), new Vector2(0.5f));
         tag.raycastTarget = false;
-        var text = UiKit.Label(tag.transform, "Text", "levelUp", 20f, new Vector2(0.5f), Vector2.Zero, new Vector2(214, 30), color: new Color(0.2f, 0.1f, 0f, 1f), bold: true);
+        var text = UiKit.Label(tag.transform, "Text", "levelUp", 18f, new Vector2(0.5f), Vector2.Zero, new Vector2(194, 28), color: new Color(0.2f, 0.1f, 0f, 1f), bold: true);
         (text.shadow, text.wrap) = (false, false);
         tag.gameObject.SetActive(false);
         return tag.gameObject;

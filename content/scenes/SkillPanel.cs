@@ -48,7 +48,7 @@ internal static class SkillPanel
         var skill = veil.gameObject.AddComponent<SkillUpgrade>();
         skill.healthValue = Stat(s, "Health", "statHealth", GameIcons.Heart);
         // Under the health, where it comes from: the experience level's share is the point of the screen.
-        skill.healthNote = UiKit.Label(s, "MakeUp", null, 16f, Vector2.Zero, Vector2.Zero, new Vector2(StatSize.X - 40, NoteHeight), TextAnchor.MiddleLeft, UiKit.Muted);
+        skill.healthNote = UiKit.Label(s, "MakeUp", null, 16f, Vector2.Zero, Vector2.Zero, new Vector2(StatSize.X - 2 * 34, NoteHeight), TextAnchor.MiddleLeft, UiKit.Muted);
         skill.healthNote.wrap = false;
         skill.powerValue = Stat(s, "Power", "statPower", GameIcons.Bow);
         skill.damageValue = Stat(s, "Damage", "statDamage", GameIcons.Arrowhead);

@@ -136,7 +136,7 @@ public abstract class TestGroundLevel : ISceneDefinition
 
         // The win screen.
         var winMenu = UiKit.ModalScreen(c, "WinMenu");
-        var winPanel = UiKit.Card(winMenu.transform, "Panel", new Vector2(700, 618), null, new Vector2(0, -6));
+        var winPanel = UiKit.Card(winMenu.transform, "Panel", new Vector2(700, 644), null, new Vector2(0, -6));
         var w = winPanel.transform;
         var victory = UiKit.Label(w, "Header", "victory", 54f, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(600, 70), color: UiKit.Gold, bold: true);
         victory.shadowOffset = new Vector2(2.5f, -3f);
@@ -149,7 +149,7 @@ public abstract class TestGroundLevel : ISceneDefinition
             UiKit.Icon(w, "Slot" + (i + 1), GameIcons.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
             stars[i] = UiKit.Icon(w, "Star" + (i + 1), GameIcons.Star, Color.white, new Vector2(0.5f, 1f), at, size);
         }
-        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 376), 12f);
+        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 402), 12f);
         var b = body.transform;
         var rewards = Ui.Image(b, "Rewards", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.26f), Vector2.Zero, Vector2.Zero, new Vector2(520, 104));
         rewards.raycastTarget = false;

@@ -55,11 +55,14 @@ public sealed class PlayerCard : Behaviour
         if (mLanguage is not null) mLanguage.OnChangeLocalization += Redraw;
     }
 
-    // The scene wires the texts after the component is added (and enabled): start from scratch once they are there.
+    // The scene wires the texts after the component is added (and enabled): draw what was seen
+    // then, once they are there. The record seen is kept, so a grant that came in between (the win
+    // screen pays right after it is shown) still plays as a change.
     protected override void Start()
     {
-        mShown = null;
-        Watch();
+        if (mShown is null) { Watch(); return; }
+        Redraw();
+        if (xpFill is not null) xpFill.fillAmount = Progress(mLevel, mXp);
     }
 
     protected override void OnDisable()
