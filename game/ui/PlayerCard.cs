@@ -112,18 +112,18 @@ public sealed class PlayerCard : Behaviour
         if (levelNumber is not null) levelNumber.text = mLevel.ToString(inv);
         string level = string.Format(inv, Localize.Text(LevelKey), mLevel);
         string xp = string.Format(inv, Localize.Text(XpKey), mXp, SkillData.NeedXpForLevel(mLevel));
-        if (levelText is not null) levelText.text = level;
-        if (xpText is not null) xpText.text = xp;
+        if (levelText is not null) Fit(levelText, level, ref mLevelSize);
+        if (xpText is not null) Fit(xpText, xp, ref mXpSize);
         if (lineText is not null) Fit(lineText, level + " · " + xp, ref mLineSize);
     }
 
     /// <summary>Smallest size a long line is shrunk to, points.</summary>
     const float MinFitSize = 14f;
-    float mNameSize, mLineSize;
+    float mNameSize, mLineSize, mLevelSize, mXpSize;
     /// <summary>A fit was tried before the layout had sized the box; it is tried again next frame.</summary>
     bool mRefit;
 
-    // A long name or line shrinks to fit its box, and past the smallest size (or the window's
+    // A long name or figure shrinks to fit its box, and past the smallest size (or the window's
     // readable minimum) it is cut short with an ellipsis, rather than run out of the card.
     void Fit(Text text, string value, ref float baseSize)
     {
