@@ -19,15 +19,21 @@ internal static class PlayerCardPanel
         var card = Ui.Panel(screen, "PlayerCard", new Vector2(0f, 1f), new Vector2(24, -24), CardSize, 20f, UiKit.CardFace.WithAlpha(0.9f));
         var t = card.transform;
         var view = card.gameObject.AddComponent<PlayerCard>();
-        var badge = UiKit.Badge(t, "LevelBadge", GameIcons.Profile, UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(14, 0), 72f);
-        badge.transform.Find("Icon")!.GetComponent<Image>()!.color = Color.white.WithAlpha(0.35f);
-        view.levelNumber = UiKit.Label(badge.transform, "Number", null, 34f, new Vector2(0.5f), new Vector2(0, 2), new Vector2(70, 44), bold: true);
+        view.levelNumber = LevelBadge(t, new Vector2(14, 0), 72f);
         view.nameText = UiKit.Label(t, "Name", null, 24f, new Vector2(0f, 1f), new Vector2(100, -10), new Vector2(286, 32), TextAnchor.MiddleLeft, bold: true);
         view.nameText.wrap = false;
         view.lineText = UiKit.Label(t, "Line", null, 17f, new Vector2(0f, 1f), new Vector2(100, -42), new Vector2(286, 24), TextAnchor.MiddleLeft, UiKit.Sky);
         view.lineText.wrap = false;
         view.xpFill = Bar(t, new Vector2(0f, 0f), new Vector2(100, 16), 282f, 14f);
         return view;
+    }
+
+    /// <summary>A round badge at the left of <paramref name="parent"/>: the level's number over a faint bust; returns the number.</summary>
+    public static Text LevelBadge(Transform parent, Vector2 offset, float diameter)
+    {
+        var badge = UiKit.Badge(parent, "LevelBadge", GameIcons.Profile, UiKit.Blue, new Vector2(0f, 0.5f), offset, diameter);
+        badge.transform.Find("Icon")!.GetComponent<Image>()!.color = Color.white.WithAlpha(0.35f);
+        return UiKit.Label(badge.transform, "Number", null, diameter * 0.47f, new Vector2(0.5f), new Vector2(0, 2), new Vector2(diameter - 2, diameter * 0.6f), bold: true);
     }
 
     /// <summary>A rounded track with a sky-blue fill growing from the left (a sliced image shortens with its fill); returns the fill.</summary>

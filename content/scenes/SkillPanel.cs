@@ -33,9 +33,7 @@ internal static class SkillPanel
         head.raycastTarget = false;
         var h = head.transform;
         var view = head.gameObject.AddComponent<PlayerCard>();
-        var badge = UiKit.Badge(h, "LevelBadge", GameIcons.Profile, UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(16, 0), 80f);
-        badge.transform.Find("Icon")!.GetComponent<Image>()!.color = Color.white.WithAlpha(0.35f);
-        view.levelNumber = UiKit.Label(badge.transform, "Number", null, 38f, new Vector2(0.5f), new Vector2(0, 2), new Vector2(76, 48), bold: true);
+        view.levelNumber = PlayerCardPanel.LevelBadge(h, new Vector2(16, 0), 80f);
         view.nameText = UiKit.Label(h, "Name", null, 30f, new Vector2(0f, 1f), new Vector2(114, -12), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         view.nameText.wrap = false;
         view.levelText = UiKit.Label(h, "Level", null, 20f, new Vector2(1f, 1f), new Vector2(-18, -16), new Vector2(180, 32), TextAnchor.MiddleRight, UiKit.Gold, bold: true);

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
 using Brackenfold.Data;
 using Brackenfold.Engine;
@@ -8,7 +6,6 @@ using Brackenfold.Skills;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 
@@ -25,12 +22,7 @@ public sealed class UpgradeScreenTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        LanguagePreference.Set(language);
-        UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
-        var window = new Rect(0, 0, width, height);
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        var window = ScreenTests.OpenMenu(s, width, height, language);
 
         var hub = GameData.Instance!;
         foreach (var u in hub.upgradeData) u.currentUpgradeLevel = u.maxUpgradeLevel - 1;
