@@ -286,4 +286,40 @@ public static class GameIcons
         c.RoundedRect(45, 59, 10, 9, 2, Gold1);
         c.Line(50, 34, 50, 58, 2.5f, Shine);
     }));
+
+    // ---------------------------------------------------------------- progression
+
+    /// <summary>A crosshair over a lens (aim upgrade).</summary>
+    public static Sprite Crosshair => Get("crosshair", () => Icon("crosshair", 128, c =>
+    {
+        c.Circle(50, 50, 40, new Fill(Color.FromHex("#BFE6FF"), Color.FromHex("#4F8FD6")));
+        c.Ring(50, 50, 40, 6f, Color.FromHex("#2B4E86"));
+        c.Ring(50, 50, 22, 3.5f, Color.FromHex("#1E3A66"));
+        foreach (var (ax, ay, bx, by) in (ReadOnlySpan<(float, float, float, float)>)[(50, 4, 50, 32), (50, 68, 50, 96), (4, 50, 32, 50), (68, 50, 96, 50)])
+            c.Line(ax, ay, bx, by, 5f, Color.FromHex("#1E3A66"));
+        c.Circle(50, 50, 6, Red1);
+        c.Arc(50, 50, 32, 5f, 200f, 250f, Shine);
+    }));
+
+    /// <summary>A gold arrow rising out of a green disc (the upgrades).</summary>
+    public static Sprite LevelUp => Get("levelup", () => Icon("level up", 128, c =>
+    {
+        c.Circle(50, 52, 44, Color.FromHex("#1F6B34"));
+        c.Circle(50, 51, 41, new Fill(Color.FromHex("#6FD88A"), Color.FromHex("#2E9A4C")));
+        c.Polygon([new(50, 12), new(82, 48), new(62, 48), new(62, 82), new(38, 82), new(38, 48), new(18, 48)], GoldRim, 3f);
+        c.Polygon([new(50, 17), new(76, 45), new(59, 45), new(59, 79), new(41, 79), new(41, 45), new(24, 45)], new Fill(Gold0, Gold1), 2f);
+        c.Arc(50, 51, 35, 5f, 200f, 250f, Shine);
+    }));
+
+    /// <summary>The archer's bust with a star (the skill screen).</summary>
+    public static Sprite Profile => Get("profile", () => Icon("profile", 128, c =>
+    {
+        var body = new Fill(Color.FromHex("#8FD0FF"), Color.FromHex("#3C6FD8"));
+        c.Circle(46, 34, 20, Color.FromHex("#24467F"));
+        c.Circle(46, 33, 17, body);
+        c.Polygon([new(10, 92), new(14, 66), new(30, 56), new(62, 56), new(78, 66), new(82, 92)], Color.FromHex("#24467F"), 6f);
+        c.Polygon([new(14, 89), new(18, 68), new(32, 60), new(60, 60), new(74, 68), new(78, 89)], body, 5f);
+        c.Polygon(RasterCanvas.StarPoints(78, 26, 18, 8, 5), GoldRim, 1.5f);
+        c.Polygon(RasterCanvas.StarPoints(78, 26, 15, 6.5f, 5), new Fill(Gold0, Gold1), 1f);
+    }));
 }

@@ -13,7 +13,7 @@ public sealed class GameAssets
     public readonly LevelData levelData = LevelCatalog.Build();
     public readonly MoneyData moneyData = new() { name = "Money" };
     public readonly SettingsData settingsData = new() { name = "Settings" };
-    public readonly UpgradeData upgradeData = new() { name = "Upgrades" };
+    public readonly UpgradeData upgradeData = UpgradeCatalog.Build();
     public readonly SkillData skillData = new() { name = "Skills" };
     public readonly CustomizationData customizationData = new() { name = "Customization", showTutorial = false, skins = SkinCatalog.Build() };
     public readonly AchievementData achievementData = AchievementCatalog.Build();

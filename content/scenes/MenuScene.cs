@@ -67,6 +67,9 @@ public sealed class MenuScene : ISceneDefinition
         StoreLinksPanel.Create(m);
         StoreLinksPanel.AddPortal();
         var skins = SkinShopPanel.Create(main, c, root, time);
+        PlayerCardPanel.Create(m);
+        var upgrades = UpgradePanel.Create(m, c, time);
+        var skills = SkillPanel.Create(m, c, time, upgrades);
 
         // The level list. Its controller whitens the buttons and their first text (half transparent
         // past the last level), so the buttons' colour is in their state tints.
@@ -107,6 +110,7 @@ public sealed class MenuScene : ISceneDefinition
         escape.dialogs.Add((prize.rewardObject!, prize.closePrizeMenuButton));
         escape.dialogs.Add((achievements.achievementPanel!, achievements.closeButton));
         escape.dialogs.Add((skins.customizationMenu!, skins.customizationElement));
+        escape.dialogs.AddRange([(upgrades.upgradePanel!, upgrades.closeButton), (skills.screen!, skills.closeButton)]);
 
         var list = root.AddComponent<LevelController>();
         list.startLevelButtons = buttons;

@@ -82,6 +82,8 @@ public abstract class TestGroundLevel : ISceneDefinition
         SceneParts.Sound(root.transform);
         Ambience.Add(root.transform);
         root.AddComponent<PlayCursor>().time = time;
+        var upgrades = root.AddComponent<PlayerUpgrades>();
+        (upgrades.attributes, upgrades.inventory) = (PlayerAttributes.Of(player.archer), player.archer.GetComponent<Brackenfold.Characters.ItemInventory>());
         var controls = player.controls;
 
         // The mission line and the pause button.
@@ -142,7 +144,7 @@ public abstract class TestGroundLevel : ISceneDefinition
 
         // The win screen.
         var winMenu = UiKit.ModalScreen(c, "WinMenu");
-        var winPanel = UiKit.Card(winMenu.transform, "Panel", new Vector2(700, 560), null, new Vector2(0, -6));
+        var winPanel = UiKit.Card(winMenu.transform, "Panel", new Vector2(700, 644), null, new Vector2(0, -6));
         var w = winPanel.transform;
         var victory = UiKit.Label(w, "Header", "victory", 54f, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(600, 70), color: UiKit.Gold, bold: true);
         victory.shadowOffset = new Vector2(2.5f, -3f);
@@ -155,7 +157,7 @@ public abstract class TestGroundLevel : ISceneDefinition
             UiKit.Icon(w, "Slot" + (i + 1), GameIcons.StarSlot, new Color(0f, 0f, 0f, 0.35f), new Vector2(0.5f, 1f), at, size);
             stars[i] = UiKit.Icon(w, "Star" + (i + 1), GameIcons.Star, Color.white, new Vector2(0.5f, 1f), at, size);
         }
-        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 318), 12f);
+        var body = UiKit.Column(w, "Body", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(640, 402), 12f);
         var b = body.transform;
         var rewards = Ui.Image(b, "Rewards", Sprites.RoundedRect(16f), new Color(0f, 0f, 0f, 0.26f), Vector2.Zero, Vector2.Zero, new Vector2(520, 104));
         rewards.raycastTarget = false;
@@ -165,6 +167,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         xpText.gameObject.name = "XpText";
         var divider = Ui.Image(rewards.transform, "Divider", null, new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f), Vector2.Zero, new Vector2(2, 70));
         divider.raycastTarget = false;
+        WinXpRow.Create(b);
         var doubleButton = UiKit.Button(b, "DoubleRewardButton", "doubleReward", Vector2.Zero, Vector2.Zero, new Vector2(300, 48), Color.FromHex("#8B5CF6"), 21f, GameIcons.Gift);
         var reward = doubleButton.gameObject.AddComponent<RewardVideoButton>();
         reward.button = doubleButton;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackenfold.Engine;
+using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Data;
 
@@ -37,9 +38,12 @@ public sealed class UpgradeInfo
     public int currentUpgradeLevel;
     /// <summary>Money; base of the price curve.</summary>
     public int startPrice;
+    /// <summary>The icon of the panel's row; authored data, never saved.</summary>
+    [NonSerialized] public Sprite? elementSprite;
 
     public string Name => name;
     public string Description => description;
+    public Sprite? Sprite => elementSprite;
     public int MaxUpgradeLevel => maxUpgradeLevel;
     public int CurrentUpgradeLevel { get => currentUpgradeLevel; set => currentUpgradeLevel = value; }
 

@@ -42,13 +42,7 @@ public sealed class ScreenTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        LanguagePreference.Set(language);
-        UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
-        var window = new Rect(0, 0, width, height);
-
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        var window = OpenMenu(s, width, height, language);
         var menu = Find<MenuController>();
         CheckScreen(s, GameObject.Find("MainScreen")!, window);
         menu.playButton!.onClick.Invoke();
@@ -87,6 +81,17 @@ public sealed class ScreenTests
         GameState.instance.GameOver(Localize.Text("gameoverHealth"), "noHealth");
         CheckScreen(s, GameState.instance.gameOver!.gameOverScreen!, window);
         Assert.Equal(0, s.runtime.ExceptionCount);
+    }
+
+    /// <summary>The menu in a window of that size and language; returns the window.</summary>
+    internal static Rect OpenMenu(SceneRunner s, int width, int height, string language)
+    {
+        ContentCatalog.RegisterAll(s.runtime);
+        LanguagePreference.Set(language);
+        UiSystem.Of(s.runtime).screenSizeOverride = new Vector2(width, height);
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step(2);
+        return new Rect(0, 0, width, height);
     }
 
     internal static void CheckScreen(SceneRunner s, GameObject screen, Rect window)
