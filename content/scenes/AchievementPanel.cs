@@ -14,7 +14,8 @@ namespace Brackenfold.Content.Scenes;
 internal static class AchievementPanel
 {
     /// <summary>The tile's slot in the menu's right-hand column, reference pixels.</summary>
-    static readonly Vector2 TileOffset = new(-92, -68), TileSize = new(132, 112);
+    /// <summary>Height of the tile's centre above the middle of the screen.</summary>
+    const float TileY = -68f;
     /// <summary>The card as laid out; it shows at <see cref="AchievementController.PanelScale"/> of this.</summary>
     static readonly Vector2 CardSize = new(1200, 720);
     /// <summary>One row, and the gaps between columns and between rows.</summary>
@@ -105,13 +106,8 @@ internal static class AchievementPanel
     /// <summary>The menu tile: a trophy over the label, with a red badge in its corner.</summary>
     static (Button tile, GameObject badge) Tile(Transform screen)
     {
-        var b = UiKit.Button(screen, "AchievementsButton", null, new Vector2(1f, 0.5f), TileOffset, TileSize, UiKit.Blue);
-        var t = b.transform;
-        b.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
-        UiKit.Icon(t, "Icon", GameIcons.Trophy, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 62f);
-        var label = UiKit.Label(t, "Caption", "achievementsTile", 16f, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X - 8, 26), bold: true);
-        label.wrap = false;
-        var badge = Ui.Image(t, "NewBadge", Sprites.Circle, UiKit.Red, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(34));
+        var b = UiKit.MenuTile(screen, "AchievementsButton", "achievementsTile", GameIcons.Trophy, TileY);
+        var badge = Ui.Image(b.transform, "NewBadge", Sprites.Circle, UiKit.Red, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(34));
         badge.raycastTarget = false;
         UiKit.Label(badge.transform, "Mark", null, 24f, new Vector2(0.5f), new Vector2(0, 1), new Vector2(34), bold: true).text = "!";
         return (b, badge.gameObject);

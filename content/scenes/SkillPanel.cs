@@ -21,7 +21,7 @@ internal static class SkillPanel
 
     public static SkillUpgrade Create(Transform screen, Transform canvas, GameTimeController time, UpgradeController upgrades)
     {
-        var open = UpgradePanel.Tile(screen, "SkillsTile", "skills", GameIcons.Profile, 66f);
+        var open = UiKit.MenuTile(screen, "SkillsTile", "skills", GameIcons.Profile, 66f);
 
         var veil = UiKit.ModalScreen(canvas, "SkillScreen");
         var card = UiKit.Card(veil.transform, "Panel", CardSize, "skills");

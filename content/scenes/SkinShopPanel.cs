@@ -22,7 +22,8 @@ internal static class SkinShopPanel
     const int ViewWidth = 280, ViewHeight = 340;
     static readonly Vector2 CardSize = new(900, 580);
     /// <summary>The tile on the main screen: anchored to the right edge's middle, reference pixels.</summary>
-    static readonly Vector2 TileOffset = new(-92, -202), TileSize = new(132, 112);
+    /// <summary>Height of the tile's centre above the middle of the screen.</summary>
+    const float TileY = -202f;
     const float ColumnX = 250f;
     /// <summary>The portrait looks a little under the head's pivot, so the shoulders and the cloak's hood come in.</summary>
     static readonly Vector3 PortraitFaceOffset = new(0, -0.02f, 0);
@@ -31,7 +32,7 @@ internal static class SkinShopPanel
 
     public static SkinShop Create(GameObject screen, Transform canvas, GameObject owner, GameTimeController time)
     {
-        var tile = Tile(screen.transform);
+        var tile = UiKit.MenuTile(screen.transform, "SkinsTile", "skinsTile", GameIcons.Tunic, TileY);
 
         var shop = UiKit.ModalScreen(canvas, "SkinShop");
         var card = UiKit.Card(shop.transform, "Panel", CardSize, "skinShopTitle");
@@ -95,15 +96,6 @@ internal static class SkinShopPanel
         controller.reward = reward;
         controller.playerCustomization = custom;
         return controller;
-    }
-
-    /// <summary>The square tile at the right edge: the tunic over its label.</summary>
-    static Button Tile(Transform screen)
-    {
-        var b = UiKit.Button(screen, "SkinsTile", "skinsTile", new Vector2(1f, 0.5f), TileOffset, TileSize, UiKit.Blue, 20f);
-        UiKit.Icon(b.transform, "Icon", GameIcons.Tunic, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 58f);
-        b.GetComponentInChildren<Text>(true)!.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(TileSize.X - 12, 30));
-        return b;
     }
 
     static Button Arrow(Transform card, string name, string glyph, float x)

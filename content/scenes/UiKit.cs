@@ -114,6 +114,24 @@ internal static class UiKit
     }
 
     /// <summary>The round red close button in a card's top-right corner.</summary>
+    /// <summary>Size of a tile in the menu's right-hand column, reference pixels.</summary>
+    public static readonly Vector2 MenuTileSize = new(132, 112);
+
+    /// <summary>
+    /// A square tile of the menu's right-hand column: an icon over a short label, centred 92 reference
+    /// pixels in from the right edge and <paramref name="y"/> above the middle of the screen.
+    /// </summary>
+    public static Button MenuTile(Transform screen, string name, string key, Sprite icon, float y)
+    {
+        var b = Button(screen, name, key, new Vector2(1f, 0.5f), new Vector2(-92, y), MenuTileSize, Blue, 19f);
+        b.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(-92, y), MenuTileSize, new Vector2(0.5f));
+        var label = b.GetComponentInChildren<Text>(true)!;
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(MenuTileSize.X, 30));
+        label.wrap = false;
+        Icon(b.transform, "Icon", icon, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 60f);
+        return b;
+    }
+
     public static Button CloseButton(Transform card, string name)
     {
         var b = Ui.IconButton(card, name, Sprites.Close, Red, new Vector2(1f, 1f), new Vector2(-28f, -33f), 50f);

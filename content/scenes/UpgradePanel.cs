@@ -24,7 +24,7 @@ internal static class UpgradePanel
     /// <summary>The tile on <paramref name="screen"/> and the panel on <paramref name="canvas"/>, wired to one controller.</summary>
     public static UpgradeController Create(Transform screen, Transform canvas, GameTimeController time)
     {
-        var open = Tile(screen, "UpgradesTile", "upgrades", GameIcons.LevelUp, 200f);
+        var open = UiKit.MenuTile(screen, "UpgradesTile", "upgrades", GameIcons.LevelUp, 200f);
 
         var veil = UiKit.ModalScreen(canvas, "UpgradeScreen");
         var card = UiKit.Card(veil.transform, "Panel", CardSize, "upgrades");
@@ -59,21 +59,6 @@ internal static class UpgradePanel
         controller.reward = reward;
         controller.time = time;
         return controller;
-    }
-
-    /// <summary>
-    /// A square tile of the menu's right-hand column: an icon over a short label, centred
-    /// <paramref name="y"/> reference pixels above the middle of the screen.
-    /// </summary>
-    public static Button Tile(Transform screen, string name, string key, Sprite icon, float y)
-    {
-        var b = UiKit.Button(screen, name, key, new Vector2(1f, 0.5f), new Vector2(-92, y), new Vector2(132, 112), UiKit.Blue, 19f);
-        b.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(-92, y), new Vector2(132, 112), new Vector2(0.5f));
-        var label = b.GetComponentInChildren<Text>(true)!;
-        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(132, 30));
-        label.wrap = false;
-        UiKit.Icon(b.transform, "Icon", icon, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -12), 60f);
-        return b;
     }
 
     /// <summary>The inactive row every upgrade's row is cloned from.</summary>
