@@ -1,4 +1,5 @@
 using System.Collections;
+using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
 using Brackenfold.UI;
@@ -15,6 +16,7 @@ public sealed partial class Autopilot
         yield return WaitReal(ReadSeconds);
         yield return CollectPrize();
         yield return ClaimAchievements();
+        yield return BuyUpgrades();
         yield return PickLevel();
     }
 
@@ -47,6 +49,51 @@ public sealed partial class Autopilot
             Log.Info("Autopilot: claimed " + name);
         }
         yield return Click(panel.closeButton);
+    }
+
+    /// <summary>The order it spends in when two upgrades are as far along: damage and health first.</summary>
+    static readonly string[] sUpgradeOrder = ["damageUpgrName", "lifeUpgradeName", "powerUpgrName", "economyUpgrName", "reticleUpgrName"];
+
+    /// <summary>Opens the upgrades when the money buys one, buys while it does, and closes them.</summary>
+    IEnumerator BuyUpgrades()
+    {
+        var panel = mScene.upgrades;
+        if (panel == null || NextUpgrade() is null) yield break;
+        yield return Click(panel!.openButton);
+        yield return WaitReal(0.8f); // the panel grows in
+        for (int guard = 0; guard < 32; guard++)
+        {
+            var pick = NextUpgrade();
+            if (pick is null) break;
+            UpgradeElement? row = null;
+            foreach (var r in panel.upgradesElementList)
+                if (r.isActiveAndEnabled && ReferenceEquals(r.element, pick)) row = r;
+            if (row?.buyButton is not { interactable: true } buy) break;
+            int level = pick.CurrentUpgradeLevel;
+            yield return Click(buy);
+            yield return Until(() => pick.CurrentUpgradeLevel != level, 2f);
+            if (pick.CurrentUpgradeLevel == level) break;
+            Log.Info($"Autopilot: bought {pick.Name} level {pick.CurrentUpgradeLevel}");
+        }
+        yield return Click(panel.closeButton);
+    }
+
+    /// <summary>The least bought upgrade the money covers, by <see cref="sUpgradeOrder"/> among equals; null when none.</summary>
+    static UpgradeInfo? NextUpgrade()
+    {
+        var data = GameData.Instance?.upgradeData;
+        int money = GameData.Instance?.moneyData?.Money ?? 0;
+        if (data is null) return null;
+        UpgradeInfo? best = null;
+        int bestRank = int.MaxValue;
+        foreach (var u in data)
+        {
+            if (u.CurrentUpgradeLevel >= u.MaxUpgradeLevel || u.Price > money) continue;
+            int order = Array.IndexOf(sUpgradeOrder, u.Name);
+            int rank = u.CurrentUpgradeLevel * 16 + (order < 0 ? 15 : order);
+            if (rank < bestRank) (best, bestRank) = (u, rank);
+        }
+        return best;
     }
 
     static AchievementInfo? Claimable(AchievementController panel)

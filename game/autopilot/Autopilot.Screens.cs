@@ -67,7 +67,10 @@ public sealed partial class Autopilot
     IEnumerator LeaveOutcome()
     {
         // With the scene and the real seconds it took, for the balance's record of win and loss times.
-        var after = $" in {runtime.scenes.activeScene.name} after {Time.realtimeSinceLevelLoad:0} s";
+        // And what the level paid: the money and the experience as it began and now.
+        var (xp0, xp1) = (mScene.startXp, AutopilotScene.Xp);
+        var after = $" in {runtime.scenes.activeScene.name} after {Time.realtimeSinceLevelLoad:0} s; money {mScene.startMoney} -> {AutopilotScene.Money},"
+            + $" experience {xp0.level}:{xp0.xp} -> {xp1.level}:{xp1.xp}";
         Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" + after : "Autopilot: " + Flow.FlowOutcome.outcome + after);
         yield return WaitReal(2.5f);
         var win = mScene.win;

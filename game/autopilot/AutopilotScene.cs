@@ -1,4 +1,5 @@
 using Brackenfold.Characters;
+using Brackenfold.Data;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
 using Brackenfold.UI;
@@ -19,6 +20,7 @@ public sealed class AutopilotScene
     public MenuController? menu;
     public FreePrizeManager? prize;
     public AchievementController? achievements;
+    public UpgradeController? upgrades;
     public GameMessage? message;
     public PauseState? pause;
     public GameStateFinish? win;
@@ -27,6 +29,10 @@ public sealed class AutopilotScene
     public GameObject? archer;
     public MotionHost? host;
     public FreeLookRig? rig;
+
+    /// <summary>The money and the player's experience (level, points) as the scene came in.</summary>
+    public int startMoney;
+    public (int level, int xp) startXp;
 
     /// <summary>A scene is being loaded: nothing to do until it is in.</summary>
     public bool loading;
@@ -40,12 +46,14 @@ public sealed class AutopilotScene
         int handle = runtime.scenes.activeScene.handle;
         double now = runtime.clock.unscaledTime;
         if (handle == mSceneHandle && now - mSearchedAt < SearchSeconds) return;
+        if (handle != mSceneHandle && !loading) (startMoney, startXp) = (Money, Xp);
         mSceneHandle = handle;
         mSearchedAt = now;
         dialog = EngineObject.FindObjectOfType<CustomizationSexAndName>(true);
         menu = EngineObject.FindObjectOfType<MenuController>(true);
         prize = EngineObject.FindObjectOfType<FreePrizeManager>(true);
         achievements = EngineObject.FindObjectOfType<AchievementController>(true);
+        upgrades = EngineObject.FindObjectOfType<UpgradeController>(true);
         message = EngineObject.FindObjectOfType<GameMessage>(true);
         pause = EngineObject.FindObjectOfType<PauseState>(true);
         win = EngineObject.FindObjectOfType<GameStateFinish>(true);
@@ -55,6 +63,10 @@ public sealed class AutopilotScene
         host = archer != null ? archer!.GetComponent<MotionHost>() : null;
         rig = host?.CameraRig != null ? host.CameraRig!.GetComponent<FreeLookRig>() : null;
     }
+
+    public static int Money => GameData.Instance?.moneyData?.Money ?? 0;
+
+    public static (int level, int xp) Xp => GameData.Instance?.skillData?.GetPlayerStats() is { } p ? (p.Level, p.CurrentXp) : default;
 
     /// <summary>The moment on screen now, the most pressing first.</summary>
     public Autopilot.Moment See()
