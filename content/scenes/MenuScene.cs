@@ -67,6 +67,7 @@ public sealed class MenuScene : ISceneDefinition
         StoreLinksPanel.Create(m);
         StoreLinksPanel.AddPortal();
         var skins = SkinShopPanel.Create(main, c, root, time);
+        root.AddComponent<PurchaseSound>().shop = skins;
         PlayerCardPanel.Create(m);
         var upgrades = UpgradePanel.Create(m, c, time);
         var skills = SkillPanel.Create(m, c, time, upgrades);
