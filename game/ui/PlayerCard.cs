@@ -109,8 +109,10 @@ public sealed class PlayerCard : Behaviour
         if (mShown is null) return;
         var inv = CultureInfo.InvariantCulture;
         if (nameText is not null) Fit(nameText, mName ?? "", ref mNameSize);
-        if (levelNumber is not null) levelNumber.text = mLevel.ToString(inv);
-        string level = string.Format(inv, Localize.Text(LevelKey), mLevel);
+        // Players count their levels from 1; the record counts from 0.
+        int shown = mLevel + 1;
+        if (levelNumber is not null) levelNumber.text = shown.ToString(inv);
+        string level = string.Format(inv, Localize.Text(LevelKey), shown);
         string xp = string.Format(inv, Localize.Text(XpKey), mXp, SkillData.NeedXpForLevel(mLevel));
         if (levelText is not null) Fit(levelText, level, ref mLevelSize);
         if (xpText is not null) Fit(xpText, xp, ref mXpSize);

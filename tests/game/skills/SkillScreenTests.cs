@@ -55,11 +55,12 @@ public sealed class SkillScreenTests
         card.levelUpMark = new GameObject("LevelUp");
         go.SetActive(true);
         w.data.runner.Step();
-        Assert.Equal(("0", 0.8f, false), (card.levelNumber.text, card.xpFill.fillAmount, card.levelUpMark.activeSelf));
+        // The record counts levels from 0, the card from 1.
+        Assert.Equal(("1", 0.8f, false), (card.levelNumber.text, card.xpFill.fillAmount, card.levelUpMark.activeSelf));
 
         player.AddXp(30); // 70 of 50: level 1 with 20 of 100
         w.data.runner.RunSeconds(PlayerCard.FillSeconds + 0.1f);
-        Assert.Equal(("1", 0.2f, true), (card.levelNumber.text, card.xpFill.fillAmount, card.levelUpMark.activeSelf));
+        Assert.Equal(("2", 0.2f, true), (card.levelNumber.text, card.xpFill.fillAmount, card.levelUpMark.activeSelf));
 
         go.SetActive(false);
         go.SetActive(true);
@@ -67,7 +68,7 @@ public sealed class SkillScreenTests
         Assert.False(card.levelUpMark.activeSelf);
         w.data.skills.characters = [new SkillData.CharacterSkills(player) { level = 4 }]; // a load replaced the record: no level-up
         w.data.runner.Step();
-        Assert.Equal(("4", false), (card.levelNumber.text, card.levelUpMark.activeSelf));
+        Assert.Equal(("5", false), (card.levelNumber.text, card.levelUpMark.activeSelf));
     }
 
     static SkillData.CharacterSkills PlayerOf(UpgradeWorld w, int level, int xp)
