@@ -16,6 +16,12 @@ public static class HealthBarArt
     public static readonly Color Track = new(0.05f, 0.05f, 0.07f, 0.7f);
     public static readonly Color Fill = new(0.86f, 0.16f, 0.12f, 1f);
 
+    /// <summary>
+    /// Draw order of the canvases the bars live on: under every screen (which draw at 0 and up), so a
+    /// warrior who comes after a screen was made never shows its bar over it.
+    /// </summary>
+    public const int CanvasOrder = -10;
+
     /// <summary>A bar on <paramref name="canvas"/> for <paramref name="target"/>, shown <paramref name="height"/> units above its foot.</summary>
     public static FightTargetHealth Add(Canvas canvas, FightTarget target, float height)
     {

@@ -184,7 +184,9 @@ public static class WarriorTemplates
         // A canvas of its own, so the bar comes and goes with the warrior's copy.
         var canvas = new GameObject("Health Bar Canvas", root.transform);
         UiRect.Of(canvas);
-        HealthBarArt.Add(canvas.AddComponent<Canvas>(), w, barHeight);
+        var bars = canvas.AddComponent<Canvas>();
+        bars.sortingOrder = HealthBarArt.CanvasOrder;
+        HealthBarArt.Add(bars, w, barHeight);
         return w;
     }
 

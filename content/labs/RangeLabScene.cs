@@ -107,7 +107,7 @@ public sealed class RangeLabScene : ISceneDefinition
             if (LocalizationService.Instance is null) new GameObject("Localization").AddComponent<LocalizationService>();
             state.popupController = SceneParts.Popups(state.transform);
         });
-        var bars = Ui.CreateCanvas("Health Bars");
+        var bars = Ui.CreateCanvas("Health Bars", HealthBarArt.CanvasOrder);
 
         var stock = new GameObject("Targets").transform;
         var aims = new List<Transform>();

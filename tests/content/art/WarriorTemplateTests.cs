@@ -48,6 +48,8 @@ public sealed class WarriorTemplateTests
         Assert.NotNull(go.GetComponentInChildren<ArrowSlowmotion>());
         var bar = go.GetComponentInChildren<FightTargetHealth>()!;
         Assert.Same(w, bar.target);
+        // Copies made after a level's screens must still draw their bars under them.
+        Assert.True(bar.bar!.GetComponentInParent<Brackenfold.Engine.UI.Canvas>()!.sortingOrder < 0);
         var parameters = w.animator!.runtimeAnimatorController!.parameters.Select(p => p.name).ToHashSet();
         Assert.Subset(parameters, new HashSet<string> { WarriorMelee.HpParameter, WarriorMelee.MotionParameter, WarriorMelee.AttackParameter, WarriorMelee.DeathParameter });
         Assert.NotNull(w.agent);
