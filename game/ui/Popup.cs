@@ -17,9 +17,10 @@ public class Popup : Behaviour
     public float speed = 1f;
     /// <summary>
     /// Units from the camera inside which the popup shrinks with the distance, down to
-    /// <see cref="NearestScale"/>, so the arrow camera's close look at a hit is not filled by its number.
+    /// <see cref="NearestScale"/>, so the arrow camera's close look at a hit is not filled by its
+    /// number: it keeps its size on screen down to 0.24 units.
     /// </summary>
-    public const float ShrinkWithin = 8f, NearestScale = 0.1f;
+    public const float ShrinkWithin = 8f, NearestScale = 0.03f;
     /// <summary>The text; when not set, the first text mesh among the children, looked up on every enable.</summary>
     public TextMesh? textMesh;
     /// <summary>Copies of the text drawn behind it (outline, shadow); they take its text and fade with it.</summary>
