@@ -62,7 +62,7 @@ public sealed class SkillUpgrade : Behaviour
         if (Hub?.skillData?.GetPlayerStats() is { } player) Setup(player);
         Refresh();
         time?.Pause();
-        if (panel is not null) UpgradeController.ScaleIn(panel.transform);
+        if (panel is not null) PanelOpening.ScaleIn(panel.transform, UpgradeController.OpenScale, UpgradeController.OpenSeconds);
     }
 
     public void Close()

@@ -85,13 +85,7 @@ public sealed class AchievementController : Behaviour
         achievementPanel?.SetActive(true);
         Refresh();
         time?.SetState(GameTimeController.State.Pause);
-        if (rectAchievement is not null)
-        {
-            var t = rectAchievement.transform;
-            Tween.Kill(t);
-            t.localScale = System.Numerics.Vector3.Zero;
-            t.TweenScale(PanelScale, PanelOpenSeconds).SetUpdate(true);
-        }
+        if (rectAchievement is not null) PanelOpening.ScaleIn(rectAchievement.transform, PanelScale, PanelOpenSeconds);
         newAchievementAlarm?.SetActive(false);
     }
 

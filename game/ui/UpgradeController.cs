@@ -110,14 +110,7 @@ public sealed class UpgradeController : Behaviour
         upgradePanel?.SetActive(true);
         FillContainerWithData();
         time?.Pause();
-        if (upgradeRect is not null) ScaleIn(upgradeRect.transform);
-    }
-
-    /// <summary>The menu panels' opening: from nothing to <see cref="OpenScale"/>, on real time, as the game is paused.</summary>
-    public static Tween ScaleIn(Transform panel)
-    {
-        panel.localScale = System.Numerics.Vector3.Zero;
-        return panel.TweenScale(OpenScale, OpenSeconds).SetUpdate(true);
+        if (upgradeRect is not null) PanelOpening.ScaleIn(upgradeRect.transform, OpenScale, OpenSeconds);
     }
 
     public void Close()
