@@ -6,9 +6,10 @@ public enum ShowcaseSky { Day, Rain, Snow }
 
 /// <summary>
 /// Dresses the showcase for daylight, rain or snow the way the level weather does: sky and ambient
-/// colour, rain or snow particles, "_Snow" on the snow-capable materials, the terrain's ground layer
-/// moved into the snow layer and the grass density. With <see cref="cycleSeconds"/> above 0 it steps
-/// through the three in turn.
+/// colour, rain or snow particles, snowy copies of the snow-capable materials on the renderers that
+/// use them (the shared materials stay clean for other scenes), the terrain's ground layer moved into
+/// the snow layer and the grass density. With <see cref="cycleSeconds"/> above 0 it steps through the
+/// three in turn.
 /// </summary>
 public sealed class ShowcaseWeather : Behaviour
 {
@@ -19,12 +20,26 @@ public sealed class ShowcaseWeather : Behaviour
     public GameObject? snow;
     public Terrain? terrain;
     public Light? sun;
+    /// <summary>The shared materials that take snow; each gets a snowy copy for this scene.</summary>
     public Material[] snowMaterials = [];
 
     ShowcaseSky? mApplied;
     bool mSnowOnTerrain;
+    readonly List<(MeshRenderer renderer, Material clean, Material snowy)> mSnowable = [];
 
-    protected override void Start() => Apply(sky);
+    protected override void Start()
+    {
+        var copies = new Dictionary<Material, Material>();
+        foreach (var m in snowMaterials)
+        {
+            var snowy = new Material(m) { name = m.name + " (snowy)" };
+            snowy.SetFloat("_Snow", 0.85f);
+            copies[m] = snowy;
+        }
+        foreach (var r in RenderWorld.Current?.renderers ?? [])
+            if (r.sharedMaterial is { } m && copies.TryGetValue(m, out var snowy)) mSnowable.Add((r, m, snowy));
+        Apply(sky);
+    }
 
     protected override void Update()
     {
@@ -40,7 +55,7 @@ public sealed class ShowcaseWeather : Behaviour
         rain?.SetActive(s == ShowcaseSky.Rain);
         snow?.SetActive(s == ShowcaseSky.Snow);
         bool snowy = s == ShowcaseSky.Snow;
-        foreach (var m in snowMaterials) m.SetFloat("_Snow", snowy ? 0.85f : 0f);
+        foreach (var (r, clean, snowyMaterial) in mSnowable) if (r != null) r.sharedMaterial = snowy ? snowyMaterial : clean;
         if (terrain?.terrainData is { } d && snowy != mSnowOnTerrain)
         {
             if (snowy) TerrainArt.MoveLayer(d, TerrainArt.GroundLayer, TerrainArt.SnowLayer);
@@ -48,10 +63,5 @@ public sealed class ShowcaseWeather : Behaviour
             mSnowOnTerrain = snowy;
         }
         if (terrain is not null) terrain.detailObjectDensity = snowy ? 0f : 1f;
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var m in snowMaterials) m.SetFloat("_Snow", 0f);
     }
 }
