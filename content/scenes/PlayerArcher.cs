@@ -103,7 +103,13 @@ public sealed class PlayerArcher
         shot.ReleaseFromCamera = true;
         shot.ReleaseDistance = -CameraOffset.Z;
         // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
-        host.GetMotion<BasicRangedAttack>()!.LookIKVerticalAngle = 0f;
+        var attack = host.GetMotion<BasicRangedAttack>()!;
+        attack.LookIKVerticalAngle = 0f;
+        // The quiver never runs dry, in the shoulder aim as in the longbow's: nothing in a level gives
+        // arrows back, so an archer who ran out could neither win nor lose. The arrow still comes from
+        // the quiver's item.
+        attack.ArrowSlotID = "";
+        attack.ArrowResourcePath = inventory.GetItem(ItemInventory.ArrowItemID)!.ResourcePath;
         return archer;
     }
 

@@ -75,4 +75,45 @@ public sealed class PlayerArcherTests
         Assert.False(Input.cursorCaptureRequested); // the game-over screen frees it
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(AimStyle.Shoulder)]
+    [InlineData(AimStyle.Longbow)]
+    public void TheArcherStillShootsWithTheQuiversCountSpent(AimStyle style)
+    {
+        using var s = new SceneRunner();
+        using var folder = new TempFolder();
+        AimStyleSetting.OverrideForRun(style);
+        ContentCatalog.RegisterAll(s.runtime);
+        s.runtime.MakeCurrent();
+        Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
+        s.Step(3);
+        var state = GameState.instance!;
+        state.levelState!.gameMessage!.closeButton!.onClick.Invoke();
+        var archer = state.player!;
+        archer.GetComponent<ItemInventory>()!.GetItem(ItemInventory.ArrowItemID)!.Quantity = 0;
+        var host = archer.GetComponent<MotionHost>()!;
+        s.Step(2);
+        if (host.Stance == Stances.Travel)
+        {
+            VirtualInput.SetButtonDown(InputNames.EquipBow);
+            s.Step();
+            VirtualInput.SetButtonUp(InputNames.EquipBow);
+        }
+        s.RunUntil(() => host.Stance != Stances.Travel && !MotionKinds.IsEquipOrStore(host.GetActiveMotion(1)), 300, "the bow out");
+        for (int shot = 0; shot < 2; shot++)
+        {
+            VirtualInput.SetButtonDown(InputNames.CameraAim);
+            s.RunSeconds(0.8f);
+            VirtualInput.SetButtonDown(InputNames.CombatAttack);
+            s.RunSeconds(1.4f);
+            VirtualInput.SetButtonUp(InputNames.CombatAttack);
+            s.RunSeconds(0.5f);
+            VirtualInput.SetButtonUp(InputNames.CameraAim);
+            s.RunSeconds(3f);
+        }
+        Assert.Equal(2, ShotCounters.arrowsReleased);
+        Assert.Equal(0, s.runtime.ExceptionCount);
+    }
 }
