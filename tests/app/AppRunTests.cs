@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using System.Diagnostics;
 using System.Text.Json;
 using Brackenfold.Engine.Hosts;
@@ -21,7 +22,8 @@ public sealed class AppRunTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("bf-xdg").FullName;
+        using var dataHome = new TempFolder();
+        psi.Environment["XDG_DATA_HOME"] = dataHome.path;
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
@@ -37,9 +39,9 @@ public sealed class AppRunTests
     [Fact]
     public void HeadlessRunWritesTheReport()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-run");
-        var report = Path.Combine(dir.FullName, "r.json");
-        var (code, _, err) = RunApp($"--headless --frames 600 --data-dir \"{dir.FullName}\" --report \"{report}\"");
+        using var dir = new TempFolder();
+        var report = Path.Combine(dir.path, "r.json");
+        var (code, _, err) = RunApp($"--headless --frames 600 --data-dir \"{dir.path}\" --report \"{report}\"");
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
@@ -49,15 +51,15 @@ public sealed class AppRunTests
         Assert.Equal(10.0, root.GetProperty("realSeconds").GetDouble(), 2);
         Assert.True(root.GetProperty("frameMs").GetProperty("median").GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
-        Assert.True(File.Exists(Path.Combine(dir.FullName, "log.txt")));
+        Assert.True(File.Exists(Path.Combine(dir.path, "log.txt")));
     }
 
     [Fact]
     public void LevelFlagStartsThatLevel()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-level");
-        var report = Path.Combine(dir.FullName, "r.json");
-        var (code, _, err) = RunApp($"--headless --level 1 --frames 30 --data-dir \"{dir.FullName}\" --report \"{report}\"");
+        using var dir = new TempFolder();
+        var report = Path.Combine(dir.path, "r.json");
+        var (code, _, err) = RunApp($"--headless --level 1 --frames 30 --data-dir \"{dir.path}\" --report \"{report}\"");
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(1, doc.RootElement.GetProperty("levelIndex").GetInt32());
@@ -88,12 +90,14 @@ public sealed class AppRunTests
     [InlineData("--headless --frames 1 --aim-style sideways", "--aim-style needs", 2)]
     public void BadInputIsRefusedBeforeTheRunAndSaysWhy(string args, string expected, int status)
     {
-        var dir = Directory.CreateTempSubdirectory("bf-bad").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var file = Path.Combine(dir, "file");
         File.WriteAllText(file, "kept");
         var fifo = Path.Combine(dir, "fifo");
         if (args.Contains("{fifo}")) Process.Start("mkfifo", fifo).WaitForExit();
-        var home = Directory.CreateTempSubdirectory("bf-home").FullName;
+        using var homeTemp = new TempFolder();
+        var home = homeTemp.path;
         args = args.Replace("{dir}", dir).Replace("{file}", file).Replace("{fifo}", fifo);
         if (!args.Contains("--data-dir")) args += $" --data-dir \"{Path.Combine(dir, "data")}\"";
 
@@ -111,7 +115,8 @@ public sealed class AppRunTests
     [Fact]
     public void LoggedErrorsCountInTheReportAndTheLogIsPlainText()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-damaged").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         File.WriteAllText(Path.Combine(dir, "archer.dat"), "not a save file");
         var report = Path.Combine(dir, "r.json");
         var (code, _, err) = RunApp($"--headless --frames 5 --data-dir \"{dir}\" --report \"{report}\"");
@@ -136,7 +141,8 @@ public sealed class AppRunTests
     [InlineData("0.5 tap Pause\n1.5 tap Pause", "Pause")]
     public void AnInputTimelineDrivesTheRun(string timeline, string timeState)
     {
-        var dir = Directory.CreateTempSubdirectory("bf-input").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var script = Path.Combine(dir, "input.txt");
         File.WriteAllText(script, timeline);
         var report = Path.Combine(dir, "r.json");
@@ -154,7 +160,8 @@ public sealed class AppRunTests
     [Fact]
     public void TheAimStyleFlagPlaysTheRunInThatStyleWithoutStoringIt()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-aim").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var script = Path.Combine(dir, "input.txt");
         File.WriteAllText(script, "0.5 tap Pause\n1.0 tap Equip Bow\n2.5 press Camera Aim\n2.5 press Combat Attack\n4.5 release Combat Attack\n7.0 release Camera Aim\n12.0 tap Combat Attack\n");
         var report = Path.Combine(dir, "r.json");

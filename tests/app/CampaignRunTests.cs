@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -19,7 +20,8 @@ public sealed partial class CampaignRunTests
     [Fact]
     public void TheAutopilotWinsEveryLevelInOrderFromAFreshSave()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-campaign").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var report = Path.Combine(dir, "r.json");
         var data = Path.Combine(dir, "data");
         var (code, output, err) = AppRunTests.RunApp($"--headless --autopilot --seconds {Seconds} --data-dir \"{data}\" --report \"{report}\"", timeoutMs: 900_000);

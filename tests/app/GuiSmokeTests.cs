@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.App;
@@ -11,9 +12,9 @@ public sealed class GuiSmokeTests
     [DisplayFact]
     public void WindowedRunSavesARealScreenshot()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-gui");
-        var shot = Path.Combine(dir.FullName, "shot.png");
-        var (code, _, err) = AppRunTests.RunApp($"--frames 60 --screenshot \"{shot}\" --data-dir \"{dir.FullName}\"");
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.path, "shot.png");
+        var (code, _, err) = AppRunTests.RunApp($"--frames 60 --screenshot \"{shot}\" --data-dir \"{dir.path}\"");
         Assert.True(code == 0, err);
         var png = PngProbe.Read(shot);
         Assert.Equal(1280, png.width);
@@ -25,10 +26,10 @@ public sealed class GuiSmokeTests
     [DisplayFact]
     public void AScreenshotThatCannotBeSavedFailsTheRun()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-gui-bad");
-        var report = Path.Combine(dir.FullName, "r.json");
+        using var dir = new TempFolder();
+        var report = Path.Combine(dir.path, "r.json");
         // The folder exists, so the run starts; nothing can create a file in it.
-        var (code, _, err) = AppRunTests.RunApp($"--frames 5 --screenshot /proc/bf-shot.png --report \"{report}\" --data-dir \"{dir.FullName}\"");
+        var (code, _, err) = AppRunTests.RunApp($"--frames 5 --screenshot /proc/bf-shot.png --report \"{report}\" --data-dir \"{dir.path}\"");
         Assert.Equal(1, code);
         Assert.Contains("Could not save the screenshot to /proc/bf-shot.png", Assert.Single(AppRunTests.ErrorLines(err)));
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));

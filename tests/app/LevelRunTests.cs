@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -14,7 +15,8 @@ public sealed partial class LevelRunTests
 
     static (JsonElement report, string log) Play(int level, string style, int seconds)
     {
-        var dir = Directory.CreateTempSubdirectory("bf-level").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var report = Path.Combine(dir, "r.json");
         var (code, output, err) = AppRunTests.RunApp($"--headless --level {level} --autopilot {style} --seconds {seconds} --data-dir \"{Path.Combine(dir, "data")}\" --report \"{report}\"");
         Assert.True(code == 0, err);

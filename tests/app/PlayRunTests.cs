@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
 
 namespace Brackenfold.Tests.App;
@@ -7,7 +8,8 @@ public sealed class PlayRunTests
 {
     static JsonElement Play(string args, string? timeline = null)
     {
-        var dir = Directory.CreateTempSubdirectory("bf-play").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var report = Path.Combine(dir, "r.json");
         if (timeline is not null)
         {

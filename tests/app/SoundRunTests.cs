@@ -1,3 +1,4 @@
+using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
 using Brackenfold.Engine;
 
@@ -9,7 +10,8 @@ public sealed class SoundRunTests
     [Fact]
     public void AHeadlessBattleMixesItsSoundsUnderFullScale()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-sound").FullName;
+        using var temp = new TempFolder();
+        var dir = temp.path;
         var report = Path.Combine(dir, "r.json");
         var (code, _, err) = AppRunTests.RunApp($"--headless --level 2 --autopilot --seconds 40 --data-dir \"{Path.Combine(dir, "data")}\" --report \"{report}\"");
         Assert.True(code == 0, err);

@@ -88,7 +88,7 @@ public sealed class MotionLabSceneTests
         // The spine has put the bow's line on the camera's: the arrow flies within a few degrees of it.
         Assert.True(MathX.Angle(cam.forward, arrow.transform.position - from) < 5f);
         Assert.True(arrow.IsActive);
-        Assert.Equal(arrows - 1, inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity);
+        Assert.Equal(arrows, inventory.GetItem(ItemInventory.ArrowItemID)!.Quantity); // the archer's quiver never runs dry
         // Still aiming: the next arrow is drawn.
         f.s.RunUntil(() => attack.mBowCore!.Projectile is { } next && next != arrow, 180, "the next arrow");
         VirtualInput.SetButtonUp("Camera Aim");
