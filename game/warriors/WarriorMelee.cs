@@ -29,6 +29,8 @@ public class WarriorMelee : FightTarget
     public const float NavMeshRepairRadius = 50f;
     /// <summary>The strikes' animations, drawn from 1 to this.</summary>
     public const int AttackVariants = 4;
+    /// <summary>Seconds of game time between looks for an enemy while a warrior of the player's side has none.</summary>
+    public const float IdleSearchSeconds = 0.5f;
 
     public Animator? animator;
     /// <summary>Where throws at this warrior are aimed (its chest); its own transform when unset. Reach is measured to its own transform.</summary>
@@ -48,7 +50,7 @@ public class WarriorMelee : FightTarget
     public bool damageTimeBlocker;
 
     int mHp, mMotion, mAttack, mDeath, mRandAttack;
-    float mAttackingUntil, mUnblockAt;
+    float mAttackingUntil, mUnblockAt, mNextIdleSearch;
     // Frame of the last Init: the enemy search runs a frame later, the agent's reset over the two after.
     int mInitFrame;
     bool mSearchPending;
@@ -135,6 +137,13 @@ public class WarriorMelee : FightTarget
         if (enemy is null)
         {
             ChangeStateTo(State.Stop);
+            // Allies stand at the gate before the first raider comes: they keep looking, or they
+            // would never fight. (A raider without an enemy has no gates left: the level is over.)
+            if (side == WarriorSide.Player && Time.time >= mNextIdleSearch)
+            {
+                mNextIdleSearch = Time.time + IdleSearchSeconds;
+                FindEnemy(controller);
+            }
             return;
         }
         bool inRange = InRange(enemy);

@@ -90,7 +90,7 @@ public sealed class PlayRunTests
     public void AnIdleArcherLosesTheGates()
     {
         // Nobody shoots: the allies fall, then the gates, and the lost screen stays up.
-        var r = Play("--level 3 --autopilot idle --seconds 300");
+        var r = Play("--level 3 --autopilot idle --seconds 480");
         Assert.Equal(("lost", "brokenGates", 0.0), (r.GetProperty("outcome").GetString(), r.GetProperty("loseReason").GetString(), r.GetProperty("gateHealth").GetDouble()));
         Assert.Equal((0, 0), (Count(r, "arrowsReleased"), Count(r, "alliesAlive")));
     }

@@ -49,6 +49,20 @@ public sealed class WarriorMeleeTests
     }
 
     [Fact]
+    public void AnAllyWaitingAtTheGateTakesOnTheFirstRaiderToComeAndTheNextAfterALull()
+    {
+        using var b = new Battle();
+        var ally = b.Warrior<WarriorMelee>(Vector3.Zero, Battle.Data(attack: 50f, cooldown: 0.5f));
+        b.s.RunSeconds(2f);
+        Assert.Null(ally.enemy);
+        var raider = b.Target(new Vector3(8f, 0f, 0f), health: 50f, playerSide: false);
+        b.s.RunUntil(() => raider.Dead, 600, "the first raider falls");
+        b.s.RunSeconds(3f);
+        var next = b.Target(new Vector3(-8f, 0f, 0f), health: 1000f, playerSide: false);
+        b.s.RunUntil(() => next.hits.Count > 0, 600, "the raider after the lull is struck");
+    }
+
+    [Fact]
     public void AHeadShotShowsTheNoticeAndCountsDoubleAndTheNextArrowWithinASecondIsRefused()
     {
         using var b = new Battle();
