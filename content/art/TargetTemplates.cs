@@ -38,9 +38,10 @@ public static class TargetTemplates
         name = "Target Data", charName = TargetName, health = 100f, attackSoundStr = [SoundLibrary.BoardKnock, SoundLibrary.BoardKnockLow],
     };
 
+    // It flies apart on the first arrow, so that arrow is its end too: a target seen broken counts as brought down.
     public static readonly WarriorData BreakableData = new()
     {
-        name = "Breakable Target Data", charName = TargetName, health = 100f, attackSoundStr = [SoundLibrary.BoardBreak],
+        name = "Breakable Target Data", charName = TargetName, health = 1f, attackSoundStr = [SoundLibrary.BoardBreak],
     };
 
     public static GameObject BuildDummy()

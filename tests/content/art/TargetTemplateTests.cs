@@ -1,4 +1,5 @@
 using Brackenfold.Combat;
+using Brackenfold.Characters;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Engine;
@@ -35,5 +36,17 @@ public sealed class TargetTemplateTests
         Assert.All(held, b => Assert.True(b.isKinematic));
         if (target is BowTarget board) Assert.Same(held[0], board.rb);
         if (target is BotSimple dummy) Assert.NotNull(dummy.anim);
+    }
+
+    [Fact]
+    public void TheBreakableTargetSeenBrokenIsBroughtDownByThatArrow()
+    {
+        using var s = new SceneRunner();
+        ArtCatalog.Register();
+        var target = EngineObject.Instantiate(Resources.Load<GameObject>(TargetTemplates.BreakablePath)!).GetComponent<DestructibleBowTarget>()!;
+        s.Step();
+        target.TakeDamage(new DamageMessage { Damage = 1f });
+        Assert.True(target.Broken);
+        Assert.True(target.Dead);
     }
 }
