@@ -22,7 +22,7 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
     public GameObject? reticle;
     /// <summary>The player's camera; the registry's when not set.</summary>
     public Camera? mainCamera;
-    /// <summary>The controls' images that were active at the first switch, with whether each was enabled.</summary>
+    /// <summary>The controls' images hidden at the last switch, with whether each was enabled before it.</summary>
     public List<(Image image, bool enabled)>? inputImages;
     /// <summary>The archer's ranged-attack motion, whose look-IK is switched; found at start on the player's layer 0.</summary>
     public ILookIKSwitch? rangedAttackMotion;
@@ -33,6 +33,8 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
     double mPendingAt;
     Transform? mPendingTarget;
     bool mPendingActivate;
+    bool mInputHidden;
+    readonly List<Image> mImages = new(32);
 
     protected override void Start()
     {
@@ -92,19 +94,35 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
         smoothFollow?.SetTarget(target);
     }
 
-    /// <summary>True shows the controls and the reticle again, false hides them.</summary>
+    /// <summary>
+    /// True shows the controls and the reticle again, false hides them. Each hiding takes every
+    /// image of the controls, those switched off as well, so a button or ring that shows up later
+    /// (a tutorial step, a held look) is hidden too and gets its own state back.
+    /// </summary>
     public void DisableInputCanvas(bool activate)
     {
         if (reticle != null) reticle!.SetActive(activate);
-        if (inputImages is null)
+        inputImages ??= [];
+        if (!activate)
         {
-            inputImages = [];
-            if (inputCanvas != null)
-                foreach (var image in inputCanvas!.GetComponentsInChildren<Image>())
-                    inputImages.Add((image, image.enabled));
+            if (mInputHidden) return;
+            mInputHidden = true;
+            inputImages.Clear();
+            if (inputCanvas == null) return;
+            inputCanvas!.GetComponentsInChildren(mImages, true);
+            foreach (var image in mImages)
+            {
+                inputImages.Add((image, image.enabled));
+                image.enabled = false;
+            }
+            mImages.Clear();
+            return;
         }
+        if (!mInputHidden) return;
+        mInputHidden = false;
         foreach (var (image, enabled) in inputImages)
-            if (image != null) image.enabled = activate && enabled;
+            if (image != null) image.enabled = enabled;
+        inputImages.Clear();
     }
 
     static Camera? RegistryCamera => PlayerCameraRefs.MainCamera;

@@ -25,8 +25,9 @@ public sealed class CameraArrowControlTests
         Assert.Equal(CameraLevel.Following, level.Switches);
         Assert.Same(arrow, level.control.smoothFollow!.target);
 
-        // An image switched on while following was not captured: the switches leave it alone.
+        // A button folded away when the follow began, shown while it runs, stays hidden with the rest.
         level.hidden.transform.parent!.gameObject.SetActive(true);
+        Assert.False(level.hidden.enabled);
         level.control.ActivateFollowArrow(null, false, 1f);
         s.RunSeconds(3.8f); // 0.95 game seconds in slow motion
         Assert.Equal(CameraLevel.Following, level.Switches);

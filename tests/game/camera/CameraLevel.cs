@@ -74,6 +74,6 @@ internal sealed class CameraLevel
         $"{time.CurrentState} arrow:{arrowCamera.gameObject.activeSelf} main:{main.gameObject.activeSelf} " +
         $"reticle:{reticle.activeSelf} images:{shown.enabled}{switchedOff.enabled}{hidden.enabled} look:{look.IsLookIKEnabled}";
 
-    public const string Following = "SlowMo arrow:True main:False reticle:False images:FalseFalseTrue look:False";
+    public const string Following = "SlowMo arrow:True main:False reticle:False images:FalseFalseFalse look:False";
     public const string Playing = "Normal arrow:False main:True reticle:True images:TrueFalseTrue look:True";
 }
