@@ -108,6 +108,8 @@ public class Popup : Behaviour
     void FaceCamera()
     {
         var cam = controller != null ? controller!.gameCamera : null;
+        // While the arrow camera follows a shot the game camera is switched off: face the one on screen.
+        if (cam == null || !cam!.isActiveAndEnabled) cam = Camera.main;
         if (cam == null) return;
         // Text reads from behind along its forward axis: point it away from the camera, upright.
         var away = transform.position - cam!.transform.position;

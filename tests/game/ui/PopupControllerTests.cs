@@ -42,6 +42,22 @@ public sealed class PopupControllerTests
     }
 
     [Fact]
+    public void WithTheGameCameraSwitchedOffThePopupFacesTheCameraOnScreenAndShrinksCloseToIt()
+    {
+        using var w = new PopupWorld();
+        w.controller.gameCamera!.transform.position = new Vector3(0f, At.Y, At.Z - 100f);
+        // The arrow camera's look back at a hit, from just beyond it.
+        var follow = new GameObject("Arrow Camera").AddComponent<Camera>();
+        follow.transform.position = new Vector3(0f, At.Y, At.Z + 0.5f);
+        w.controller.gameCamera.gameObject.SetActive(false);
+        w.controller.Show(At, "60", Red, 3f, 1f);
+        w.s.Step();
+        var p = w.Last;
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, p.transform.forward) < 1e-4f, "reads the right way round from the arrow camera");
+        Assert.Equal(0.5f / Popup.ShrinkWithin, p.transform.localScale.X, 3);
+    }
+
+    [Fact]
     public void APausedPopupKeepsItsFullColourUntilTimeRunsAgain()
     {
         using var w = new PopupWorld();
