@@ -19,8 +19,6 @@ public sealed partial class Autopilot
     /// </summary>
     const float DrawnSpeed = 40f, OverdrawnSpeed = 50f;
     const float Gravity = 9.81f;
-    /// <summary>Units: how far the view's ray looks for what the crosshair is on, as the shot does.</summary>
-    const float AimRange = 120f;
     /// <summary>Units: farther targets are walked toward before a shot; inside the close range the line is not checked, and misses teach nothing within twice it.</summary>
     const float ShotRange = 32f, CloseRange = 4f;
     /// <summary>Degrees: the view is on its mark when yaw and tilt are both this close.</summary>
@@ -272,9 +270,8 @@ public sealed partial class Autopilot
         {
             var bow = GameState.instance?.bow;
             from = bow?.Projectile is { } nocked ? nocked.transform.position : bow != null ? bow!.transform.position : camera;
-            var at = Physics.Raycast(camera, look, out var hit, AimRange, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, mScene.archer!.transform)
-                ? hit.point : camera + look * AimRange;
-            heading = at - from;
+            // The arrow leaves the nock for where the crosshair's ray would go, as the shot works it out.
+            heading = mScene.host!.GetMotion<Motions.BasicRangedAttack>() is { } attack ? attack.CrosshairPoint(camera, look) - from : look;
             heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : look;
         }
         var flat = new Vector2(heading.X, heading.Z).Length();

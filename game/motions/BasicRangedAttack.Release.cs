@@ -48,14 +48,21 @@ public partial class BasicRangedAttack
     /// </summary>
     Quaternion? AimedFrom(Transform cam, Vector3 from)
     {
-        var at = Physics.Raycast(cam.position, cam.forward, out var hit, AimRange, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: Host.transform)
-            ? hit.point
-            : cam.position + cam.forward * AimRange;
-        var to = at - from;
+        var to = CrosshairPoint(cam.position, cam.forward) - from;
         // Nearer than a metre (something right in front of the bow) the camera's own line is the better guess.
         if (to.LengthSquared() < 1f || Vector3.Dot(to, cam.forward) <= 0f) return null;
         return MathX.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
     }
+
+    /// <summary>
+    /// Where an aimed arrow goes for a crosshair ray from <paramref name="origin"/> along
+    /// <paramref name="direction"/>: what the ray meets within <see cref="AimRange"/> (the archer
+    /// itself and trigger zones skipped), or else the point that far along it.
+    /// </summary>
+    public Vector3 CrosshairPoint(Vector3 origin, Vector3 direction)
+        => Physics.Raycast(origin, direction, out var hit, AimRange, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: Host.transform)
+            ? hit.point
+            : origin + direction * AimRange;
 
     void SendAttackMessage(int id)
     {
