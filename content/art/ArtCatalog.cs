@@ -47,6 +47,7 @@ public static class ArtCatalog
         ("Templates/Effects/ArrowImpact", () => EffectArt.BuildArrowImpact()),
         ("Templates/Effects/Hit", () => EffectArt.BuildHit()),
         ("Templates/Effects/Puff", () => EffectArt.BuildPuff()),
+        (EffectArt.BeaconPath, () => EffectArt.BuildBeacon()),
         ("Templates/Effects/Rain", () => EffectArt.BuildRain()),
         ("Templates/Effects/Snow", () => EffectArt.BuildSnow()),
         ("Templates/UI/Popup", () => PopupArt.BuildPopup()),

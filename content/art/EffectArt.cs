@@ -85,6 +85,34 @@ public static class EffectArt
         return root;
     }
 
+    public const string BeaconPath = "Templates/Effects/Beacon";
+
+    /// <summary>
+    /// Where a quest sends the archer: a glowing ring on the ground with sparks rising from it,
+    /// seen from across the field. It goes with the point it marks.
+    /// </summary>
+    public static GameObject BuildBeacon(string name = "Beacon")
+    {
+        const int Segments = 32;
+        const float Outer = 1.5f, Inner = 1.3f, Lift = 0.06f;
+        var ring = new MeshBuilder();
+        var gold = new Color(1f, 0.82f, 0.35f);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = i * MathF.Tau / Segments, a1 = (i + 1) * MathF.Tau / Segments;
+            Vector3 P(float a, float r) => new(MathF.Cos(a) * r, Lift, MathF.Sin(a) * r);
+            ring.Quad(P(a0, Outer), P(a0, Inner), P(a1, Inner), P(a1, Outer), gold); // faces up
+        }
+        var root = Parts.Single(name, ring.ToMesh("beacon ring"), ArtMaterials.Glow, castShadows: false);
+        var column = new GameObject("Sparks", root.transform);
+        column.transform.localRotation = MathX.Euler(-90, 0, 0); // the cone opens upward
+        var ps = Particles(column, Sparks);
+        ps.shape = ParticleShape.Cone; ps.shapeRadius = 1.3f; ps.shapeAngle = 3f;
+        ps.rateOverTime = 28; ps.startSpeed = new(1.4f, 2.4f); ps.startLifetime = new(1.4f, 2.2f);
+        ps.startSize = new(0.08f, 0.16f); ps.endSize = 0.3f; ps.maxParticles = 96; ps.prewarm = true;
+        return root;
+    }
+
     /// <summary>The dragon's fire: a glowing ball with a flame trail and its own light.</summary>
     public static GameObject BuildFireball(string name = "Fireball")
     {

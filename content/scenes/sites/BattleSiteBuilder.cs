@@ -239,6 +239,8 @@ internal static class BattleSiteBuilder
             var trigger = point.AddComponent<BoxCollider>();
             (trigger.isTrigger, trigger.center, trigger.size) = (true, new Vector3(0, ReachSize * 0.5f, 0), new Vector3(ReachSize));
             point.AddComponent<ReachPoint>();
+            var ground = Engine.Terrain.activeTerrain is { } terrain ? pointAt with { Y = terrain.SampleHeight(pointAt) } : pointAt;
+            EngineObject.Instantiate(Resources.Load<GameObject>(EffectArt.BeaconPath)!, ground, Quaternion.Identity, point.transform);
         }
         return controller;
     }

@@ -66,6 +66,12 @@ public sealed class BattleSiteTests
         Assert.Equal(quest.pointSpecialName, point.name);
         Assert.True(point.GetComponent<Collider>()!.isTrigger);
         Assert.True(NavigationSystem.Of(s.runtime).CalculatePath(Find<StartPlayerPosition>().transform.position, point.transform.position, new NavMeshPath()));
+        // Marked on the ground, where the archer's feet go, and gone with the point once reached.
+        var beacon = point.GetComponentInChildren<ParticleSystem>()!.transform.parent!;
+        Assert.Equal(Terrain.activeTerrain!.SampleHeight(point.transform.position), beacon.position.Y, 3);
+        point.OnEntered(GameState.instance.player!);
+        s.Step();
+        Assert.True(beacon == null, "the beacon outlives its point");
     }
 
     [Fact]
