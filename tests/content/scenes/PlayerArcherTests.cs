@@ -13,6 +13,17 @@ namespace Brackenfold.Tests.Content.Scenes;
 
 public sealed class PlayerArcherTests
 {
+    /// <summary>Starts level 1 as picked in the menu, past the first-launch dialog; its opening message is up.</summary>
+    static GameState EnterTheTutorialBattle(SceneRunner s)
+    {
+        ContentCatalog.RegisterAll(s.runtime);
+        s.runtime.MakeCurrent();
+        Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
+        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
+        s.Step(3);
+        return GameState.instance!;
+    }
+
     [Fact]
     public void TheStartMarkerPlacesTheArcherThroughItsBodyAndTurnsTheView()
     {
@@ -44,12 +55,7 @@ public sealed class PlayerArcherTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        s.runtime.MakeCurrent();
-        Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
-        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
-        s.Step(3);
-        var state = GameState.instance!;
+        var state = EnterTheTutorialBattle(s);
         var archer = state.player!;
         Assert.Equal("Player", archer.tag);
         Assert.IsType<PlayerBodyLink>(state.gameTime!.playerActor); // pauses hold the real body
@@ -84,12 +90,7 @@ public sealed class PlayerArcherTests
         using var s = new SceneRunner();
         using var folder = new TempFolder();
         AimStyleSetting.OverrideForRun(style);
-        ContentCatalog.RegisterAll(s.runtime);
-        s.runtime.MakeCurrent();
-        Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
-        Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
-        s.Step(3);
-        var state = GameState.instance!;
+        var state = EnterTheTutorialBattle(s);
         state.levelState!.gameMessage!.closeButton!.onClick.Invoke();
         var archer = state.player!;
         archer.GetComponent<ItemInventory>()!.GetItem(ItemInventory.ArrowItemID)!.Quantity = 0;
