@@ -81,10 +81,14 @@ internal static class AchievementPanel
         return c;
     }
 
-    /// <summary>The level's announcement of an achievement reached in play, at the bottom of <paramref name="canvas"/>.</summary>
-    public static void LevelNews(Transform canvas)
+    /// <summary>Above the level's canvas: an achievement reached by the last kill is read over the win screen.</summary>
+    public const int LevelNewsCanvasOrder = 10;
+
+    /// <summary>The level's announcement of an achievement reached in play, at the bottom of the window, over every screen of the level.</summary>
+    public static void LevelNews()
     {
-        var fade = NewsLine(canvas, new Vector2(0, 40));
+        var canvas = UiKit.NewCanvas("AchievementNewsCanvas", LevelNewsCanvasOrder);
+        var fade = NewsLine(canvas.transform, new Vector2(0, 40));
         fade.gameObject.AddComponent<AchievementNews>().message = fade;
     }
 

@@ -24,7 +24,7 @@ internal static class LevelHud
         UiRect.Of(ouch.gameObject).Stretch();
         ouch.raycastTarget = false;
         ouch.transform.SetSiblingIndex(0);
-        AchievementPanel.LevelNews(canvas);
+        AchievementPanel.LevelNews();
 
         var (attributeBar, receiverBar) = Bar(hud, "HealthBar", GameIcons.Heart, Life, new Vector2(70, -24));
         root.AddComponent<HUDController>().healthImage = attributeBar;

@@ -131,7 +131,9 @@ public sealed class AchievementPanelTests
         Find<LevelStateController>().LevelFinished();
         Assert.Equal((2, true), (first.achievementVal, first.completed));
         Assert.True(news.message.textUI.gameObject.activeSelf);
-        Assert.Equal(news.transform.parent!.childCount - 1, news.transform.GetSiblingIndex());
+        // Read over the win screen: its canvas draws above every other one of the level.
+        var own = news.GetComponentInParent<Canvas>()!;
+        Assert.All(EngineObject.FindObjectsOfType<Canvas>().Where(c => c != own), c => Assert.True(c.sortingOrder < own.sortingOrder, c.name));
 
         s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
         s.Step(2);
