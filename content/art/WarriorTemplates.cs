@@ -186,7 +186,7 @@ public static class WarriorTemplates
         UiRect.Of(canvas);
         var bars = canvas.AddComponent<Canvas>();
         bars.sortingOrder = HealthBarArt.CanvasOrder;
-        HealthBarArt.Add(bars, w, barHeight);
+        HealthBarArt.Add(bars, w, barHeight, w.side == WarriorSide.Player ? HealthBarArt.AllyFill : HealthBarArt.Fill);
         return w;
     }
 

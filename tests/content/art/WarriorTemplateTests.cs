@@ -50,6 +50,8 @@ public sealed class WarriorTemplateTests
         Assert.Same(w, bar.target);
         // Copies made after a level's screens must still draw their bars under them.
         Assert.True(bar.bar!.GetComponentInParent<Brackenfold.Engine.UI.Canvas>()!.sortingOrder < 0);
+        // A crowd shows who is who: blue bars over the archer's side, red over the raiders.
+        Assert.Equal(tag == "Ally" ? HealthBarArt.AllyFill : HealthBarArt.Fill, bar.healthImage!.color);
         var parameters = w.animator!.runtimeAnimatorController!.parameters.Select(p => p.name).ToHashSet();
         Assert.Subset(parameters, new HashSet<string> { WarriorMelee.HpParameter, WarriorMelee.MotionParameter, WarriorMelee.AttackParameter, WarriorMelee.DeathParameter });
         Assert.NotNull(w.agent);
