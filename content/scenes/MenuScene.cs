@@ -58,9 +58,7 @@ public sealed class MenuScene : ISceneDefinition
         var quit = UiKit.Button(column.transform, "QuitButton", "quit", Vector2.Zero, Vector2.Zero, new Vector2(340, 64), UiKit.Slate, 26f, Sprites.Close);
         root.AddComponent<QuitButton>().button = quit;
 
-        var purse = Ui.Image(m, "Money", Sprites.RoundedRect(22f), new Color(0f, 0f, 0f, 0.45f), new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(170, 48));
-        UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(8, 0), 36f);
-        var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(22, 0), new Vector2(110, 40), bold: true);
+        var money = UiKit.Purse(m, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(170, 48), 24f, shade: 0.45f);
         main.AddComponent<MoneyLabel>().text = money;
         var prize = FreePrizePanel.Create(m, c);
         var achievements = AchievementPanel.Create(m, c, time);

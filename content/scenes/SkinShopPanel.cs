@@ -108,10 +108,8 @@ internal static class SkinShopPanel
     /// <summary>The money, in the card's top-left corner, so a price can be weighed against it.</summary>
     static void Purse(Transform card)
     {
-        var purse = Ui.Image(card, "Money", Sprites.RoundedRect(20f), new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, 1f), new Vector2(100, -34), new Vector2(160, 44));
-        UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(6, 0), 32f);
-        var amount = UiKit.Label(purse.transform, "Amount", null, 22f, new Vector2(0.5f), new Vector2(18, 0), new Vector2(110, 38), bold: true);
-        purse.gameObject.AddComponent<MoneyLabel>().text = amount;
+        var amount = UiKit.Purse(card, new Vector2(0f, 1f), new Vector2(100, -34), new Vector2(160, 44), 22f);
+        amount.transform.parent!.gameObject.AddComponent<MoneyLabel>().text = amount;
     }
 
     /// <summary>The shop model idling with its bow, a camera filming it whole and one for the portrait.</summary>

@@ -150,6 +150,19 @@ internal static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// The money: a dark pill with a coin and the figure, <paramref name="size"/> reference pixels
+    /// placed by its centre. Returns the figure's text for whoever keeps it up to date.
+    /// </summary>
+    public static Text Purse(Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, float shade = 0.35f)
+    {
+        var purse = Ui.Image(parent, "Money", Sprites.RoundedRect(size.Y * 0.45f), new Color(0f, 0f, 0f, shade), anchor, offset, size);
+        purse.raycastTarget = false;
+        float coin = size.Y * 0.75f;
+        Icon(purse.transform, "Coin", Content.Art.GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.15f, 0), coin);
+        return Label(purse.transform, "Amount", null, fontSize, new Vector2(0.5f), new Vector2(coin * 0.6f, 0), new Vector2(110, size.Y - 6), bold: true);
+    }
+
     /// <summary>A round badge with an icon, such as the emblem on top of a dialog.</summary>
     public static Image Badge(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 offset, float diameter)
     {

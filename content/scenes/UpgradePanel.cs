@@ -31,10 +31,7 @@ internal static class UpgradePanel
         var t = card.transform;
         var close = UiKit.CloseButton(t, "Close");
 
-        var purse = Ui.Image(t, "Money", Sprites.RoundedRect(20f), new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, 1f), new Vector2(28, -26), new Vector2(170, 44));
-        purse.raycastTarget = false;
-        UiKit.Icon(purse.transform, "Coin", GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(6, 0), 34f);
-        var money = UiKit.Label(purse.transform, "Amount", null, 24f, new Vector2(0.5f), new Vector2(20, 0), new Vector2(110, 38), bold: true);
+        var money = UiKit.Purse(t, new Vector2(0f, 1f), new Vector2(28, -26), new Vector2(170, 44), 24f);
         money.color = UiKit.Gold;
 
         var rows = UiKit.Column(t, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -108), new Vector2(RowSize.X, 5 * RowSize.Y + 4 * RowGap), RowGap, TextAnchor.UpperCenter);
