@@ -113,7 +113,7 @@ public static class Program
     {
         RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
         RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);
-        RunReport.sections.Add(Brackenfold.Combat.ShotCounters.Write);
+        RunReport.sections.Add(Brackenfold.Combat.CombatCounters.Write);
         RunReport.sections.Add(Brackenfold.Warriors.BattleReport.Write);
         if (o.level is int level) LevelLaunch.Start(runtime, level, out _);
         else runtime.scenes.LoadSceneNow(o.scene ?? ContentCatalog.FirstScene);

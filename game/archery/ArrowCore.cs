@@ -62,7 +62,7 @@ public class ArrowCore : ProjectileCore
         mHit = false;
         trails?.SetActive(true);
         mHoldsCamera = true;
-        ShotCounters.ArrowReleased();
+        CombatCounters.ArrowReleased();
         ArrowCamera?.ActivateFollowArrow(Transform, true, 0f);
         SoundController.Instance?.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
     }
@@ -118,7 +118,7 @@ public class ArrowCore : ProjectileCore
             m.ID = CombatMessages.DefenderAttacked;
             if (defenderCore is not null)
             {
-                ShotCounters.ArrowHit();
+                CombatCounters.ArrowHit();
                 if (defender.GetComponent<WeaponHolder>() is { } holder)
                     m.HitDirection = defenderCore.transform.InverseTransformDirection(MotionMath.DirectionOrZero(holder.CombatOrigin, hit.Point));
                 defenderCore.SendMessage(m);
@@ -127,7 +127,7 @@ public class ArrowCore : ProjectileCore
             {
                 if (defender.GetComponent<IHitReceiver>() is { } receiver)
                 {
-                    ShotCounters.ArrowHit();
+                    CombatCounters.ArrowHit();
                     receiver.OnDamaged(m);
                 }
                 // The body the collider belongs to, which may sit on a parent of the collider's object.

@@ -69,7 +69,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     public virtual void Death()
     {
         controller?.BotKilled(this, data?.charName ?? "");
-        ShotCounters.Kill();
+        CombatCounters.Kill();
         if (gameObject.activeInHierarchy) StartRoutine(ReleaseAfterDelay());
         DeathTarget();
     }
@@ -101,7 +101,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     {
         if (message.bodyPart != PartOfBody.Head) return false;
         message.Damage *= 2f;
-        ShotCounters.HeadShot();
+        CombatCounters.HeadShot();
         return true;
     }
 

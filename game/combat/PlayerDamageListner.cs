@@ -37,6 +37,9 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         maxHealth = store?.GetAttribute(PlayerAttributes.MaxHealth);
         mLife = player?.GetComponent<ActorLifeCore>();
         mAnimator = player?.GetComponent<Animator>();
+        // The player's hit zones (and the body's own collider) forward here, as a warrior's do to it.
+        if (player != null)
+            foreach (var zone in player.GetComponentsInChildren<OnDamageListener>(true)) zone.Init(this);
         if (health is null) Log.Warning($"PlayerDamageListner on {name}: the parent has no \"{PlayerAttributes.Health}\" attribute; hits are refused.");
     }
 
@@ -49,7 +52,10 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
     {
         if (health is null) return false;
         bool wasDead = Dead;
+        float before = health.Value;
+        Log.Info($"PROBE hurt {message.Damage} at {Time.time:F2} pos {transform.position:F1} state {GameState.instance?.gameTime?.CurrentState}");
         health.Value -= message.Damage;
+        CombatCounters.PlayerDamaged(MathF.Max(before, 0f) - MathF.Max(health.Value, 0f));
         HealthChanged?.Invoke(health.Value, maxHealth?.Value ?? 0f);
         if (mLife != null) Report(message);
         if (!Dead) return true;

@@ -31,7 +31,7 @@ public abstract class PracticeTarget : FightTarget
     {
         if (mKillReported) return false;
         mKillReported = true;
-        ShotCounters.Kill();
+        CombatCounters.Kill();
         var state = GameState.instance;
         var level = state != null ? state!.levelState : null;
         if (level != null) level!.BotNameKilled(data?.charName ?? "");

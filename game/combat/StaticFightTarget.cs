@@ -25,7 +25,9 @@ public sealed class StaticFightTarget : FightTarget
 
     public override bool TakeDamage(DamageMessage message)
     {
+        float before = currentHp;
         base.TakeDamage(message);
+        CombatCounters.GateDamaged(MathF.Max(before, 0f) - MathF.Max(currentHp, 0f));
         gates?.Refresh(currentHp, data?.health ?? 0f);
         return true;
     }

@@ -132,6 +132,6 @@ public sealed class ControlKindsTests
             f.s.RunSeconds(1.5f);
         }
         Assert.True(board.Dead, $"{kind}, {style}: the board stands at {board.CurrentHp} hit points");
-        Assert.Equal(1, ShotCounters.kills);
+        Assert.Equal(1, CombatCounters.kills);
     }
 }

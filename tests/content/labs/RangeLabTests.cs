@@ -24,10 +24,10 @@ public sealed class RangeLabTests
             s.RunSeconds(1f);
             seen.UnionWith(EngineObject.FindObjectsOfType<PracticeTarget>());
         }
-        Assert.True(ShotCounters.arrowsReleased >= 10, $"released {ShotCounters.arrowsReleased}");
-        Assert.True(ShotCounters.arrowsHit >= ShotCounters.arrowsReleased / 2, $"hit {ShotCounters.arrowsHit} of {ShotCounters.arrowsReleased}");
-        Assert.True(ShotCounters.headShots >= 1);
-        Assert.True(ShotCounters.kills >= 2, $"kills {ShotCounters.kills}");
+        Assert.True(CombatCounters.arrowsReleased >= 10, $"released {CombatCounters.arrowsReleased}");
+        Assert.True(CombatCounters.arrowsHit >= CombatCounters.arrowsReleased / 2, $"hit {CombatCounters.arrowsHit} of {CombatCounters.arrowsReleased}");
+        Assert.True(CombatCounters.headShots >= 1);
+        Assert.True(CombatCounters.kills >= 2, $"kills {CombatCounters.kills}");
         Assert.True(seen.Count > 4, "a removed target is put back");
         Assert.Equal(4, EngineObject.FindObjectsOfType<PracticeTarget>().Count());
         Assert.Equal(0, s.runtime.ExceptionCount);

@@ -37,7 +37,7 @@ public sealed class WarriorLabTests
         Assert.Contains(fell, f => f.StartsWith(nameof(WarriorSide.Enemy), StringComparison.Ordinal));
         Assert.True(thrownHit, "a throw ended on a warrior");
         Assert.True(comeBack > 0, "a fallen warrior is back");
-        Assert.True(ShotCounters.arrowsHit >= 1);
+        Assert.True(CombatCounters.arrowsHit >= 1);
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 }

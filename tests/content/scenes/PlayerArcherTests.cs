@@ -114,7 +114,7 @@ public sealed class PlayerArcherTests
             VirtualInput.SetButtonUp(InputNames.CameraAim);
             s.RunSeconds(3f);
         }
-        Assert.Equal(2, ShotCounters.arrowsReleased);
+        Assert.Equal(2, CombatCounters.arrowsReleased);
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 }

@@ -134,7 +134,7 @@ public sealed class RangeLevelShootingTests
         foreach (var board in boards)
             for (int shot = 0; shot < 4 && !board.Dead; shot++) p.Shoot(board.rb!.transform.position);
         Assert.All(boards, b => Assert.True(b.Dead));
-        Assert.Equal(3, ShotCounters.kills);
+        Assert.Equal(3, CombatCounters.kills);
         Assert.True(state.levelState!.gameStateFinish!.winMenu!.activeSelf);
         s.Step();
         Assert.False(Input.cursorCaptureRequested);

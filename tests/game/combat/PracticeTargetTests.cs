@@ -106,13 +106,13 @@ public sealed class PracticeTargetTests
     public void TheDummyKeepsTheWarriorsHeadRuleAndBlockAndTheBoardsTakeEveryHitWhole(Kind kind, PartOfBody part, float taken, string[] popups, bool secondTaken)
     {
         using var r = new Range();
-        int heads = ShotCounters.headShots;
+        int heads = CombatCounters.headShots;
         var target = r.Place(kind, 100f, out var zone, part);
         Assert.True(zone.OnDamaged(Hit(10f)));
         Assert.Equal(100f - taken, target.currentHp);
         Assert.Equal(popups.Length, r.popups.popups.Count);
         Assert.Equal(popups[0], r.Texts[0]);
-        Assert.Equal(popups.Length - 1, ShotCounters.headShots - heads);
+        Assert.Equal(popups.Length - 1, CombatCounters.headShots - heads);
         Assert.Equal(Range.Sound, r.source.clip?.name); // the record's sound
 
         r.w.s.RunSeconds(0.5f);
@@ -133,7 +133,7 @@ public sealed class PracticeTargetTests
     public void TheSecondHalfHitKillsOnceAndTheTargetIsRemovedAfterItsDelay(Kind kind, float delay)
     {
         using var r = new Range();
-        int kills = ShotCounters.kills;
+        int kills = CombatCounters.kills;
         var target = r.Place(kind, 1f, out var zone);
         int deaths = 0;
         target.TargetDeath += () => deaths++;
@@ -147,7 +147,7 @@ public sealed class PracticeTargetTests
         // Hit again while it waits to go: the dummy refuses, the boards take it, and none counts twice.
         r.w.s.RunSeconds(1.1f);
         Assert.Equal(kind != Kind.Dummy, zone.OnDamaged(Hit(0.5f)));
-        Assert.Equal((1, 1), (r.Kills, ShotCounters.kills - kills));
+        Assert.Equal((1, 1), (r.Kills, CombatCounters.kills - kills));
         Assert.Equal(kind == Kind.Dummy ? 0 : 1, deaths); // the dummy raises no target death
 
         r.w.s.RunSeconds(delay - 1.1f - 0.1f);
@@ -200,7 +200,7 @@ public sealed class PracticeTargetTests
     public void ArrowsCountWhatTheyLooseAndWhatTheyStrikeAndTheTargetsTheHeadShotsAndKills()
     {
         using var r = new Range();
-        var before = (ShotCounters.arrowsReleased, ShotCounters.arrowsHit, ShotCounters.headShots, ShotCounters.kills);
+        var before = (CombatCounters.arrowsReleased, CombatCounters.arrowsHit, CombatCounters.headShots, CombatCounters.kills);
         var dummy = r.Place(Kind.Dummy, 30f, out var zone, PartOfBody.Head);
         dummy.transform.position = new Vector3(0f, -0.2f, 3f); // its zone across the arrow's line
         ArcheryFixtures.Wall(6f, y: 1f).transform.position = new Vector3(5f, 1f, 6f);
@@ -213,17 +213,17 @@ public sealed class PracticeTargetTests
         r.w.s.RunUntil(() => arrow.ImpactCount > 0 && miss.ImpactCount > 0, 120);
         Assert.True(dummy.Dead);
         Assert.Equal((before.Item1 + 2, before.Item2 + 1, before.Item3 + 1, before.Item4 + 1),
-            (ShotCounters.arrowsReleased, ShotCounters.arrowsHit, ShotCounters.headShots, ShotCounters.kills));
+            (CombatCounters.arrowsReleased, CombatCounters.arrowsHit, CombatCounters.headShots, CombatCounters.kills));
 
         using var buffer = new MemoryStream();
         using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            ShotCounters.Write(json);
+            CombatCounters.Write(json);
             json.WriteEndObject();
         }
         using var doc = System.Text.Json.JsonDocument.Parse(buffer.ToArray());
-        Assert.Equal(ShotCounters.kills, doc.RootElement.GetProperty("kills").GetInt32());
-        Assert.Equal(4, doc.RootElement.EnumerateObject().Count());
+        Assert.Equal(CombatCounters.kills, doc.RootElement.GetProperty("kills").GetInt32());
+        Assert.Equal(8, doc.RootElement.EnumerateObject().Count());
     }
 }

@@ -69,12 +69,12 @@ public sealed class WarriorMeleeTests
         var w = b.Warrior<WarriorEnemyMelee>(Vector3.Zero, Battle.Data(health: 100f));
         var head = w.transform.Find("Head Zone")!.GetComponent<OnDamageListener>()!;
         var chest = w.transform.Find("Chest Zone")!.GetComponent<OnDamageListener>()!;
-        int headShots = ShotCounters.headShots;
+        int headShots = CombatCounters.headShots;
 
         Assert.True(head.OnDamaged(new DamageMessage { Damage = 30f }));
         Assert.Equal(40f, w.currentHp);
         Assert.Equal(["60", Localize.Text(PopupController.HeadShotKey)], b.Texts);
-        Assert.Equal(headShots + 1, ShotCounters.headShots);
+        Assert.Equal(headShots + 1, CombatCounters.headShots);
 
         b.s.RunSeconds(0.5f);
         Assert.False(chest.OnDamaged(new DamageMessage { Damage = 30f }));
@@ -110,13 +110,13 @@ public sealed class WarriorMeleeTests
         using var b = new Battle();
         var ally = b.Warrior<WarriorMelee>(Vector3.Zero, Battle.Data(attack: 10f, cooldown: 1.1f, speed: 0f));
         var raider = b.Warrior<WarriorEnemyMelee>(new Vector3(1.5f, 0f, 0f), Battle.Data(health: 1000f, attack: 0f, speed: 0f));
-        int headShots = ShotCounters.headShots;
+        int headShots = CombatCounters.headShots;
         b.s.RunSeconds(3.5f);
         Assert.Same(raider, ally.enemy);
         Assert.Same(ally, raider.enemy);
         Assert.Equal(970f, raider.currentHp);
         Assert.Equal(10f, ally.damageMessage!.Damage);
-        Assert.Equal(headShots, ShotCounters.headShots);
+        Assert.Equal(headShots, CombatCounters.headShots);
         Assert.DoesNotContain(Localize.Text(PopupController.HeadShotKey), b.Texts);
     }
 
