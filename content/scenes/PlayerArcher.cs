@@ -87,6 +87,9 @@ public sealed class PlayerArcher
         attributes.SetAttributeValue(PlayerAttributes.MaxHealth, StartHealth);
         attributes.SetAttributeValue(PlayerAttributes.Health, StartHealth);
         archer.AddComponent<ActorLifeCore>();
+        // The body's own collider is the first thing a javelin or a flame touches: it forwards to the
+        // damage receiver like the hit zones on the bones.
+        archer.AddComponent<OnDamageListener>();
 
         var host = archer.AddComponent<MotionHost>();
         host.AimStance = new AimStanceRule();

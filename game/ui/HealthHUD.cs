@@ -7,7 +7,7 @@ namespace Brackenfold.UI;
 
 /// <summary>
 /// The health bar fed by the player's damage receiver, with a red flash over the screen each time
-/// health drops (never for the first report, a heal or an equal value).
+/// health drops (never for a heal or an equal value).
 /// </summary>
 public sealed class HealthHUD : Behaviour
 {
@@ -24,8 +24,12 @@ public sealed class HealthHUD : Behaviour
 
     protected override void Start()
     {
-        playerDamageListner ??= GameState.instance?.player?.GetComponentInChildren<PlayerDamageListner>(true);
+        var player = GameState.instance?.player;
+        playerDamageListner ??= player?.GetComponentInChildren<PlayerDamageListner>(true);
         if (playerDamageListner is null) return;
+        // The bar starts where the archer's health is, so her first wound flashes like every later one.
+        if (PlayerAttributes.Of(player) is { } store)
+            lastFillRate = store.GetAttributeValue(PlayerAttributes.Health) / store.GetAttributeValue(PlayerAttributes.MaxHealth);
         playerDamageListner.HealthChanged += ChangeHealthBar;
         mSubscribed = playerDamageListner;
     }

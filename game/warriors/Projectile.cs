@@ -88,14 +88,23 @@ public sealed class Projectile : Behaviour
         => target is WarriorMelee { aimPoint: { } point } && point ? point.position : target.Transform.position;
 
     /// <summary>
-    /// What a touch on <paramref name="go"/> hurts: a receiver on the object itself, or the combatant
-    /// behind its hit zone, when the object or that combatant's own is tagged <paramref name="tag"/>.
+    /// What a touch on <paramref name="go"/> hurts: a receiver on the object itself when the object
+    /// is tagged <paramref name="tag"/>, or the combatant behind its hit zone when the body the zone
+    /// is part of (the zone, or the nearest tagged object above it) is tagged <paramref name="tag"/>.
     /// </summary>
     public static IDamageListener? ReceiverOn(GameObject go, string tag)
     {
         if (go.GetComponent<IDamageListener>() is { } own) return go.tag == tag ? own : null;
-        if (go.GetComponent<OnDamageListener>()?.bot is { } bot && (go.tag == tag || (bot as Component)?.gameObject.tag == tag)) return bot;
+        if (go.GetComponent<OnDamageListener>()?.bot is { } bot && BodyTag(go) == tag) return bot;
         return null;
+    }
+
+    /// <summary>The tag of the body <paramref name="go"/> is part of: its own, else the nearest one above it.</summary>
+    public static string BodyTag(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (t.gameObject.tag.Length > 0) return t.gameObject.tag;
+        return "";
     }
 
     /// <summary>Ends the flight: back to its pool, or gone.</summary>
