@@ -71,6 +71,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     protected override void Update()
     {
         if (spawner is null || spawner.waves.Count == 0) return;
+        if (GameState.instance?.levelState?.currentQuest is { HoldsWaves: true }) return;
         var wave = currentWave = spawner.CurrentWave;
         float dt = Time.deltaTime;
         wave.totalTimeWave += dt;
@@ -122,8 +123,16 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     {
         // Allies placed in the scene die too, but only what the waves brought counts out of one.
         if (mSpawned.Remove(target) && spawner is { waves.Count: > 0 }) spawner.CurrentWave.currentBotCount--;
+        var side = WarriorSearch.ListOf(this, target);
+        side.Remove(target);
+        // Quests and kill achievements count foes: an ally's fall is a loss, not a kill.
+        if (side == warriors)
+        {
+            CombatCounters.AllyLost();
+            return;
+        }
+        CombatCounters.EnemyKilled();
         GameState.instance?.levelState?.BotNameKilled(name);
-        WarriorSearch.ListOf(this, target).Remove(target);
     }
 
     public void ReleaseBot(FightTarget target)
