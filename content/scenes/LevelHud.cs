@@ -15,7 +15,7 @@ internal static class LevelHud
 {
     static readonly Vector2 BarSize = new(300, 22);
     static readonly Color Trough = new(0.03f, 0.05f, 0.1f, 0.62f);
-    static readonly Color Life = Color.FromHex("#E2384D"), GateWood = Color.FromHex("#D9A441");
+    static readonly Color Life = Color.FromHex("#E2384D"), GateWood = Color.FromHex("#D9A441"), Warning = Color.FromHex("#FFB347");
 
     /// <summary>Adds the bars to <paramref name="hud"/> and their components to <paramref name="root"/>; the flash lies under every control.</summary>
     public static void Add(Transform canvas, Transform hud, GameObject root, bool gates)
@@ -31,8 +31,28 @@ internal static class LevelHud
         var health = root.AddComponent<HealthHUD>();
         (health.healthBar, health.ouchImage) = (receiverBar, ouch);
         if (!gates) return;
-        var (gateBar, _) = Bar(hud, "GateBar", GameIcons.Shield, GateWood, new Vector2(70, -58));
-        root.AddComponent<GateHealthHUD>().healthBar = gateBar;
+        var (gateBar, flash) = Bar(hud, "GateBar", GameIcons.Shield, GateWood, new Vector2(70, -58));
+        // One fill: the top one flashes white over it when the gates take a blow.
+        (flash.color, flash.fillAmount) = (new Color(1f, 1f, 1f, 0f), 1f);
+        var label = UiKit.Label(gateBar.transform.parent!, "Label", GateLabelKey, 15f, new Vector2(0.5f), Vector2.Zero, BarSize with { Y = 30f }, color: UiKit.Ink, bold: true);
+        label.raycastTarget = false;
+        var gate = root.AddComponent<GateHealthHUD>();
+        (gate.healthBar, gate.flashImage, gate.warning) = (gateBar, flash, WarningLine(hud));
+    }
+
+    /// <summary>Localization key of the gate bar's label.</summary>
+    public const string GateLabelKey = "gateBar";
+
+    /// <summary>A hidden line under the bars that shows the gates' warnings and fades.</summary>
+    static GUITextFadeOut WarningLine(Transform hud)
+    {
+        var rect = Ui.Rect(hud, "GateWarning", new Vector2(0.5f, 1f), new Vector2(70, -96), new Vector2(700, 40), new Vector2(0.5f, 1f));
+        var line = UiKit.Label(rect.transform, "Line", null, 28f, new Vector2(0.5f), Vector2.Zero, new Vector2(700, 40), color: Warning, bold: true);
+        line.raycastTarget = false;
+        line.gameObject.SetActive(false);
+        var fade = rect.gameObject.AddComponent<GUITextFadeOut>();
+        (fade.textUI, fade.objectToFade) = (line, line.gameObject);
+        return fade;
     }
 
     /// <summary>

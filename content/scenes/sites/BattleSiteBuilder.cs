@@ -225,6 +225,8 @@ internal static class BattleSiteBuilder
         // The gate, now a target: the raiders strike it, and its fall loses the level.
         var gate = GameObject.Find("Gate") ?? new GameObject("Gate");
         gate.transform.SetParent(battle.transform, true);
+        // The player's side: a thrower with no archer to aim at throws at what is tagged so.
+        gate.tag = WarriorThrowing.AllyTag;
         var doors = gate.AddComponent<BoxCollider>();
         (doors.center, doors.size) = (new Vector3(0f, 1.65f, 0f), new Vector3(GateHalfWidth * 2f, 3.3f, 0.5f));
         gate.AddComponent<StaticFightTarget>().data = new WarriorData { name = "Gate", charName = "Gate", health = site.gateHealth };
