@@ -44,8 +44,8 @@ public sealed partial class LevelRunTests
         Assert.Equal(("won", level), First(log) is var (what, at, _) ? (what, at) : default);
     }
 
+    // The watchtower's raiders wait for an archer who never goes to the tower (PlayRunTests).
     [Theory]
-    [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(5)]

@@ -70,9 +70,10 @@ public sealed class PlayRunTests
         var r = Play("--level 1 --autopilot idle --seconds 20");
         Assert.Equal("Normal", r.GetProperty("timeState").GetString());
         Assert.Equal(0, Count(r, "arrowsReleased"));
-        // The battle has begun around the idle archer: the first wave is coming, the gates stand whole.
-        Assert.Equal((0, (double)Brackenfold.Content.Scenes.WatchtowerLevel.GateHealth), (Count(r, "wave"), r.GetProperty("gateHealth").GetDouble()));
-        Assert.True(Count(r, "enemiesAlive") > 0 && r.GetProperty("playerHealth").GetDouble() <= 20.0, r.ToString());
+        // The raiders wait for the archer at the watchtower: nobody comes, nothing is hurt.
+        Assert.Equal((0, 0, (double)Brackenfold.Content.Scenes.WatchtowerLevel.GateHealth), (Count(r, "wave"), Count(r, "enemiesAlive"), r.GetProperty("gateHealth").GetDouble()));
+        Assert.Equal((20.0, 0.0, 0.0), (r.GetProperty("playerHealth").GetDouble(), r.GetProperty("damageTaken").GetDouble(), r.GetProperty("gateDamageTaken").GetDouble()));
+        Assert.Equal("Go to the watchtower", r.GetProperty("mission").GetString());
     }
 
     [Theory]

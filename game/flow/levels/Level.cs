@@ -41,4 +41,10 @@ public abstract class Level : DataAsset
     public abstract string GetLevelInfo();
 
     public virtual string GetLoseMessage() => "";
+
+    /// <summary>
+    /// True while the quest has not yet asked for a fight: a battle's waves wait, so nobody loses
+    /// before the quest has asked anything of them.
+    /// </summary>
+    public virtual bool HoldsWaves => false;
 }

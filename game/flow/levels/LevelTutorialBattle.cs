@@ -31,6 +31,9 @@ public sealed class LevelTutorialBattle : LevelCounting
         UnsubscribeKills();
     }
 
+    /// <summary>The raiders come once the archer is at the point.</summary>
+    public override bool HoldsWaves => state is not null && !reachedSpecialPoint;
+
     protected override void OnBotKilled(string botName)
     {
         if (!reachedSpecialPoint) return;
