@@ -26,6 +26,9 @@ public sealed partial class Autopilot
     /// <summary>How likely a shot aims at a head, where there is one, and how likely it is overdrawn.</summary>
     const double HeadShotChance = 0.3, OverdrawChance = 0.35;
 
+    /// <summary>Units: a foe throwing at the archer from within this is shot first.</summary>
+    const float ThreatRange = 30f;
+
     /// <summary>Units: a mark lower than this lies on the ground (a broken target's pieces), shot only when nothing stands.</summary>
     const float LyingHeight = 0.4f;
 
@@ -121,6 +124,9 @@ public sealed partial class Autopilot
             if (WarriorSearch.SideOf(t) == WarriorSide.Player) continue;
             bool stands = Mark(t, head: false).Y >= LyingHeight;
             float d = Vector3.DistanceSquared(at, t.Transform.position);
+            // A thrower within its reach of the archer counts as nearer than any other: it is wearing her down.
+            bool threat = ThreatensArcher(t) && d < ThreatRange * ThreatRange;
+            if (threat) d -= ThreatRange * ThreatRange;
             if ((stands && !bestStands) || (stands == bestStands && d < bestDistance)) { best = t; bestDistance = d; bestStands = stands; }
         }
         return best;

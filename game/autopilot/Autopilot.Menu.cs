@@ -51,8 +51,8 @@ public sealed partial class Autopilot
         yield return Click(panel.closeButton);
     }
 
-    /// <summary>The order it spends in when two upgrades are as far along: damage and health first.</summary>
-    static readonly string[] sUpgradeOrder = ["damageUpgrName", "lifeUpgradeName", "powerUpgrName", "economyUpgrName", "reticleUpgrName"];
+    /// <summary>The order it spends in when two upgrades are as far along: health and damage first (the throwers and the dragon wear the archer down).</summary>
+    static readonly string[] sUpgradeOrder = ["lifeUpgradeName", "damageUpgrName", "powerUpgrName", "economyUpgrName", "reticleUpgrName"];
 
     /// <summary>Opens the upgrades when the money buys one, buys while it does, and closes them.</summary>
     IEnumerator BuyUpgrades()

@@ -73,6 +73,7 @@ public sealed partial class Autopilot : RuntimeSystem
         if (now != moment) Log.Info(sMomentLines[(int)now]);
         moment = now;
         if (mTask.Count > 0 && moment != mTaskMoment) Drop();
+        if (style == Style.Play && Dodging()) return;
         if (mTask.Count == 0)
         {
             var task = Choose(moment);
