@@ -102,9 +102,10 @@ public sealed class PlayerArcher
         host.GetMotion<Bow_Dodge>()!.UseCameraDirection = false;
         // Aimed longbow arrows leave on the camera's line, level with the archer, so they go where the
         // crosshair points (the camera looks over the shoulder: from the bow they would land beside it).
+        // Aimed shots are loosed from the longbow's aiming offset, so that is how far ahead they leave.
         var shot = host.GetMotion<Bow_BasicAttacks>()!;
         shot.ReleaseFromCamera = true;
-        shot.ReleaseDistance = -CameraOffset.Z;
+        shot.ReleaseDistance = -PlayerCameraParts.LongbowAimingOffset.Z;
         // The bow's nock faces along the arrow, so the look-IK needs no lift to put the shot on the camera's line.
         var attack = host.GetMotion<BasicRangedAttack>()!;
         attack.LookIKVerticalAngle = 0f;

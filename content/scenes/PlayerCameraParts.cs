@@ -14,6 +14,11 @@ public static class PlayerCameraParts
 {
     /// <summary>Over the shoulder and closer while aiming, units in the rig's pivot.</summary>
     public static readonly Vector3 AimingOffset = new(0.7f, 0.1f, -2f);
+    /// <summary>
+    /// Closer behind the drawing hand while aiming with the longbow, units in the rig's pivot: a
+    /// little farther back than the shoulder aim's, as the bow arm reaches across the view.
+    /// </summary>
+    public static readonly Vector3 LongbowAimingOffset = new(0.65f, 0.2f, -2.5f);
     /// <summary>The narrowest and widest field of view of the zoom, degrees.</summary>
     public const float ZoomMin = 30f, ZoomMax = 60f;
     /// <summary>Zoom factor per wheel step.</summary>
@@ -28,6 +33,7 @@ public static class PlayerCameraParts
         var movement = rig.AddComponent<CameraMovement>();
         movement.cameraStandartPosition = camera.transform.localPosition;
         movement.cameraAimingPosition = AimingOffset;
+        movement.cameraLongbowAimingPosition = LongbowAimingOffset;
         movement.targetCamera = camera;
         movement.player = player;
         // Walls and posts between the archer and the camera bring the camera in front of them.

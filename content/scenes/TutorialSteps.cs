@@ -16,7 +16,6 @@ internal static class TutorialSteps
         var message = level.message;
         var tutorial = level.root.AddComponent<Tutorial>();
         tutorial.message = message;
-        tutorial.joystickDragGesture = UiRect.Of(c.joystick!.gameObject);
         tutorial.touchPad = c.touchPad;
         tutorial.mobileButtonRight = c.rightButtons;
         (tutorial.nextStepButton, tutorial.nextStepButton2) = (message.closeButton, message.closeButton2);

@@ -46,7 +46,7 @@ public sealed partial class Autopilot
         switch (step)
         {
             case 0:
-                // Side steps, left and right, until the joystick has travelled far enough.
+                // Side steps, left and right, until the step has counted its few steps of walking.
                 for (int i = 0; i < 8 && Same(); i++)
                 {
                     Axis(InputNames.Horizontal, i % 2 == 0 ? 1f : -1f);

@@ -8,12 +8,13 @@ namespace Brackenfold.Cameras;
 
 /// <summary>
 /// A sphere round a combatant or target: an arrow flying into it slows time further, and time
-/// returns to ordinary slow motion when no zone holds an arrow or the combatant dies. The zone's
-/// flag flips on every write, so each enter, leave, death and disable moves the shared count.
-/// Each physics step it looks at the arrows in flight (<see cref="ProjectileCore.InFlight"/>, those
-/// tagged <see cref="ArrowTag"/>) by distance: a handful of arrows against a handful of zones costs
-/// far less than a physics sensor on every arrow. An arrow leaves when it goes out of the sphere or
-/// stops flying (its hit, its end).
+/// returns to ordinary slow motion when no zone holds an arrow any more. Each zone counts the
+/// arrows it holds into the shared count as they enter and out as they leave; its combatant's
+/// death and its own disable let go of every arrow it holds, and a dead combatant's zone takes no
+/// more. Each physics step it looks at the arrows in flight (<see cref="ProjectileCore.InFlight"/>,
+/// those tagged <see cref="ArrowTag"/>) by distance: a handful of arrows against a handful of
+/// zones costs far less than a physics sensor on every arrow. An arrow leaves when it goes out of
+/// the sphere or stops flying (its hit, its end).
 /// </summary>
 public sealed class ArrowSlowmotion : Behaviour
 {
@@ -21,62 +22,63 @@ public sealed class ArrowSlowmotion : Behaviour
 
     /// <summary>The combatant this zone belongs to; its own or the nearest parent's when not set.</summary>
     public FightTarget? bot;
-    public bool inRange;
     /// <summary>Units round the zone's own position (not scaled by its transform).</summary>
     public float radius = 2f;
 
     FightTarget? mSubscribed;
-    // The arrows inside the sphere as of the last step.
-    readonly List<ProjectileCore> mInside = new(4);
+    bool mBotDead;
+    // The arrows inside the sphere as of the last step, each with the counter's epoch it entered in.
+    readonly List<(ProjectileCore arrow, int epoch)> mInside = new(4);
 
     /// <summary>Arrows inside zones right now, shared by every zone (zeroed whenever normal time returns).</summary>
-    public static int countInRange
-    {
-        get => ArrowZoneCounter.countInRange;
-        set => ArrowZoneCounter.countInRange = value;
-    }
+    public static int countInRange => ArrowZoneCounter.countInRange;
 
-    /// <summary>Writing flips the flag whatever the value, and moves the shared count with it.</summary>
-    public bool InRange
-    {
-        get => inRange;
-        set
-        {
-            inRange = !inRange;
-            countInRange += inRange ? 1 : -1;
-            Log.Info(CountLine(countInRange));
-        }
-    }
+    /// <summary>Whether an arrow is inside this zone.</summary>
+    public bool InRange => mInside.Count > 0;
 
     // The log lines of the counts zones meet, made once, so entering and leaving allocate nothing.
-    const int LowestLine = -16, HighestLine = 64;
+    const int HighestLine = 64;
     static readonly string[] sCountLines = MakeCountLines();
 
     static string[] MakeCountLines()
     {
-        var lines = new string[HighestLine - LowestLine + 1];
-        for (int i = 0; i < lines.Length; i++) lines[i] = "CountInRange: " + (LowestLine + i);
+        var lines = new string[HighestLine + 1];
+        for (int i = 0; i < lines.Length; i++) lines[i] = "CountInRange: " + i;
         return lines;
     }
 
-    static string CountLine(int count)
-        => count is >= LowestLine and <= HighestLine ? sCountLines[count - LowestLine] : "CountInRange: " + count;
+    static void LogCount()
+    {
+        int count = countInRange;
+        Log.Info(count <= HighestLine ? sCountLines[count] : "CountInRange: " + count);
+    }
 
     protected override void OnEnable()
     {
+        mBotDead = false;
         if (bot == null) bot = GetComponentInParent<FightTarget>(true);
         if (bot == null) return;
         mSubscribed = bot;
-        bot!.TargetDeath += ReturnTimeToSlowMo;
+        bot!.TargetDeath += OnBotDeath;
     }
 
     protected override void OnDisable()
     {
-        if (mSubscribed is not null) mSubscribed.TargetDeath -= ReturnTimeToSlowMo;
+        if (mSubscribed is not null) mSubscribed.TargetDeath -= OnBotDeath;
         mSubscribed = null;
-        // A switched-off zone hears no more leaving: the disable itself is its one write.
-        mInside.Clear();
-        ReturnTimeToSlowMo();
+        LetAllGo();
+    }
+
+    // A dead combatant slows no arrow: the hit that killed it has had its moment.
+    void OnBotDeath()
+    {
+        mBotDead = true;
+        LetAllGo();
+    }
+
+    void LetAllGo()
+    {
+        for (int i = mInside.Count - 1; i >= 0; i--) Leave(i);
     }
 
     protected override void FixedUpdate()
@@ -86,31 +88,43 @@ public sealed class ArrowSlowmotion : Behaviour
         // Leaving first, so an arrow that lands and one that arrives in the same step count in order.
         for (int i = mInside.Count - 1; i >= 0; i--)
         {
-            var arrow = mInside[i];
+            var arrow = mInside[i].arrow;
             if (arrow.IsInFlight && Vector3.DistanceSquared(arrow.Transform.position, centre) <= r2) continue;
-            mInside.RemoveAt(i);
-            ReturnTimeToSlowMo();
+            Leave(i);
         }
+        if (mBotDead) return;
         var flying = ProjectileCore.InFlight;
         for (int i = 0; i < flying.Count; i++)
         {
             var arrow = flying[i];
             if (Vector3.DistanceSquared(arrow.Transform.position, centre) > r2) continue;
-            if (!arrow.CompareTag(ArrowTag) || mInside.Contains(arrow)) continue;
-            mInside.Add(arrow);
-            ArrowEntered();
+            if (!arrow.CompareTag(ArrowTag) || Holds(arrow)) continue;
+            mInside.Add((arrow, ArrowZoneCounter.Enter()));
+            LogCount();
+            TimeController?.SetState(GameTimeController.State.VerySlow);
         }
     }
 
-    void ArrowEntered()
+    bool Holds(ProjectileCore arrow)
     {
-        InRange = true;
-        TimeController?.SetState(GameTimeController.State.VerySlow);
+        for (int i = 0; i < mInside.Count; i++)
+            if (ReferenceEquals(mInside[i].arrow, arrow)) return true;
+        return false;
     }
 
+    void Leave(int index)
+    {
+        int epoch = mInside[index].epoch;
+        mInside.RemoveAt(index);
+        // A stay from before normal time returned was zeroed with the count.
+        if (!ArrowZoneCounter.Leave(epoch)) return;
+        LogCount();
+        ReturnTimeToSlowMo();
+    }
+
+    /// <summary>Back to ordinary slow motion once no zone holds an arrow.</summary>
     public void ReturnTimeToSlowMo()
     {
-        InRange = false;
         var time = TimeController;
         if (countInRange <= 0 && time != null && time!.CurrentState == GameTimeController.State.VerySlow)
             time.SetState(GameTimeController.State.SlowMo);

@@ -6,8 +6,8 @@ using Brackenfold.Engine.UI;
 namespace Brackenfold.Cameras;
 
 /// <summary>
-/// On the player's camera rig: glides the camera to its aiming offset while the archer aims over
-/// the shoulder and back to its standard offset otherwise, and swaps the touch controls (movement
+/// On the player's camera rig: glides the camera to the aiming offset of the style the archer aims
+/// in (over the shoulder, or with the longbow) and back to its standard offset otherwise, and swaps the touch controls (movement
 /// joystick, jump and run while walking; the attack button while aiming). The glide runs on real
 /// time, so it keeps its pace in slow motion and in a pause.
 /// </summary>
@@ -15,8 +15,10 @@ public sealed class CameraMovement : Behaviour
 {
     /// <summary>Camera local position (units, in the rig's pivot) when not aiming.</summary>
     public Vector3 cameraStandartPosition;
-    /// <summary>Camera local position (units) while aiming.</summary>
+    /// <summary>Camera local position (units) while aiming over the shoulder.</summary>
     public Vector3 cameraAimingPosition;
+    /// <summary>Camera local position (units) while aiming with the longbow.</summary>
+    public Vector3 cameraLongbowAimingPosition;
     /// <summary>Kept for the authored data; the glide's pace is the real frame time.</summary>
     public float speed;
     /// <summary>The movement joystick's images.</summary>
@@ -39,10 +41,16 @@ public sealed class CameraMovement : Behaviour
 
     protected override void Update()
     {
-        bool aiming = PlayerCameraRefs.IsAiming(player);
+        var aim = PlayerCameraRefs.AimOf(player);
+        bool aiming = aim != AimView.None;
         if (trCamera != null)
         {
-            var goal = aiming ? cameraAimingPosition : cameraStandartPosition;
+            var goal = aim switch
+            {
+                AimView.Shoulder => cameraAimingPosition,
+                AimView.Longbow => cameraLongbowAimingPosition,
+                _ => cameraStandartPosition,
+            };
             float step = Math.Clamp(Time.unscaledDeltaTime, 0f, 1f);
             trCamera!.localPosition = Vector3.Lerp(trCamera.localPosition, goal, step);
         }

@@ -1,6 +1,7 @@
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Flow;
+using Brackenfold.Motions;
 
 namespace Brackenfold.Cameras;
 
@@ -26,6 +27,21 @@ internal static class PlayerCameraRefs
         }
     }
 
-    /// <summary>Whether the archer aims over the shoulder (the ranged-combat stance).</summary>
-    public static bool IsAiming(MotionHost? player) => player != null && player!.Stance == Stances.RangedCombat;
+    /// <summary>
+    /// How the archer aims. Over the shoulder the stance says it (2 while the aim is held); the
+    /// longbow keeps its stance (10) whether it aims or not, so there the aiming walk says it, and a
+    /// shot loosed from the aim keeps the aim's camera until the aiming walk comes back.
+    /// </summary>
+    public static AimView AimOf(MotionHost? player)
+    {
+        if (player == null) return AimView.None;
+        int stance = player!.Stance;
+        if (stance == Stances.RangedCombat) return AimView.Shoulder;
+        if (stance != Stances.Longbow) return AimView.None;
+        if (player.GetMotion<Bow_WalkRunTarget>() is { IsActive: true }) return AimView.Longbow;
+        return player.GetMotion<Bow_BasicAttacks>() is { IsActive: true, mIsAiming: true } ? AimView.Longbow : AimView.None;
+    }
+
+    /// <summary>Whether the archer aims, in either style.</summary>
+    public static bool IsAiming(MotionHost? player) => AimOf(player) != AimView.None;
 }

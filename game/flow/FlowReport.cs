@@ -59,6 +59,9 @@ public static class FlowReport
 
         var gui = registry != null && registry!.levelState != null ? registry.levelState!.levelGUI : null;
         w.WriteString("mission", gui != null ? gui!.missionLine : "");
+        // The message box's text while it is up: the tutorial's steps and the quests speak through it.
+        var message = registry != null && registry!.levelState != null ? registry.levelState!.gameMessage : null;
+        w.WriteString("message", message != null && message!.IsShown ? message.shownText : "");
         w.WriteString("outcome", FlowOutcome.outcome);
         w.WriteString("loseReason", FlowOutcome.outcome == FlowOutcome.Lost ? FlowOutcome.loseReason : "");
     }

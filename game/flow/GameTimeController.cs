@@ -5,6 +5,7 @@ namespace Brackenfold.Flow;
 /// <summary>
 /// The only place that sets the time scale and the physics step. Pauses freeze the player's body
 /// and remember the state to return to; slow motion keeps 50 physics steps per real second.
+/// VerySlow is only ever a deeper SlowMo: its state always runs at a tenth of the speed.
 /// </summary>
 public sealed class GameTimeController : Behaviour
 {
@@ -28,10 +29,6 @@ public sealed class GameTimeController : Behaviour
     /// <summary>The player's body, looked up on the registry's player at creation.</summary>
     public IFreezableBody? playerActor;
 
-    // The running scale and step when the pause was taken, so a resume into VerySlow can restore them.
-    float mScaleBeforePause = 1f;
-    float mStepBeforePause = NormalStep;
-
     public State CurrentState => currentState;
 
     protected override void Awake()
@@ -48,12 +45,7 @@ public sealed class GameTimeController : Behaviour
         switch (state)
         {
             case State.Pause:
-                if (currentState != State.Pause)
-                {
-                    beforePauseState = currentState;
-                    mScaleBeforePause = Time.timeScale;
-                    mStepBeforePause = Time.fixedDeltaTime;
-                }
+                if (currentState != State.Pause) beforePauseState = currentState;
                 Time.timeScale = 0f;
                 SetFrozen(true);
                 break;
@@ -65,10 +57,13 @@ public sealed class GameTimeController : Behaviour
                 Apply(0.25f, SlowMoStep);
                 break;
             case State.VerySlow:
-                if (currentState == State.SlowMo) Apply(0.1f, VerySlowStep);
-                // Resuming into VerySlow: bring back the time that ran before the pause, or the
-                // game would stay stopped until an arrow zone asks for SlowMo, which needs running time.
-                else if (currentState == State.Pause) Apply(mScaleBeforePause, mStepBeforePause);
+                // Only the arrow camera's slow motion slows further, and a pause taken in VerySlow
+                // resumes into it. Anywhere else the request is dropped: named but not applied, it
+                // would let an arrow zone's later SlowMo slow down normal play after the arrow
+                // camera has handed back.
+                bool resume = currentState == State.Pause && beforePauseState == State.VerySlow;
+                if (currentState != State.SlowMo && !resume) return;
+                Apply(0.1f, VerySlowStep);
                 break;
         }
         currentState = state;

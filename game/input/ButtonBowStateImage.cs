@@ -1,3 +1,4 @@
+using Brackenfold.Cameras;
 using Brackenfold.Characters;
 using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
@@ -6,8 +7,8 @@ using Brackenfold.Flow;
 namespace Brackenfold.Controls;
 
 /// <summary>
-/// Swaps the fire button's two images while the archer is in the ranged-combat stance; the images
-/// change only on the frame the stance is entered or left.
+/// Swaps the fire button's two images while the archer aims, in either style (the camera's rule);
+/// the images change only on the frame the aim begins or ends.
 /// </summary>
 public sealed class ButtonBowStateImage : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class ButtonBowStateImage : Behaviour
     protected override void Update()
     {
         if (playerMotion == null) return;
-        bool aiming = playerMotion.Stance == Stances.RangedCombat;
+        bool aiming = PlayerCameraRefs.IsAiming(playerMotion);
         if (aiming == inBowStance) return;
         inBowStance = aiming;
         if (fwdImage != null) fwdImage.overrideSprite = aiming ? fwdSpriteHold : fwdSprite;

@@ -9,14 +9,18 @@ namespace Brackenfold.UI;
 
 /// <summary>
 /// The interactive tutorial of the first level: eight steps, each a message, then the taught
-/// action (move, look, jump, run, take the bow, shoot twice, then two acknowledgements). At the
+/// action (walk, look, jump, run, take the bow, shoot twice, then two acknowledgements). At the
 /// end the tutorial flag is cleared and the game saved; the level's tutorial quest waits for that.
 /// The actions count only while the game runs, so nothing done under a step's message counts.
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
-    /// <summary>Travel of the joystick knob that completes the first step, in reference pixels (a full throw is 62).</summary>
-    public const float JoystickTravel = 240f;
+    /// <summary>
+    /// Seconds of game time walking at a full stick that complete the first step: a few steps. The
+    /// on-screen joystick, the keys and a gamepad's stick all move the same two axes, and a stick
+    /// half over counts half.
+    /// </summary>
+    public const float WalkSeconds = 1.5f;
     /// <summary>Net sum of the view axes (right and up positive) that completes the look step.</summary>
     public const float SwipeSum = 5f;
     /// <summary>Releases of the fire control that complete the shooting step.</summary>
@@ -24,8 +28,6 @@ public sealed class Tutorial : Behaviour
     public const int StepCount = 8;
 
     public GameMessage? message;
-    /// <summary>The joystick's knob, whose travel is measured in the first step.</summary>
-    public UiRect? joystickDragGesture;
     public Button? nextStepButton, nextStepButton2;
     public TouchPad? touchPad;
     /// <summary>The right-hand action buttons: hidden until the jump step.</summary>
@@ -90,15 +92,12 @@ public sealed class Tutorial : Behaviour
         tutorialSteps[0].StartStep(message);
         yield return null;
 
-        // Move the joystick.
-        var last = KnobAt();
-        float travel = 0f;
-        while (travel < JoystickTravel)
+        // Walk a few steps, any way.
+        float walked = 0f;
+        while (walked < WalkSeconds)
         {
             yield return null;
-            var now = KnobAt();
-            if (Running) travel += Vector2.Distance(now, last);
-            last = now;
+            if (Running) walked += MathF.Min(MoveAxes().Length(), 1f) * Time.deltaTime;
         }
         yield return new WaitForSeconds(1f);
 
@@ -167,7 +166,7 @@ public sealed class Tutorial : Behaviour
         finished = true;
     }
 
-    Vector2 KnobAt() => joystickDragGesture?.anchoredPosition ?? Vector2.Zero;
+    static Vector2 MoveAxes() => new(VirtualInput.GetAxisRaw(InputNames.Horizontal), VirtualInput.GetAxisRaw(InputNames.Vertical));
 
     float ViewAxes()
     {

@@ -48,6 +48,21 @@ public sealed class PlayRunTests
     }
 
     [Theory]
+    [InlineData("7.5", "Swipe across the screen to look around.")] // five seconds: the tutorial's next step is up
+    [InlineData("2.8", "")]                                        // a nudge is no walk: the first step waits on
+    public void WalkingForwardFinishesTheTutorialsFirstStepOnAFreshSave(string letGo, string message)
+    {
+        // The range starts its tutorial by itself on a first launch; the first step's message comes
+        // after a second and is closed as Escape would, then the stick is held forward.
+        var r = Play("--level 0 --seconds 9.5", $"""
+            2.0  tap   Pause
+            2.5  axis  Vertical 1
+            {letGo}  axis  Vertical 0
+            """);
+        Assert.Equal(message, r.GetProperty("message").GetString());
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("--aim-style longbow")]
     public void TheAutopilotWinsTheShootingRangeFromAFreshSave(string style)

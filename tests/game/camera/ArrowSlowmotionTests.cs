@@ -55,6 +55,8 @@ public sealed class ArrowSlowmotionTests
                 case "die": bots[words[1]].bot.Die(); break;
                 case "off": bots[words[1]].zone.gameObject.SetActive(false); break;
                 case "land": arrow.ClearPhysics(); break;
+                case "launch": arrow.Launch(0f, 0f, 0f); break;
+                case "on": bots[words[1]].zone.gameObject.SetActive(true); break;
                 case "normal": level.time.SetState(GameTimeController.State.Normal); break;
             }
             s.Step(3);
@@ -64,20 +66,27 @@ public sealed class ArrowSlowmotionTests
         void Put(Vector3 at) => arrow.Transform.position = at;
     }
 
-    // Each step and the shared count and time state after it. A zone's flag flips on every write,
-    // so a death inside a zone and the later disable each move the count once more.
+    // Each step and the shared count and time state after it. Zones count arrows in and out, so no
+    // death, disable or return of normal time leaves a count behind, nor takes it below 0.
     [Theory]
     [InlineData("in A", "1 VerySlow", "out", "0 SlowMo")]
     [InlineData("in A", "1 VerySlow", "in B", "1 VerySlow", "out", "0 SlowMo")]
-    [InlineData("in A", "1 VerySlow", "die A", "0 SlowMo", "off A", "1 SlowMo", "normal", "0 Normal")]
-    [InlineData("die A", "1 SlowMo", "in B", "2 VerySlow", "out", "1 VerySlow")]    // a death outside counts until the next Normal
-    [InlineData("normal", "0 Normal", "in A", "1 VerySlow", "out", "0 SlowMo")]     // VerySlow is named but not applied from Normal
+    [InlineData("in A", "1 VerySlow", "die A", "0 SlowMo", "off A", "0 SlowMo", "on A", "1 VerySlow", "normal", "0 Normal")]
+    [InlineData("die A", "0 SlowMo", "in B", "1 VerySlow", "out", "0 SlowMo")]      // a death outside a zone moves nothing
+    [InlineData("in A", "1 VerySlow", "die A", "0 SlowMo", "out", "0 SlowMo", "in A", "0 SlowMo")] // a dead combatant's zone slows no arrow
+    // A kill inside a zone, then the next arrow through another: its stay ends at its hit (a count
+    // left by the kill would hold VerySlow into the hit's hand-back, ten real seconds of it).
+    [InlineData("in A", "1 VerySlow", "die A", "0 SlowMo", "land", "0 SlowMo", "launch", "0 SlowMo", "in B", "1 VerySlow", "land", "0 SlowMo")]
     [InlineData("in A", "1 VerySlow", "land", "0 SlowMo", "out", "0 SlowMo")]       // a hit inside ends the arrow's stay
+    // The arrow camera hands back while an arrow is in a zone: normal time stays normal.
+    [InlineData("in A", "1 VerySlow", "normal", "0 Normal", "out", "0 Normal", "in B", "1 Normal", "out", "0 Normal")]
+    [InlineData("normal", "0 Normal", "in A", "1 Normal", "die A", "0 Normal")]
     public void ZonesCountArrowsAndMoveTime(params string[] script)
     {
         var range = new Range();
         using var _ = range.s;
         for (int i = 0; i < script.Length; i += 2) Assert.Equal((script[i], script[i + 1]), (script[i], range.Do(script[i])));
+        Assert.False(range.s.Logged("CountInRange: -"));
     }
 
     [Fact]

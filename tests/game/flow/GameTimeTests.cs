@@ -33,11 +33,14 @@ public sealed class GameTimeTests
     [Theory]
     [InlineData(new[] { SlowMo }, SlowMo, 0.25f, 0.005f)]
     [InlineData(new[] { SlowMo, VerySlow }, VerySlow, 0.1f, 0.002f)]
-    [InlineData(new[] { VerySlow }, VerySlow, 1f, 0.02f)]                     // only from SlowMo
+    [InlineData(new[] { VerySlow }, Normal, 1f, 0.02f)]                       // only from SlowMo; else dropped
+    [InlineData(new[] { SlowMo, VerySlow, Normal, VerySlow }, Normal, 1f, 0.02f)] // after the arrow camera's hand-back
+    [InlineData(new[] { VerySlow, SlowMo, VerySlow }, VerySlow, 0.1f, 0.002f)]
     [InlineData(new[] { SlowMo, Pause, Pause, SlowMo }, SlowMo, 0.25f, 0.005f)]
     [InlineData(new[] { Pause }, Pause, 0f, 0.02f)]                           // the step is kept
     [InlineData(new[] { SlowMo, VerySlow, Pause, VerySlow }, VerySlow, 0.1f, 0.002f)] // resume into VerySlow runs
-    [InlineData(new[] { VerySlow, Pause, VerySlow }, VerySlow, 1f, 0.02f)]   // ... at the speed it had
+    [InlineData(new[] { SlowMo, Pause, VerySlow }, Pause, 0f, 0.005f)]        // only a pause taken in VerySlow resumes into it
+    [InlineData(new[] { Pause, VerySlow }, Pause, 0f, 0.02f)]
     public void RequestsSetScaleAndStep(GameTimeController.State[] requests, GameTimeController.State state, float scale, float step)
     {
         var (s, c, body) = Make();
@@ -65,16 +68,22 @@ public sealed class GameTimeTests
     }
 
     [Fact]
-    public void NormalZeroesTheArrowZoneCounterEveryTime()
+    public void NormalZeroesTheArrowZoneCounterEveryTimeAndStaysFromBeforeNoLongerCountOut()
     {
         var (s, c, _) = Make();
         using var __ = s;
-        ArrowZoneCounter.countInRange = 2;
+        int before = ArrowZoneCounter.Enter();
+        ArrowZoneCounter.Enter();
         c.SetState(Normal);
         Assert.Equal(0, ArrowZoneCounter.countInRange);
-        ArrowZoneCounter.countInRange = 1;
+        int after = ArrowZoneCounter.Enter();
         c.SetState(SlowMo);
         Assert.Equal(1, ArrowZoneCounter.countInRange);
+        Assert.False(ArrowZoneCounter.Leave(before)); // zeroed with the count: never below 0
+        Assert.Equal(1, ArrowZoneCounter.countInRange);
+        Assert.True(ArrowZoneCounter.Leave(after));
+        Assert.False(ArrowZoneCounter.Leave(after));
+        Assert.Equal(0, ArrowZoneCounter.countInRange);
     }
 
     [Fact]

@@ -70,6 +70,15 @@ public sealed class TutorialTests
             s.Step();
         }
 
+        /// <summary>Holds a key down for <paramref name="seconds"/>.</summary>
+        public void Hold(KeyCode key, float seconds)
+        {
+            mDevice.Press(key);
+            s.RunSeconds(seconds);
+            mDevice.Release(key);
+            s.Step();
+        }
+
         public void Key(KeyCode key)
         {
             mDevice.Press(key);
@@ -93,7 +102,7 @@ public sealed class TutorialTests
         {
             switch (step)
             {
-                case 0: foreach (float v in new[] { 1f, -1f, 1f, -1f }) Nudge(InputNames.Horizontal, v); break;
+                case 0: Hold(KeyCode.W, Tutorial.WalkSeconds + 0.2f); break;
                 case 1: Nudge(InputNames.ViewX, Tutorial.SwipeSum); break;
                 case 2: Tap(InputNames.Jump); break;
                 case 3: Tap(InputNames.Run); break;
@@ -142,6 +151,38 @@ public sealed class TutorialTests
         r.s.Step(2);
         for (int i = 0; i < 3; i++) controller.BotNameKilled("Practice Dummy");
         Assert.True(controller.gameStateFinish!.winMenu!.activeSelf);
+    }
+
+    // Walking completes the first step, however the walk is made: a held key, the stick held over
+    // (by a timeline, as the gamepad or the on-screen joystick move it), or back and forth; a tap or
+    // a stick barely over is no walk.
+    [Theory]
+    [InlineData("key W 5", true)]                       // the player who holds W
+    [InlineData("axis Vertical 1 1.6", true)]
+    [InlineData("axis Horizontal -1 0.8, axis Horizontal 1 0.8", true)]
+    [InlineData("axis Vertical 0.5 3.2", true)]
+    [InlineData("axis Vertical 0.5 2.6", false)]        // half over counts half
+    [InlineData("axis Vertical 1 1.2", false)]
+    [InlineData("key D 0.2, key A 0.2, key D 0.2", false)]
+    public void TheFirstStepEndsOnceTheArcherHasWalkedAFewSteps(string walks, bool done)
+    {
+        using var r = new Range();
+        r.ReachStep(0);
+        foreach (var walk in walks.Split(", "))
+        {
+            var w = walk.Split(' ');
+            float seconds = float.Parse(w[^1], System.Globalization.CultureInfo.InvariantCulture);
+            if (w[0] == "key") r.Hold(Enum.Parse<KeyCode>(w[1]), seconds);
+            else
+            {
+                VirtualInput.SetAxis(w[1], float.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture));
+                r.s.RunSeconds(seconds);
+                VirtualInput.SetAxis(w[1], 0f);
+            }
+        }
+        r.s.RunSeconds(1.2f);
+        Assert.Equal(done ? 1 : 0, r.tutorial.stepNum);
+        Assert.Equal(done ? "Swipe across the screen to look around." : "", r.message.IsShown ? r.message.shownText : "");
     }
 
     // The sum is signed: left and down take back what right and up gave.
