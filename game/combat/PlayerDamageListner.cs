@@ -53,7 +53,6 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         if (health is null) return false;
         bool wasDead = Dead;
         float before = health.Value;
-        Log.Info($"PROBE hurt {message.Damage} at {Time.time:F2} pos {transform.position:F1} state {GameState.instance?.gameTime?.CurrentState}");
         health.Value -= message.Damage;
         CombatCounters.PlayerDamaged(MathF.Max(before, 0f) - MathF.Max(health.Value, 0f));
         HealthChanged?.Invoke(health.Value, maxHealth?.Value ?? 0f);
