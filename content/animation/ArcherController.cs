@@ -264,7 +264,8 @@ public static class ArcherController
     /// <summary>
     /// The ranged attack cycle, followed by its tags ("Draw", "Overdraw", "Release", "Exit") and clip
     /// events. The first draw picks aiming or a quick shot by the parameter; the reload after a shot
-    /// (only while aiming) always comes back to the aim. Overdraw may start near the end of a draw.
+    /// (only while aiming) always comes back to the aim. Overdraw may start near the end of a draw,
+    /// and every state that holds a drawn arrow has a way to the release.
     /// Leaving the ranged stance before a release lowers the bow through the cancel.
     /// </summary>
     static void RangedAttack(AnimatorStateMachine root, int layer)
@@ -284,6 +285,8 @@ public static class ArcherController
         {
             pull.AddTransition("Cancel").Equals(N.Phase(layer), 3257).Fade(0.2f);
             pull.AddTransition("Overdraw").Equals(N.Phase(layer), 3251).ExitTime(0.9f).Fade(0.1f);
+            // A loose at the end of the pull (the string is at the anchor from 90 %) plays at once.
+            pull.AddTransition("Release").Equals(N.Phase(layer), 3255).Fade(0.03f);
         }
         // Out of the ranged stance (the aim let go before a release) the attack is over: lower the bow.
         foreach (var held in new[] { draw, reload, aim, over, hold })

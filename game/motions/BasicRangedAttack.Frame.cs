@@ -34,21 +34,16 @@ public partial class BasicRangedAttack
         {
             int p = mIsAiming ? 1 : 0;
             if (ActionAlias.Length > 0 && input.IsPressed(ActionAlias)) mIsFireActionPressed = true;
-            if (mIsDrawing)
+            if (mIsDrawing && !UpdateDraw(time)) return;
+            if (!mIsAiming) { }
+            else if (mIsReleased) UpdateAfterRelease(layer, time);
+            else if (!mIsFireActionPressed) { }
+            else if (mIsDrawing && !(layer.IsStateTagged(TAG_DRAW) && time >= DrawnTime))
             {
-                if (!UpdateDraw(time)) return;
+                // Let go while the arrow is still coming to the string: too early, that press is spent.
+                if (input.IsReleased(ActionAlias)) mIsFireActionPressed = false;
             }
-            else if (!mIsAiming) { }
-            else if (mIsReleased)
-            {
-                if (layer.IsStateTagged(TAG_RELEASE) && time > 0.3f)
-                {
-                    mIsDrawing = mIsReleased = mIsFireActionPressed = false;
-                    mOverdrawPercent = 0f;
-                    Host.SetMotionPhase(LayerIndex, PHASE_RELOAD, 0, 0, true);
-                }
-            }
-            else if (mIsFireActionPressed) UpdateAimedShot(input, layer, time, p);
+            else UpdateAimedShot(input, layer, time, p);
         }
         else if (mIsDrawing && !UpdateDraw(time)) return;
 
@@ -82,7 +77,7 @@ public partial class BasicRangedAttack
             Deactivate();
             return false;
         }
-        float c = (time - 0.7f) / 0.2f;
+        float c = (time - (DrawnTime - 0.2f)) / 0.2f;
         if (c > 0f)
         {
             if (!HasNockedArrow)
@@ -101,12 +96,19 @@ public partial class BasicRangedAttack
 
     void UpdateAimedShot(InputSource input, MotionLayer layer, float time, int p)
     {
-        if (mOverdrawPercent == 0f && !layer.IsInTransition && time > 0.8f)
+        // Only the aim and the end of a draw hold the arrow at the anchor; any other state's clock
+        // (the layer's empty state before the draw begins, say) says nothing about the shot.
+        bool atAnchor = layer.IsStateTagged(TAG_AIM) || layer.IsStateTagged(TAG_DRAW);
+        // The end of a draw counts while it fades into the aim too: a slow frame must not skip it.
+        if (mOverdrawPercent == 0f && atAnchor && time > 0.8f && (!layer.IsInTransition || layer.IsStateTagged(TAG_DRAW)))
         {
             // Begun above zero, so an early release still counts as an overdrawn shot.
             mOverdrawPercent = 0.01f;
             Host.SetMotionPhase(LayerIndex, PHASE_OVERDRAW, 0, p, true);
         }
+        // Begun on the way into the aim: landing there cleared the phase, so it is asked again.
+        else if (mOverdrawPercent > 0f && atAnchor && !layer.IsInTransition && MotionLayer.AnimatorState.MotionPhase == 0)
+            Host.SetMotionPhase(LayerIndex, PHASE_OVERDRAW, 0, p, true);
         if (mOverdrawPercent > 0f && layer.IsStateTagged(TAG_OVERDRAW))
         {
             mOverdrawPercent = Math.Clamp(time, 0f, 1f);
@@ -114,14 +116,43 @@ public partial class BasicRangedAttack
             var reticle = CrosshairReticle.Instance;
             if (ManageCrosshair && reticle != null && mOverdrawPercent > 0.05f) reticle.FillPercent = mOverdrawPercent;
         }
-        if (HasNockedArrow && input.IsReleased(ActionAlias) && (mOverdrawPercent > 0f || time > 0.8f))
+        if (!input.IsReleased(ActionAlias)) return;
+        if (HasNockedArrow && (mOverdrawPercent > 0f || (atAnchor && time > 0.8f)))
         {
-            Host.SetMotionPhase(LayerIndex, PHASE_RELEASE, 0, mOverdrawPercent > 0.5f ? 2 : p, true);
+            mReleaseParameter = mOverdrawPercent > 0.5f ? 2 : p;
+            Host.SetMotionPhase(LayerIndex, PHASE_RELEASE, 0, mReleaseParameter, true);
+            // Loosed from the end of a pull: the draw is over, it must not nock another arrow.
+            mIsDrawing = false;
             ReleaseProjectile();
             var reticle = CrosshairReticle.Instance;
             if (ManageCrosshair && reticle != null) reticle.FillPercent = 0f;
         }
+        // Let go before the bow could loose: the press is spent, so it cannot loose by itself later.
+        else mIsFireActionPressed = false;
     }
+
+    /// <summary>After an aimed release: the animator plays the loose, then the reload starts the next arrow.</summary>
+    void UpdateAfterRelease(MotionLayer layer, float time)
+    {
+        if (layer.IsStateTagged(TAG_RELEASE))
+        {
+            if (time > 0.3f)
+            {
+                mIsDrawing = mIsReleased = mIsFireActionPressed = false;
+                mOverdrawPercent = 0f;
+                Host.SetMotionPhase(LayerIndex, PHASE_RELOAD, 0, 0, true);
+            }
+            return;
+        }
+        // The arrow has gone: the release phase stands until the animator plays the loose. A
+        // transition already under way when it came (into the aim, into the overdraw) clears it on
+        // landing, and the archer would stand aiming an empty bow.
+        if (!layer.IsInTransition && MotionLayer.AnimatorState.MotionPhase == 0 && IsHoldingState(layer))
+            Host.SetMotionPhase(LayerIndex, PHASE_RELEASE, 0, mReleaseParameter, true);
+    }
+
+    static bool IsHoldingState(MotionLayer layer)
+        => layer.IsStateTagged(TAG_DRAW) || layer.IsStateTagged(TAG_AIM) || layer.IsStateTagged(TAG_OVERDRAW) || layer.IsStateTagged(TAG_OVERDRAW_HOLD);
 
     /// <summary>A turn about the world up toward <paramref name="direction"/>, at most <paramref name="speed"/> degrees per second (unlimited at 0).</summary>
     public Quaternion RotateToDirection(Vector3 direction, float speed, float deltaTime)

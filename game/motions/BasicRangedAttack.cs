@@ -19,13 +19,20 @@ public partial class BasicRangedAttack : BasicArcheryMotion
     public const string EVENT_END_DRAW = "EndDraw";
     public const string EVENT_RELEASE = "Release";
     public const string TAG_DRAW = "Draw";
+    public const string TAG_AIM = "Aim";
     public const string TAG_OVERDRAW = "Overdraw";
+    public const string TAG_OVERDRAW_HOLD = "Overdraw Hold";
     public const string TAG_RELEASE = "Release";
     public const string TAG_EXIT = "Exit";
     public const int PHASE_UNKNOWN = 0;
 
     /// <summary>Degrees each limb bends at full draw.</summary>
     public const float FullDrawBend = 7f;
+    /// <summary>
+    /// Normalised time of a draw (or reload) state from which the string is at the anchor: the pull
+    /// runs over the 0.2 before it, and from here the shot may overdraw or loose.
+    /// </summary>
+    public const float DrawnTime = 0.9f;
 
     /// <summary>Slot of the bow; "LEFT_HAND" when empty.</summary>
     public string WeaponSlotID = ItemInventory.LeftHandSlot;
@@ -66,6 +73,8 @@ public partial class BasicRangedAttack : BasicArcheryMotion
     [NonSerialized] public bool mIsIKActivated;
     [NonSerialized] public bool mAllowRotation = true;
     [NonSerialized] public float mOverdrawPercent;
+    // The parameter of this shot's release phase, written again until the animator plays the loose.
+    [NonSerialized] int mReleaseParameter;
     [NonSerialized] public float mDegreesPer60FPSTick = 1f;
     [NonSerialized] public float mYaw, mYawTarget, mYawVelocity;
     [NonSerialized] public Vector3 mTargetForward;
@@ -75,7 +84,7 @@ public partial class BasicRangedAttack : BasicArcheryMotion
     [NonSerialized] bool mBendingAfterDeactivation;
 
     /// <summary>The tags of the machine's states; the animator is in the motion while its state carries one.</summary>
-    public string[] StateTags = [TAG_DRAW, "Aim", TAG_OVERDRAW, "Overdraw Hold", TAG_RELEASE, TAG_EXIT];
+    public string[] StateTags = [TAG_DRAW, TAG_AIM, TAG_OVERDRAW, TAG_OVERDRAW_HOLD, TAG_RELEASE, TAG_EXIT];
 
     public BasicRangedAttack()
     {

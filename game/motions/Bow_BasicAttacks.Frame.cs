@@ -27,7 +27,10 @@ public partial class Bow_BasicAttacks
             }
             else if (state == STATE_Aim_idle || state == STATE_Overdraw_idle || IsAnyStateInto(transition, TRANS_AnyState_Aim_idle, TRANS_AnyState_Overdraw_idle))
             {
-                if (input.IsReleased(ActionAlias))
+                // Once let go the shot is owed: the next draw's press, coming before the animator has
+                // answered, must not hold this arrow back until that press is let go too.
+                if (input.IsReleased(ActionAlias)) mIsLetGo = true;
+                if (mIsLetGo)
                     Host.SetMotionPhase(LayerIndex, PHASE_RELEASE, mIsAiming && mOverdrawPercent > OverdrawnPose ? 2 : mIsAiming ? 1 : 0, true);
             }
             else if (transition != 0 && transition == TRANS_standing_aim_recoil_standing_idle_01)

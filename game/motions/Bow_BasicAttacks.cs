@@ -41,6 +41,8 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
     [NonSerialized] public bool mIsReleased;
     [NonSerialized] public float mOverdrawPercent;
     [NonSerialized] public Vector3 mTargetForward;
+    // The attack has read as let go since the shot began.
+    [NonSerialized] bool mIsLetGo;
     // An attack request names the direction; the camera's must not replace it.
     [NonSerialized] bool mRequested;
 
@@ -104,6 +106,9 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
             && (MotionLayer.ActiveMotion ?? Host.GetMotion<Bow_WalkRunTarget>()) is Bow_WalkRunTarget aim
             && aim.OverDrawPercent > SharedAliasOverdraw)
             mIsAiming = true;
+        // Let go while the aiming walk is still bringing the arrow to the string: too early for a
+        // shot, the draw goes on and the next press overdraws.
+        if (mIsAiming && !sharedAlias && MotionLayer.ActiveMotion is Bow_WalkRunTarget { IsDrawing: true }) return false;
         return mIsAiming || sharedAlias ? input.IsJustReleased(ActionAlias) : input.IsJustPressed(ActionAlias);
     }
 
@@ -111,6 +116,9 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
     {
         mBow = null;
         mIsReleased = false;
+        // An aimed shot starts on the release itself (its edge: a touch button's held flag may lag a
+        // frame); the next press may come before the animator is there.
+        mIsLetGo = mIsAiming && Host.InputSource is { } source && (source.IsJustReleased(ActionAlias) || source.IsReleased(ActionAlias));
         mLinkRotation = false;
         mOverdrawPercent = 0f;
         mYaw = mYawTarget = mYawVelocity = 0f;

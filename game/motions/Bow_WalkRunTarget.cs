@@ -62,6 +62,20 @@ public class Bow_WalkRunTarget : Bow_DrawMotion
     /// <summary>The overdraw reached, 0 to 1 (the shot takes it over).</summary>
     public float OverDrawPercent => mOverDrawPercent;
 
+    /// <summary>An arrow is still being brought to the string: from the start phase until the draw's full pull.</summary>
+    public bool IsDrawing
+    {
+        get
+        {
+            if (!IsActive || !mDrawArrow) return false;
+            if (!IsAnimatorActive) return mStartPhase == PHASE_START;
+            var layer = MotionLayer;
+            if (IsEntryIntoDraw(layer.AnimatorTransitionID)) return true;
+            return layer.AnimatorStateID == STATE_standing_draw_arrow && !layer.IsInTransition
+                && layer.AnimatorStateNormalizedTime < DrawFrom + DrawSpan;
+        }
+    }
+
     public override void LoadAnimatorData()
     {
         ClearMotionStates();

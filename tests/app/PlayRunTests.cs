@@ -6,7 +6,7 @@ namespace Brackenfold.Tests.App;
 /// <summary>The game played headless by a timeline and by the autopilot, each judged by its run's report.</summary>
 public sealed class PlayRunTests
 {
-    static JsonElement Play(string args, string? timeline = null)
+    internal static JsonElement Play(string args, string? timeline = null)
     {
         using var temp = new TempFolder();
         var dir = temp.path;

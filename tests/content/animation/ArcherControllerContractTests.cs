@@ -108,6 +108,19 @@ public sealed class ArcherControllerContractTests
         Assert.Superset(new HashSet<string> { "BeginDraw", "EndDraw", "Release" }, events);
     }
 
+    [Fact]
+    public void EveryRangedStateThatHoldsADrawnArrowLoosesAtOnceOnTheReleasePhase()
+    {
+        // The motion looses the arrow the moment the attack is let go; a state without this way out
+        // would leave the archer aiming an empty bow.
+        var sm = AnimationLibrary.Archer.layers.Single(l => l.name == "Upper Layer").stateMachine.FindStateMachine("BasicRangedAttack-SM")!;
+        var release = new AnimatorCondition(N.Phase(1), AnimatorConditionMode.Equals, 3255);
+        var holding = sm.states.Where(s => s.tag is "Draw" or "Aim" or "Overdraw" or "Overdraw Hold").ToList();
+        Assert.Equal(["Draw", "Reload", "Aim", "Overdraw", "Overdraw Hold"], holding.Select(s => s.name));
+        foreach (var state in holding)
+            Assert.True(state.transitions.Any(t => t.destination == "Release" && !t.hasExitTime && t.conditions.Contains(release)), state.name);
+    }
+
     static Animator Archer(SceneRunner s, int stance = 10)
     {
         var go = PreviewRigs.Humanoid("Archer");
