@@ -16,9 +16,10 @@ public sealed class CameraObstruction : Behaviour
     public float margin = 0.25f;
     /// <summary>Units from the pivot the camera comes in to at the closest.</summary>
     public float minDistance = 0.6f;
-    public FreeLookRig? rig;
+    /// <summary>The rig on this object, found when enabled.</summary>
+    [Required(AtStart = true)] public FreeLookRig? rig;
     /// <summary>The archer, whose own colliders never block the view.</summary>
-    public Transform? player;
+    [Required] public Transform? player;
 
     FreeLookRig? mSubscribed;
 

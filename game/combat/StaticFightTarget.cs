@@ -10,7 +10,7 @@ public sealed class StaticFightTarget : FightTarget
 {
     public const string GameOverKey = "gameoverGate";
 
-    /// <summary>The gate health display of the scene, looked up at start.</summary>
+    /// <summary>The gate health display of the scene, looked up at start (a scene without the HUD has none).</summary>
     public IGateHealthDisplay? gates;
     /// <summary>Authored points on the gates; not read by code.</summary>
     public List<Transform> transformAliases = [];
@@ -19,14 +19,14 @@ public sealed class StaticFightTarget : FightTarget
 
     protected override void Start()
     {
-        CurrentHp = data?.health ?? 0f;
+        CurrentHp = data!.health;
         gates = FindObjectOfType<IGateHealthDisplay>();
     }
 
     public override bool TakeDamage(DamageMessage message)
     {
         base.TakeDamage(message);
-        gates?.Refresh(currentHp, data?.health ?? 0f);
+        gates?.Refresh(currentHp, data!.health);
         return true;
     }
 

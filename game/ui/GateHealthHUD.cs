@@ -7,10 +7,7 @@ namespace Brackenfold.UI;
 /// <summary>The gates' health bar; the gates report after each blow.</summary>
 public sealed class GateHealthHUD : Behaviour, IGateHealthDisplay
 {
-    public Image? healthBar;
+    [Required] public Image? healthBar;
 
-    public void Refresh(float currentHp, float health)
-    {
-        if (healthBar is not null) healthBar.fillAmount = currentHp / health;
-    }
+    public void Refresh(float currentHp, float health) => healthBar!.fillAmount = currentHp / health;
 }
