@@ -9,11 +9,13 @@ public static class ContentCatalog
     /// <summary>Scene the game opens when no --scene is given.</summary>
     public const string FirstScene = "menu";
 
-    /// <summary>Also hands the game's desktop controls to the runtime's input.</summary>
+    /// <summary>Also hands the game's desktop controls to the runtime's input and the game's wiring rules to its check.</summary>
     public static void RegisterAll(Runtime runtime)
     {
         Art.ArtCatalog.Register();
         InputSystem.Of(runtime).desktop.bindings = Controls.GameBindings.CreateDefault();
+        runtime.wiring.AddRule(new Combat.StrikeRule());
+        runtime.wiring.AddRule(new UI.HudBarRule());
         foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;

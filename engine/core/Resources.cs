@@ -44,6 +44,7 @@ public static class Resources
         catch (Exception e)
         {
             sCache.TryRemove(path, out _);
+            if (e is WiringException) throw; // a strict runtime stops at a template wired wrong
             Log.Exception(e, $"loading resource '{path}'");
             return null;
         }
@@ -63,8 +64,11 @@ public static class Resources
         {
             var rt = Runtime.Current;
             if (rt is not null) rt.buildingTemplates++;
-            try { return f(); }
+            object made;
+            try { made = f(); }
             finally { if (rt is not null) rt.buildingTemplates--; }
+            if (made is GameObject template) Wiring.RunOnTemplate(template, path);
+            return made;
         }
         var file = FindTextFile(path);
         if (file is null) return null;

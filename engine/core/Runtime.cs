@@ -17,6 +17,8 @@ public sealed partial class Runtime : IDisposable
     public Random random = new();
     internal readonly Scheduler scheduler;
     public readonly SceneManager scenes;
+    /// <summary>The checks every scene and template must pass when built (see <see cref="Wiring"/>).</summary>
+    public readonly Wiring wiring;
 
     readonly List<GameObject> mObjects = new(256);
     readonly List<Transform> mRoots = new(128);
@@ -53,7 +55,10 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Callback exceptions caught and logged so far.</summary>
     public int ExceptionCount { get; private set; }
 
-    /// <summary>When set, an exception in a callback or routine is rethrown after logging (tests want this).</summary>
+    /// <summary>
+    /// When set, an exception in a callback or routine is rethrown after logging, and a wiring fault
+    /// stops its scene or template (tests want this).
+    /// </summary>
     public bool RethrowCallbackExceptions { get; set; }
 
     /// <summary>Set by <see cref="Application.Quit"/>; hosts stop after the frame.</summary>
@@ -66,6 +71,7 @@ public sealed partial class Runtime : IDisposable
     {
         scheduler = new Scheduler(this);
         scenes = new SceneManager(this);
+        wiring = new Wiring(this);
         MakeCurrent();
     }
 
@@ -114,6 +120,7 @@ public sealed partial class Runtime : IDisposable
         clock.BeginFrame(realDeltaSeconds);
 
         RunPendingStarts();
+        scenes.CheckStartedWiring();
         int steps = clock.TakeFixedSteps();
         for (int i = 0; i < steps; i++) FixedStep();
 

@@ -18,6 +18,8 @@ public sealed class SceneManager
     SceneLoadOperation? mPending;
     int mNextHandle = 1;
     int mBuildingHandle;
+    // The scene whose started wiring is still to be checked (0: none).
+    int mStartCheckHandle;
 
     /// <summary>Shortest real time an asynchronous load takes, in seconds, so a progress bar can show.</summary>
     public float minimumLoadSeconds = 0.3f;
@@ -102,7 +104,28 @@ public sealed class SceneManager
         catch (Exception e) { mRuntime.ReportCallbackException(e, $"building scene '{name}'"); }
         finally { mBuildingHandle = 0; }
         Log.Info($"Scene loaded: {name}");
+        mStartCheckHandle = scene.handle;
+        mRuntime.wiring.Run(SceneRoots(scene.handle), WiringStage.Built, $"scene '{name}'");
         sceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Checks the wiring of a scene whose first start pass has just run; once per scene.</summary>
+    internal void CheckStartedWiring()
+    {
+        if (mStartCheckHandle == 0) return;
+        int handle = mStartCheckHandle;
+        mStartCheckHandle = 0;
+        if (handle != activeScene.handle) return;
+        mRuntime.wiring.Run(SceneRoots(handle), WiringStage.Started, $"scene '{activeScene.name}'");
+    }
+
+    // The roots made while the scene was built (kept across loads or not), in their order.
+    List<GameObject> SceneRoots(int handle)
+    {
+        var roots = new List<GameObject>();
+        foreach (var t in mRuntime.Roots)
+            if (t.gameObject.sceneHandle == handle && !t.gameObject.destroyed) roots.Add(t.gameObject);
+        return roots;
     }
 }
 

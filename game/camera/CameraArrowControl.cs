@@ -14,14 +14,14 @@ namespace Brackenfold.Cameras;
 /// </summary>
 public class CameraArrowControl : Behaviour, IArrowCameraControl
 {
-    public Camera? followArrowsCamera;
+    [Required] public Camera? followArrowsCamera;
     /// <summary>The touch-control canvas.</summary>
     public GameObject? inputCanvas;
-    public SmoothFollowCamera? smoothFollow;
+    [Required] public SmoothFollowCamera? smoothFollow;
     /// <summary>The aiming reticle's object.</summary>
     public GameObject? reticle;
     /// <summary>The player's camera; the registry's when not set.</summary>
-    public Camera? mainCamera;
+    [Required(AtStart = true)] public Camera? mainCamera;
     /// <summary>The controls' images hidden at the last switch, with whether each was enabled before it.</summary>
     public List<(Image image, bool enabled)>? inputImages;
     /// <summary>The archer's ranged-attack motion, whose look-IK is switched; found at start on the player's layer 0.</summary>
@@ -87,11 +87,11 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
         var time = state != null ? state!.gameTime : null;
         time?.SetState(activate ? GameTimeController.State.SlowMo : GameTimeController.State.Normal);
         if (rangedAttackMotion is not null) rangedAttackMotion.IsLookIKEnabled = !activate;
-        if (followArrowsCamera != null) followArrowsCamera!.gameObject.SetActive(activate);
+        followArrowsCamera!.gameObject.SetActive(activate);
         mainCamera ??= RegistryCamera;
         if (mainCamera != null) mainCamera!.gameObject.SetActive(!activate);
         DisableInputCanvas(!activate);
-        smoothFollow?.SetTarget(target);
+        smoothFollow!.SetTarget(target);
     }
 
     /// <summary>

@@ -24,10 +24,11 @@ public sealed class CameraMovement : Behaviour
     /// <summary>The movement joystick's images.</summary>
     public List<Image> joystick = [];
     /// <summary>The camera to move; the registry's main camera when not set.</summary>
-    public Camera? targetCamera;
+    [Required(AtStart = true)] public Camera? targetCamera;
     /// <summary>The player's motion host; the registry's player's when not set.</summary>
-    public MotionHost? player;
-    public FreeLookRig? freeCam;
+    [Required(AtStart = true)] public MotionHost? player;
+    /// <summary>The rig on this object, found at start.</summary>
+    [Required(AtStart = true)] public FreeLookRig? freeCam;
     public Transform? trCamera;
     public GameObject? jumpBtn, runBtn, backJoystickBlock, attackBtn;
 

@@ -29,9 +29,10 @@ public sealed class CameraObstruction : Behaviour
     public float closeIn = 1f;
     /// <summary>Units the camera rises by when it is brought all the way in to the pivot (in proportion, less).</summary>
     public float headroom = 0.5f;
-    public FreeLookRig? rig;
+    /// <summary>The rig on this object, found when enabled.</summary>
+    [Required(AtStart = true)] public FreeLookRig? rig;
     /// <summary>The archer, whose own colliders never block the view.</summary>
-    public Transform? player;
+    [Required] public Transform? player;
 
     FreeLookRig? mSubscribed;
     // Where the scene put the pivot; the rise is set from it afresh each frame.

@@ -33,8 +33,8 @@ public sealed class CameraPinchZoom : Behaviour
     public bool ZoomClamp = true;
     /// <summary>Field-of-view limits, degrees.</summary>
     public float ZoomMin = 30f, ZoomMax = RestFieldOfView;
-    public MotionHost? player;
-    public Camera? cameraMain;
+    [Required(AtStart = true)] public MotionHost? player;
+    [Required(AtStart = true)] public Camera? cameraMain;
     public float pinchRatio = 1f;
     public float timeToStopZooming;
     public bool isZoomingCheck;

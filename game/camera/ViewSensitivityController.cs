@@ -12,14 +12,14 @@ namespace Brackenfold.Cameras;
 public sealed class ViewSensitivityController : Behaviour
 {
     /// <summary>Supplies the widest field of view.</summary>
-    public CameraPinchZoom? cameraZoom;
-    public FreeLookRig? freeCam;
+    [Required] public CameraPinchZoom? cameraZoom;
+    [Required] public FreeLookRig? freeCam;
     /// <summary>Degrees turned per unit of the view axes while aiming, at the widest view.</summary>
     public float aimSensitivity = 0.4f;
     /// <summary>Degrees turned per unit of the view axes otherwise.</summary>
     public float motionSensitivity = 2f;
-    public Camera? gameCamera;
-    public MotionHost? player;
+    [Required(AtStart = true)] public Camera? gameCamera;
+    [Required(AtStart = true)] public MotionHost? player;
     public SettingsData? settings;
 
     SettingsData? mSubscribed;
@@ -53,7 +53,7 @@ public sealed class ViewSensitivityController : Behaviour
     {
         get
         {
-            float max = cameraZoom != null ? cameraZoom!.ZoomMax : CameraPinchZoom.RestFieldOfView;
+            float max = cameraZoom!.ZoomMax;
             float fov = gameCamera != null ? gameCamera!.fieldOfView : max;
             return aimSensitivity * fov / max;
         }
@@ -64,6 +64,6 @@ public sealed class ViewSensitivityController : Behaviour
 
     public void SetFreeLookCamSensitivity(float value)
     {
-        if (freeCam != null) freeCam!.turnSpeed = value;
+        freeCam!.turnSpeed = value;
     }
 }

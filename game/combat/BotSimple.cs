@@ -18,7 +18,7 @@ public sealed class BotSimple : PracticeTarget
     public const string DeadParameter = "Dead";
 
     /// <summary>The dummy's animator; the first one in its tree when unset.</summary>
-    public Animator? anim;
+    [Required(AtStart = true)] public Animator? anim;
     public bool damageTimeBlocker;
     public bool dead;
 
@@ -27,7 +27,7 @@ public sealed class BotSimple : PracticeTarget
     protected override void Start()
     {
         damageTimeBlocker = false;
-        CurrentHp = data?.health ?? 0f;
+        CurrentHp = data!.health;
         dead = false;
         if (anim == null) anim = GetComponentInChildren<Animator>();
         Init();
@@ -61,7 +61,7 @@ public sealed class BotSimple : PracticeTarget
     /// <summary>Topples, reports the kill and goes away later; it raises no <see cref="FightTarget.TargetDeath"/>.</summary>
     public override void Death()
     {
-        if (anim != null) anim!.SetBool(DeadParameter, true);
+        anim!.SetBool(DeadParameter, true);
         if (ReportKill()) RemoveAfter(RemoveDelay);
     }
 }

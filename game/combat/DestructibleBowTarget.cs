@@ -33,7 +33,7 @@ public sealed class DestructibleBowTarget : PracticeTarget
     /// <summary>Whole again: full health, the zones bound, the pieces held in place.</summary>
     public void InitTarget()
     {
-        CurrentHp = data?.health ?? 0f;
+        CurrentHp = data!.health;
         Init();
         mBroken = false;
         TurnOnDestruction(false);

@@ -19,7 +19,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>Volume and pitch ranges of a combatant's sounds.</summary>
     public const float MinVolume = 0.4f, MaxVolume = 0.6f, MinPitch = 0.8f, MaxPitch = 1.2f;
 
-    public WarriorData? data;
+    [Required] public WarriorData? data;
     public float currentHp;
     /// <summary>The level's spawner, given by <see cref="Init"/>.</summary>
     public ISpawnerController? controller;
@@ -48,7 +48,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     public virtual bool Dead => currentHp <= 0f;
 
     /// <summary>Hit points when whole: what a health bar measures against.</summary>
-    public virtual float MaxHp => data?.health ?? 0f;
+    public virtual float MaxHp => data!.health;
 
     /// <summary>
     /// Joins <paramref name="controller"/>'s battle. A combatant back from the pool first sheds the
@@ -68,7 +68,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>Reports the kill, hands the object back to the pool <see cref="ReleaseDelay"/> game seconds later, raises <see cref="TargetDeath"/>.</summary>
     public virtual void Death()
     {
-        controller?.BotKilled(this, data?.charName ?? "");
+        controller?.BotKilled(this, data!.charName);
         CombatCounters.Kill();
         if (gameObject.activeInHierarchy) StartRoutine(ReleaseAfterDelay());
         DeathTarget();

@@ -13,9 +13,9 @@ namespace Brackenfold.Combat;
 /// </summary>
 public sealed class FightTargetHealth : Behaviour
 {
-    public Image? healthImage;
+    [Required] public Image? healthImage;
     /// <summary>The combatant; when unset, the one on this object or its nearest parent.</summary>
-    public FightTarget? target;
+    [Required(AtStart = true)] public FightTarget? target;
     public Transform? cameraTr;
     /// <summary>The widget placed on screen, directly under a canvas; the image's own when unset.</summary>
     public UiRect? bar;
@@ -69,6 +69,7 @@ public sealed class FightTargetHealth : Behaviour
 
     void Refresh()
     {
+        // Enabled as it is added to a running scene, before the builder hands it its image.
         if (healthImage is null || target == null) return;
         float max = target!.MaxHp;
         // The image clamps the fill: a dying combatant below 0 shows empty.

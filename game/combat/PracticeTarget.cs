@@ -34,7 +34,7 @@ public abstract class PracticeTarget : FightTarget
         CombatCounters.Kill();
         var state = GameState.instance;
         var level = state != null ? state!.levelState : null;
-        if (level != null) level!.BotNameKilled(data?.charName ?? "");
+        if (level != null) level!.BotNameKilled(data!.charName);
         return true;
     }
 
@@ -92,7 +92,7 @@ public abstract class PracticeTarget : FightTarget
     }
 
     /// <summary>A sound named in the record, drawn at random; an empty list plays nothing.</summary>
-    public override void OnAttackSound() => PlayOneOf(data?.attackSoundStr);
+    public override void OnAttackSound() => PlayOneOf(data!.attackSoundStr);
 
     public override void OnGetHitSound() { }
 }

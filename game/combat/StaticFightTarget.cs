@@ -10,7 +10,7 @@ public sealed class StaticFightTarget : FightTarget
 {
     public const string GameOverKey = "gameoverGate";
 
-    /// <summary>The gate health display of the scene, looked up at start.</summary>
+    /// <summary>The gate health display of the scene, looked up at start (a scene without the HUD has none).</summary>
     public IGateHealthDisplay? gates;
     /// <summary>Authored points on the gates; not read by code.</summary>
     public List<Transform> transformAliases = [];
@@ -19,7 +19,7 @@ public sealed class StaticFightTarget : FightTarget
 
     protected override void Start()
     {
-        CurrentHp = data?.health ?? 0f;
+        CurrentHp = data!.health;
         gates = FindObjectOfType<IGateHealthDisplay>();
     }
 
@@ -28,7 +28,7 @@ public sealed class StaticFightTarget : FightTarget
         float before = currentHp;
         base.TakeDamage(message);
         CombatCounters.GateDamaged(MathF.Max(before, 0f) - MathF.Max(currentHp, 0f));
-        gates?.Refresh(currentHp, data?.health ?? 0f);
+        gates?.Refresh(currentHp, data!.health);
         return true;
     }
 

@@ -14,11 +14,13 @@ public sealed class ButtonBowStateImage : Behaviour
 {
     /// <summary>The fire button (a reference for the scene; not read).</summary>
     public ButtonHandlerBow? buttonBow;
-    public Image? fwdImage, backImage;
+    [Required] public Image? fwdImage;
+    /// <summary>A second image that swaps too (optional).</summary>
+    public Image? backImage;
     public Sprite? backSpriteHold, fwdSpriteHold;
     public Sprite? backSprite, fwdSprite;
     /// <summary>The player's motion host; taken from the level's player at start when not set.</summary>
-    public MotionHost? playerMotion;
+    [Required(AtStart = true)] public MotionHost? playerMotion;
 
     public bool inBowStance { get; private set; }
 
@@ -33,7 +35,7 @@ public sealed class ButtonBowStateImage : Behaviour
         bool aiming = PlayerCameraRefs.IsAiming(playerMotion);
         if (aiming == inBowStance) return;
         inBowStance = aiming;
-        if (fwdImage != null) fwdImage.overrideSprite = aiming ? fwdSpriteHold : fwdSprite;
+        fwdImage!.overrideSprite = aiming ? fwdSpriteHold : fwdSprite;
         if (backImage != null) backImage.overrideSprite = aiming ? backSpriteHold : backSprite;
     }
 }

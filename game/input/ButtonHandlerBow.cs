@@ -9,23 +9,23 @@ namespace Brackenfold.Controls;
 public sealed class ButtonHandlerBow : ButtonHandler
 {
     /// <summary>The aim control.</summary>
-    public ButtonHandler? aim;
+    [Required] public ButtonHandler? aim;
 
     public override void SetDownState()
     {
         VirtualInput.SetButtonDown(Name);
-        if (aim != null) VirtualInput.SetButtonDown(aim.Name);
+        VirtualInput.SetButtonDown(aim!.Name);
     }
 
     public override void SetUpState()
     {
         VirtualInput.SetButtonUp(Name);
-        if (aim != null) VirtualInput.SetButtonDown(aim.Name);
+        VirtualInput.SetButtonDown(aim!.Name);
     }
 
     protected override void Update()
     {
         Hold = VirtualInput.GetButton(Name);
-        if (aim != null) aim.Hold = VirtualInput.GetButton(aim.Name);
+        aim!.Hold = VirtualInput.GetButton(aim.Name);
     }
 }

@@ -10,7 +10,9 @@ namespace Brackenfold.Controls;
 /// </summary>
 public sealed class ButtonSwitcher : ButtonHandler
 {
-    public Image? fwdImage, backImage;
+    [Required] public Image? fwdImage;
+    /// <summary>A second image that swaps too (optional).</summary>
+    public Image? backImage;
     public Sprite? backSpriteHold, fwdSpriteHold;
     public Sprite? backSprite, fwdSprite;
 
@@ -41,6 +43,7 @@ public sealed class ButtonSwitcher : ButtonHandler
 
     public void ChangeButtonSprites()
     {
+        // Enabled as it is added to a running scene, before the builder hands it its image.
         if (fwdImage != null) fwdImage.overrideSprite = hold ? fwdSpriteHold : fwdSprite;
         if (backImage != null) backImage.overrideSprite = hold ? backSpriteHold : backSprite;
     }

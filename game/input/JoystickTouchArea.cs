@@ -12,33 +12,28 @@ namespace Brackenfold.Controls;
 /// </summary>
 public sealed class JoystickTouchArea : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    public Joystick? joystick;
+    [Required] public Joystick? joystick;
     /// <summary>The stick's background graphic.</summary>
-    public Image? backJoystick;
+    [Required] public Image? backJoystick;
 
     [Authored] Vector2 mHome;
     [Authored] bool mHomeSet;
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (joystick == null) return;
-        if (backJoystick != null)
-        {
-            var back = backJoystick.rectTransform;
-            if (!mHomeSet) { mHome = back.anchoredPosition; mHomeSet = true; }
-            var canvas = back.rootCanvas;
-            back.position = canvas is null ? e.position : canvas.ScreenToCanvas(e.position);
-        }
-        joystick.SetCentre(e.position);
+        var back = backJoystick!.rectTransform;
+        if (!mHomeSet) { mHome = back.anchoredPosition; mHomeSet = true; }
+        var canvas = back.rootCanvas;
+        back.position = canvas is null ? e.position : canvas.ScreenToCanvas(e.position);
+        joystick!.SetCentre(e.position);
         joystick.OnPointerDown(e);
     }
 
-    public void OnDrag(PointerEventData e) => joystick?.OnDrag(e);
+    public void OnDrag(PointerEventData e) => joystick!.OnDrag(e);
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (joystick == null) return;
-        if (backJoystick != null && mHomeSet) backJoystick.rectTransform.anchoredPosition = mHome;
-        joystick.OnPointerUp(e);
+        if (mHomeSet) backJoystick!.rectTransform.anchoredPosition = mHome;
+        joystick!.OnPointerUp(e);
     }
 }

@@ -16,12 +16,12 @@ public sealed class GameMessage : Behaviour
     /// <summary>Localized text that suppresses a message instead of showing it.</summary>
     public const string SuppressedText = "-";
 
-    public GameObject? messageObject;
-    public Text? messageText;
-    public Text? shortDescriptionText;
-    public Button? closeButton;
-    public Button? closeButton2;
-    public GameTimeController? timeController;
+    [Required] public GameObject? messageObject;
+    [Required] public Text? messageText;
+    [Required] public Text? shortDescriptionText;
+    [Required] public Button? closeButton;
+    [Required] public Button? closeButton2;
+    [Required] public GameTimeController? timeController;
 
     /// <summary>Raised when a message has been closed.</summary>
     public event Action? MessageShown;
@@ -31,18 +31,18 @@ public sealed class GameMessage : Behaviour
     /// <summary>The short line as last set.</summary>
     public string shownShortText { get; private set; } = "";
 
-    public bool IsShown => messageObject != null && messageObject!.activeSelf;
+    public bool IsShown => messageObject!.activeSelf;
 
     public void ShowWithPause(string v, string? shortDescripton)
     {
-        shortDescriptionText?.gameObject.SetActive(true);
+        shortDescriptionText!.gameObject.SetActive(true);
         SetupButtons();
         SetMainText(Localize.Text(v));
         SetShortText(string.IsNullOrEmpty(shortDescripton) ? "" : Localize.Text(shortDescripton));
         if (shownText != SuppressedText && shownText.Length > 2)
         {
-            messageObject?.SetActive(true);
-            timeController?.SetState(GameTimeController.State.Pause);
+            messageObject!.SetActive(true);
+            timeController!.SetState(GameTimeController.State.Pause);
         }
     }
 
@@ -50,28 +50,28 @@ public sealed class GameMessage : Behaviour
     {
         SetMainText(Localize.Text(description[startWithIndex]));
         SetShortText(string.IsNullOrEmpty(shortDescription) ? "" : shortDescription);
-        messageObject?.SetActive(true);
-        closeButton?.onClick.RemoveAllListeners();
-        closeButton2?.onClick.RemoveAllListeners();
+        messageObject!.SetActive(true);
+        closeButton!.onClick.RemoveAllListeners();
+        closeButton2!.onClick.RemoveAllListeners();
         Action next = startWithIndex < description.Length - 1
             ? () => ShowSequenceWithPause(description, shortDescription, startWithIndex + 1)
             : CloseButtonLogic;
-        closeButton?.onClick.AddListener(next);
-        closeButton2?.onClick.AddListener(next);
-        timeController?.SetState(GameTimeController.State.Pause);
+        closeButton.onClick.AddListener(next);
+        closeButton2.onClick.AddListener(next);
+        timeController!.SetState(GameTimeController.State.Pause);
     }
 
     /// <summary>Both close buttons close the message.</summary>
     public void SetupButtons()
     {
-        closeButton?.onClick.RemoveAllListeners();
-        closeButton2?.onClick.RemoveAllListeners();
-        closeButton?.onClick.AddListener(CloseButtonLogic);
-        closeButton2?.onClick.AddListener(CloseButtonLogic);
+        closeButton!.onClick.RemoveAllListeners();
+        closeButton2!.onClick.RemoveAllListeners();
+        closeButton.onClick.AddListener(CloseButtonLogic);
+        closeButton2.onClick.AddListener(CloseButtonLogic);
     }
 
     /// <summary>Acts as a click on the first close button.</summary>
-    public void InvokeCloseButton() => closeButton?.onClick.Invoke();
+    public void InvokeCloseButton() => closeButton!.onClick.Invoke();
 
     public void CloseButtonLogic() => StartRoutine(Closing());
 
@@ -89,28 +89,27 @@ public sealed class GameMessage : Behaviour
     IEnumerator Closing()
     {
         yield return null;
-        if (timeController != null) timeController!.SetState(timeController.beforePauseState);
-        messageObject?.SetActive(false);
+        timeController!.SetState(timeController.beforePauseState);
+        messageObject!.SetActive(false);
         MessageShown?.Invoke();
     }
 
     /// <summary>Moves the short line to <paramref name="height"/>, keeping its horizontal place.</summary>
     public void ChangeShortMessagePosition(float height)
     {
-        if (shortDescriptionText is null) return;
-        var r = shortDescriptionText.rectTransform;
+        var r = shortDescriptionText!.rectTransform;
         r.anchoredPosition = new Vector2(r.anchoredPosition.X, height);
     }
 
     void SetMainText(string text)
     {
         shownText = text;
-        if (messageText is not null) messageText.text = text;
+        messageText!.text = text;
     }
 
     void SetShortText(string text)
     {
         shownShortText = text;
-        if (shortDescriptionText is not null) shortDescriptionText.text = text;
+        shortDescriptionText!.text = text;
     }
 }

@@ -18,11 +18,11 @@ public sealed class GateHealthHUD : Behaviour, IGateHealthDisplay
     /// <summary>Alpha the bar's flash reaches, and the seconds of game time it takes in and again out.</summary>
     public const float FlashAlpha = 0.8f, FlashSeconds = 0.2f;
 
-    public Image? healthBar;
+    [Required] public Image? healthBar;
     /// <summary>Laid over the bar, clear until a drop flashes it.</summary>
-    public Image? flashImage;
+    [Required] public Image? flashImage;
     /// <summary>Where the warnings show.</summary>
-    public GUITextFadeOut? warning;
+    [Required] public GUITextFadeOut? warning;
 
     float mLastFill = 1f;
     bool mWarnedHit, mWarnedLow;
@@ -30,7 +30,7 @@ public sealed class GateHealthHUD : Behaviour, IGateHealthDisplay
     public void Refresh(float currentHp, float health)
     {
         float fill = currentHp / health;
-        if (healthBar is not null) healthBar.fillAmount = fill;
+        healthBar!.fillAmount = fill;
         if (fill < mLastFill) Flash();
         mLastFill = fill;
         if (currentHp <= 0f || currentHp >= health) return;
@@ -53,13 +53,12 @@ public sealed class GateHealthHUD : Behaviour, IGateHealthDisplay
     {
         lastWarning = Localize.Text(key);
         Log.Info($"Gate: {lastWarning}");
-        warning?.Write(lastWarning);
+        warning!.Write(lastWarning);
     }
 
     void Flash()
     {
-        if (flashImage is null) return;
-        var flash = flashImage;
+        var flash = flashImage!;
         Tween.Kill(flash);
         flash.TweenAlpha(FlashAlpha, FlashSeconds).OnComplete(() => flash.TweenAlpha(0f, FlashSeconds));
     }

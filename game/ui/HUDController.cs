@@ -8,9 +8,9 @@ namespace Brackenfold.UI;
 /// <summary>The health bar fed by the player's attribute store: "Health" over "MaxHealth", redrawn when either changes.</summary>
 public sealed class HUDController : Behaviour
 {
-    public Image? healthImage;
+    [Required] public Image? healthImage;
     /// <summary>The player's attribute store, found at start.</summary>
-    public AttributeStore? playerAttibutes;
+    [Required(AtStart = true)] public AttributeStore? playerAttibutes;
 
     AttributeStore? mSubscribed;
 
@@ -31,7 +31,6 @@ public sealed class HUDController : Behaviour
     void OnAttributeChanged(string id)
     {
         if (id != PlayerAttributes.Health && id != PlayerAttributes.MaxHealth) return;
-        if (healthImage is null || playerAttibutes is null) return;
-        healthImage.fillAmount = playerAttibutes.GetAttributeValue(PlayerAttributes.Health) / playerAttibutes.GetAttributeValue(PlayerAttributes.MaxHealth);
+        healthImage!.fillAmount = playerAttibutes!.GetAttributeValue(PlayerAttributes.Health) / playerAttibutes.GetAttributeValue(PlayerAttributes.MaxHealth);
     }
 }

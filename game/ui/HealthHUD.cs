@@ -14,10 +14,10 @@ public sealed class HealthHUD : Behaviour
     /// <summary>Alpha the flash reaches, and the seconds of game time it takes in and again out.</summary>
     public const float FlashAlpha = 0.25f, FlashSeconds = 0.4f;
 
-    public Image? ouchImage;
-    public Image? healthBar;
+    [Required] public Image? ouchImage;
+    [Required] public Image? healthBar;
     /// <summary>The player's damage receiver, found at start.</summary>
-    public PlayerDamageListner? playerDamageListner;
+    [Required(AtStart = true)] public PlayerDamageListner? playerDamageListner;
     public float lastFillRate;
 
     PlayerDamageListner? mSubscribed;
@@ -43,11 +43,11 @@ public sealed class HealthHUD : Behaviour
     public void ChangeHealthBar(float currHealth, float maxHealth)
     {
         float ratio = currHealth / maxHealth;
-        if (healthBar is not null) healthBar.fillAmount = ratio;
-        if (ratio < lastFillRate && ouchImage is not null)
+        healthBar!.fillAmount = ratio;
+        if (ratio < lastFillRate)
         {
             // Each drop starts the flash again from where it is.
-            var ouch = ouchImage;
+            var ouch = ouchImage!;
             Tween.Kill(ouch);
             ouch.TweenAlpha(FlashAlpha, FlashSeconds).OnComplete(() => ouch.TweenAlpha(0f, FlashSeconds));
         }

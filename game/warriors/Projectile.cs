@@ -20,7 +20,7 @@ public sealed class Projectile : Behaviour
     public float force = 10f;
     /// <summary>Shown where it hit something it may hurt (optional).</summary>
     public GameObject? onHitEffect;
-    public Rigidbody? rbody;
+    [Required] public Rigidbody? rbody;
     /// <summary>The tag of what it may damage.</summary>
     public string projectleAttackTag = "";
     [NonSerialized] public IDamageListener? target;
@@ -50,14 +50,11 @@ public sealed class Projectile : Behaviour
         float length = to.Length();
         var dir = length > 1e-5f ? to / length : Vector3.Zero;
         if (dir != Vector3.Zero) transform.rotation = MathX.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        if (rbody != null)
-        {
-            rbody!.velocity = Vector3.Zero;
-            rbody.angularVelocity = Vector3.Zero;
-            rbody.position = transform.position;
-            rbody.rotation = transform.rotation;
-            rbody.AddForce(dir * force, ForceMode.Impulse);
-        }
+        rbody!.velocity = Vector3.Zero;
+        rbody.angularVelocity = Vector3.Zero;
+        rbody.position = transform.position;
+        rbody.rotation = transform.rotation;
+        rbody.AddForce(dir * force, ForceMode.Impulse);
         mEndAt = Time.time + LifeTime;
     }
 
@@ -65,7 +62,7 @@ public sealed class Projectile : Behaviour
     {
         if (!destroyed && Time.time >= mEndAt) End();
         // Along its flight, as a javelin flies.
-        else if (rbody != null && rbody!.velocity.LengthSquared() > 0.01f) transform.rotation = MathX.LookRotation(rbody.velocity, Vector3.UnitY);
+        else if (rbody!.velocity.LengthSquared() > 0.01f) transform.rotation = MathX.LookRotation(rbody.velocity, Vector3.UnitY);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -24,7 +24,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     public ObservableList<IDamageListener> enemies { get; private set; } = [];
     /// <summary>The player's damage receiver, found at start.</summary>
     public IDamageListener? player { get; private set; }
-    public Spawner? spawner;
+    [Required] public Spawner? spawner;
     public Wave? currentWave;
     /// <summary>Seed of the choice of warriors and spawn points, so a run plays the same each time.</summary>
     public int seed = 7;
@@ -48,8 +48,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
             if (ally.side == WarriorSide.Player) AddAlly(ally);
         enemies = [];
         player = GameState.instance?.player?.GetComponentInChildren<IDamageListener>(true);
-        if (spawner is null) return;
-        spawner.Init();
+        spawner!.Init();
         spawner.WavesFinished += FinishLevel;
         mSubscribed = spawner;
     }
@@ -70,7 +69,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
 
     protected override void Update()
     {
-        if (spawner is null || spawner.waves.Count == 0) return;
+        if (spawner!.waves.Count == 0) return;
         if (GameState.instance?.levelState?.currentQuest is { HoldsWaves: true }) return;
         var wave = currentWave = spawner.CurrentWave;
         float dt = Time.deltaTime;
@@ -122,7 +121,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     public void BotKilled(FightTarget target, string name)
     {
         // Allies placed in the scene die too, but only what the waves brought counts out of one.
-        if (mSpawned.Remove(target) && spawner is { waves.Count: > 0 }) spawner.CurrentWave.currentBotCount--;
+        if (mSpawned.Remove(target) && spawner!.waves.Count > 0) spawner.CurrentWave.currentBotCount--;
         var side = WarriorSearch.ListOf(this, target);
         side.Remove(target);
         // Quests and kill achievements count foes: an ally's fall is a loss, not a kill.

@@ -32,11 +32,11 @@ public class WarriorMelee : FightTarget
     /// <summary>Seconds of game time between looks for an enemy while a warrior of the player's side has none.</summary>
     public const float IdleSearchSeconds = 0.5f;
 
-    public Animator? animator;
+    [Required] public Animator? animator;
     /// <summary>Where throws at this warrior are aimed (its chest); its own transform when unset. Reach is measured to its own transform.</summary>
     public Transform? aimPoint;
-    public NavMeshAgent? agent;
-    public Timer? timerAttack;
+    [Required] public NavMeshAgent? agent;
+    [Required] public Timer? timerAttack;
     /// <summary>The current enemy; none until the first search.</summary>
     [NonSerialized] public IDamageListener? enemy;
     /// <summary>Walking speed taken from the record at <see cref="Init"/>, units per second.</summary>
@@ -79,22 +79,19 @@ public class WarriorMelee : FightTarget
         // Its strikes land where no hit zone stamps them: marked as body hits, so a strike on another
         // warrior is never taken for a head shot.
         damageMessage ??= new DamageMessage();
-        damageMessage.Damage = data?.attack ?? 0f;
+        damageMessage.Damage = data!.attack;
         damageMessage.bodyPart = PartOfBody.Other;
-        CurrentHp = data?.health ?? 0f;
-        speedCashed = data?.speed ?? 0f;
-        if (agent != null)
-        {
-            agent!.speed = speedCashed;
-            agent.stoppingDistance = StoppingDistanceFor(data?.attackRangeSqrDist ?? 7f);
-        }
-        if (timerAttack != null) timerAttack!.Cooldown = data?.attackCooldown ?? 0f;
+        CurrentHp = data.health;
+        speedCashed = data.speed;
+        agent!.speed = speedCashed;
+        agent.stoppingDistance = StoppingDistanceFor(data.attackRangeSqrDist);
+        timerAttack!.Cooldown = data.attackCooldown;
         mHp = Animator.StringToHash(HpParameter);
         mMotion = Animator.StringToHash(MotionParameter);
         mAttack = Animator.StringToHash(AttackParameter);
         mDeath = Animator.StringToHash(DeathParameter);
         mRandAttack = Animator.StringToHash(RandAttackParameter);
-        if (animator != null) animator!.SetFloat(mHp, currentHp);
+        animator!.SetFloat(mHp, currentHp);
         mInitFrame = Time.frameCount;
         mSearchPending = true;
         mAgentReset = 2;
@@ -114,7 +111,7 @@ public class WarriorMelee : FightTarget
         }
         // The agent is switched off and on again once the spawner has moved the object, so it
         // starts from where the warrior stands and not from where the pool kept it.
-        if (mAgentReset > 0 && frame >= mInitFrame + 3 - mAgentReset && agent != null)
+        if (mAgentReset > 0 && frame >= mInitFrame + 3 - mAgentReset)
         {
             agent!.enabled = mAgentReset == 1;
             mAgentReset--;
@@ -127,13 +124,13 @@ public class WarriorMelee : FightTarget
 
     protected override void FixedUpdate()
     {
-        if (currentHp <= 0f || !initialized || agent == null || !agent!.isActiveAndEnabled) return;
+        if (currentHp <= 0f || !initialized || !agent!.isActiveAndEnabled) return;
         if (!agent.isOnNavMesh)
         {
             FixNavMeshPosition();
             return;
         }
-        if (animator != null) animator!.SetFloat(mHp, currentHp);
+        animator!.SetFloat(mHp, currentHp);
         if (enemy is null)
         {
             ChangeStateTo(State.Stop);
@@ -158,12 +155,12 @@ public class WarriorMelee : FightTarget
 
     /// <summary>Whether <paramref name="target"/> is within the record's reach.</summary>
     public bool InRange(IDamageListener target)
-        => Vector3.DistanceSquared(transform.position, target.Transform.position) < (data?.attackRangeSqrDist ?? 7f);
+        => Vector3.DistanceSquared(transform.position, target.Transform.position) < data!.attackRangeSqrDist;
 
     /// <summary>True (and the cooldown restarted) when a full cooldown has passed since the last strike.</summary>
     public bool CanAttack()
     {
-        if (timerAttack == null || !timerAttack!.Ready) return false;
+        if (!timerAttack!.Ready) return false;
         timerAttack.Reset();
         return true;
     }
@@ -182,7 +179,7 @@ public class WarriorMelee : FightTarget
         FaceEnemy();
         OnAttackSound();
         // A receiver may have changed the record (the head rule doubles in place): every strike starts clean.
-        damageMessage!.Damage = data?.attack ?? 0f;
+        damageMessage!.Damage = data!.attack;
         damageMessage.bodyPart = PartOfBody.Other;
         enemy.TakeDamage(damageMessage);
         attacking = true;
@@ -222,41 +219,38 @@ public class WarriorMelee : FightTarget
     {
         base.Death();
         ChangeStateTo(State.Death);
-        PlayOneOf(data?.deathSoundStr);
+        PlayOneOf(data!.deathSoundStr);
     }
 
     /// <summary>Sets the animator and the agent for a state; nothing is stored, each step sets it anew.</summary>
     public void ChangeStateTo(State state)
     {
-        var a = animator;
+        var a = animator!;
         switch (state)
         {
             case State.Move:
-                a?.SetFloat(mMotion, speedCashed);
-                if (agent != null && enemy is not null)
+                a.SetFloat(mMotion, speedCashed);
+                if (enemy is not null)
                 {
                     agent!.SetDestination(enemy.Transform.position);
                     agent.speed = speedCashed;
                 }
                 break;
             case State.Stop:
-                a?.SetFloat(mMotion, 0f);
-                if (agent != null) agent!.speed = 0f;
+                a.SetFloat(mMotion, 0f);
+                agent!.speed = 0f;
                 break;
             case State.Attack:
-                a?.SetFloat(mMotion, 0f);
-                a?.SetInteger(mRandAttack, Rand.Range(1, AttackVariants));
-                a?.SetTrigger(mAttack);
+                a.SetFloat(mMotion, 0f);
+                a.SetInteger(mRandAttack, Rand.Range(1, AttackVariants));
+                a.SetTrigger(mAttack);
                 break;
             case State.Death:
-                a?.SetTrigger(mDeath);
-                a?.SetFloat(mHp, -1f);
+                a.SetTrigger(mDeath);
+                a.SetFloat(mHp, -1f);
                 CurrentHp = -1f;
-                if (agent != null)
-                {
-                    agent!.speed = 0f;
-                    agent.enabled = false;
-                }
+                agent!.speed = 0f;
+                agent.enabled = false;
                 mAgentReset = 0;
                 var own = GetComponent<Collider>();
                 if (own != null) own!.enabled = false;
@@ -269,7 +263,7 @@ public class WarriorMelee : FightTarget
     {
         if (NavMesh.SamplePosition(transform.position, out var hit, NavMeshRepairRadius, NavMesh.AllAreas))
         {
-            agent?.Warp(hit.position);
+            agent!.Warp(hit.position);
             mWarnedOffMesh = false;
             return;
         }
@@ -284,7 +278,7 @@ public class WarriorMelee : FightTarget
         mWarnedOffMesh = true;
     }
 
-    public override void OnAttackSound() => PlayOneOf(data?.attackSoundStr);
+    public override void OnAttackSound() => PlayOneOf(data!.attackSoundStr);
 
-    public override void OnGetHitSound() => PlayOneOf(data?.getHitSoundStr);
+    public override void OnGetHitSound() => PlayOneOf(data!.getHitSoundStr);
 }

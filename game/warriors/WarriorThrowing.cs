@@ -17,7 +17,7 @@ public abstract class WarriorThrowing : WarriorMelee
     /// <summary>Seconds of game time from the attack to the throw (0 or less: the next frame).</summary>
     public float projectileSpawnLag;
     /// <summary>The thrown object; it carries a <see cref="Projectile"/>.</summary>
-    public GameObject? projectilePrefab;
+    [Required] public GameObject? projectilePrefab;
     /// <summary>Where the projectile starts, with its rotation; the warrior's own transform when unset.</summary>
     public Transform? startPosition;
     /// <summary>Shown at the warrior when it attacks (optional).</summary>
@@ -59,7 +59,7 @@ public abstract class WarriorThrowing : WarriorMelee
     {
         if (!mThrowPending || frame <= mThrowAfterFrame || now < mThrowAt) return;
         mThrowPending = false;
-        if (enemy is null || currentHp <= 0f || projectilePrefab == null) return;
+        if (enemy is null || currentHp <= 0f) return;
         var from = startPosition != null ? startPosition! : transform;
         var go = PooledCopies.Take(projectilePrefab!, from.position, from.rotation);
         var projectile = go.GetComponent<Projectile>();

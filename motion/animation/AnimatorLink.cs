@@ -11,7 +11,8 @@ namespace Brackenfold.Characters;
 /// </summary>
 public sealed class AnimatorLink : Behaviour, IMotionAnimator, IMotionAnimatorNames
 {
-    public Animator? Animator;
+    /// <summary>The character's animator; the first on the object or below it when not set.</summary>
+    [Required(AtStart = true)] public Animator? Animator;
 
     Vector3 mMovement;
     Quaternion mRotation = Quaternion.Identity;

@@ -8,10 +8,10 @@ namespace Brackenfold.Characters;
 public sealed partial class CrosshairReticle
 {
     /// <summary>The images shown while visible (a child, so hiding it leaves the reticle itself running).</summary>
-    public GameObject? Graphics;
+    [Required] public GameObject? Graphics;
 
     /// <summary>The ring that fills with <see cref="FillPercent"/>.</summary>
-    public Image? FillImage;
+    [Required] public Image? FillImage;
 
     public Color CrosshairColor = new(1f, 1f, 1f, 0.9f);
     public Color FillColor = Color.FromHex("#F2A71B");
@@ -41,7 +41,7 @@ public sealed partial class CrosshairReticle
 
     protected override void LateUpdate()
     {
-        if (Graphics != null && Graphics.activeSelf != IsVisible) Graphics.SetActive(IsVisible);
-        if (FillImage != null) FillImage.fillAmount = FillPercent;
+        if (Graphics!.activeSelf != IsVisible) Graphics.SetActive(IsVisible);
+        FillImage!.fillAmount = FillPercent;
     }
 }

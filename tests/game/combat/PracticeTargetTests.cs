@@ -63,6 +63,7 @@ public sealed class PracticeTargetTests
             switch (kind)
             {
                 case Kind.Dummy:
+                    root.AddComponent<Animator>();
                     target = root.AddComponent<BotSimple>();
                     break;
                 case Kind.Board:

@@ -84,6 +84,7 @@ public sealed class Battle : IDisposable
         go.transform.position = at;
         var w = go.AddComponent<T>();
         w.data = data;
+        w.animator = go.AddComponent<Animator>();
         w.agent = go.AddComponent<NavMeshAgent>();
         w.agent.radius = 0.4f;
         w.timerAttack = go.AddComponent<Brackenfold.Util.Timer>();
