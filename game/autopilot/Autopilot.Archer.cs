@@ -209,7 +209,9 @@ public sealed partial class Autopilot
         yield return WaitGame(0.5f);
         for (float t = 0f; t < 1.5f && !Follow(); t += RealStep) yield return null;
 
-        float draw = Chance(OverdrawChance) ? Between(2.2f, 3f) : Between(1.2f, 1.5f);
+        // Under a thrower's eye there is no time for an overdraw: a short draw, loosed between javelins.
+        bool hurried = UnderThreat();
+        float draw = !hurried && Chance(OverdrawChance) ? Between(2.2f, 3f) : hurried ? 1.2f : Between(1.2f, 1.5f);
         Press(InputNames.CombatAttack);
         for (float t = 0f; t < draw && !target.Dead; t += GameStep)
         {

@@ -131,6 +131,15 @@ public sealed partial class Autopilot
     static bool Threatens(WarriorThrowing thrower, Vector3 chest)
         => thrower.enemy is PlayerDamageListner && !thrower.Dead && Vector3.DistanceSquared(thrower.transform.position, chest) < ThreatRange * ThreatRange;
 
+    /// <summary>Whether any foe throws at the archer from near enough to hit her.</summary>
+    bool UnderThreat()
+    {
+        var at = mScene.archer!.transform.position;
+        foreach (var thrower in EngineObject.FindObjectsOfType<WarriorThrowing>())
+            if (Threatens(thrower, at)) return true;
+        return false;
+    }
+
     /// <summary>Whether a foe is aiming its throws at the archer: it comes first, before it wears her down.</summary>
     static bool ThreatensArcher(FightTarget t) => t is WarriorThrowing { enemy: PlayerDamageListner };
 }
