@@ -26,17 +26,9 @@ public sealed class BattlePlayTests
     /// <summary>The level entered as the menu would, its opening message closed as Escape would.</summary>
     static SceneRunner Enter(int index)
     {
-        var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        Assert.True(LevelLaunch.Start(s.runtime, index, out var error), error);
-        s.Step(2);
-        var message = Find<GameMessage>();
-        Assert.True(message.IsShown);
-        VirtualInput.SetButtonDown(InputNames.Pause);
+        var s = LevelRunner.Enter(index);
         s.Step();
-        VirtualInput.SetButtonUp(InputNames.Pause);
-        s.Step();
-        Assert.False(message.IsShown);
+        s.CloseMessage();
         return s;
     }
 
@@ -164,11 +156,7 @@ public sealed class BattlePlayTests
 
         Find<ReachPoint>().OnEntered(Archer);
         s.Step();
-        var message = Find<GameMessage>();
-        Assert.True(message.IsShown);
-        VirtualInput.SetButtonDown(InputNames.Pause);
-        s.Step();
-        VirtualInput.SetButtonUp(InputNames.Pause);
+        s.CloseMessage();
         s.RunUntil(() => battle.enemies.Count > 0, 60 * 10, "no raider came once the archer was at the tower");
     }
 }

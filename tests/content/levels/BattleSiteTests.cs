@@ -16,14 +16,7 @@ public sealed class BattleSiteTests
 {
     static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
-    static SceneRunner Enter(int index)
-    {
-        var s = new SceneRunner();
-        ContentCatalog.RegisterAll(s.runtime);
-        Assert.True(LevelLaunch.Start(s.runtime, index, out var error), error);
-        s.Step();
-        return s;
-    }
+    static SceneRunner Enter(int index) => LevelRunner.Enter(index);
 
     [Theory]
     [InlineData(1)]
