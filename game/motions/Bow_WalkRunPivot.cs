@@ -42,7 +42,7 @@ public sealed class Bow_WalkRunPivot : Bow_WalkRunMotion
     public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
-        => IsStartable && Host.IsGrounded && Host.Stance == Stances.Longbow && Host.State.InputMagnitude >= StartMagnitude;
+        => IsStartable && Host.IsGrounded && Host.Stance == Stances.Longbow && Host.State.InputMagnitude >= WalkRun.StartMagnitude;
 
     public override bool Activate(CharacterMotion? previous)
     {

@@ -41,7 +41,7 @@ public sealed class Bow_WalkRunStrafe : Bow_WalkRunMotion
     public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
-        => IsStartable && Host.IsGrounded && (BodyDriver?.Stance ?? Host.Stance) == Stances.Longbow && Host.State.InputMagnitude >= StartMagnitude;
+        => IsStartable && Host.IsGrounded && (BodyDriver?.Stance ?? Host.Stance) == Stances.Longbow && Host.State.InputMagnitude >= WalkRun.StartMagnitude;
 
     public override bool Activate(CharacterMotion? previous)
     {
