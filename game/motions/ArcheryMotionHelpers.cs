@@ -7,7 +7,7 @@ namespace Brackenfold.Motions;
 
 /// <summary>
 /// What the archery motions do word for word alike: the puller bone, arrows from the inventory,
-/// the input yaw, turning the body at once, and the names of a sub-state machine's states.
+/// the input yaw, turning the body at once, and a start phase the animator has lost.
 /// </summary>
 public static class ArcheryMotionHelpers
 {
@@ -86,7 +86,4 @@ public static class ArcheryMotionHelpers
         if (motion.IsAnimatorActive || host.Animator is null || motion.IsInMotionState) return false;
         return host.GetLayerState(motion.MotionLayer.AnimatorLayerIndex).MotionPhase == 0;
     }
-
-    /// <summary>"Layer.Machine-SM.state".</summary>
-    public static string FullName(string layer, string machine, string state) => layer + "." + machine + "." + state;
 }

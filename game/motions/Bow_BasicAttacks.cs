@@ -46,7 +46,8 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
     // An attack request names the direction; the camera's must not replace it.
     [NonSerialized] bool mRequested;
 
-    public int STATE_Empty = -1, STATE_standing_draw_arrow = -1, STATE_standing_aim_recoil = -1, STATE_standing_idle_01 = -1;
+    [AnimatorName("Empty", OfLayer = true)] public int STATE_Empty = -1;
+    public int STATE_standing_draw_arrow = -1, STATE_standing_aim_recoil = -1, STATE_standing_idle_01 = -1;
     public int STATE_Aim_Draw = -1, STATE_Aim_idle_Exit = -1, STATE_Aim_idle = -1, STATE_Overdraw_idle = -1;
     public int TRANS_AnyState_standing_draw_arrow = -1, TRANS_EntryState_standing_draw_arrow = -1;
     public int TRANS_AnyState_Aim_idle = -1, TRANS_EntryState_Aim_idle = -1;
@@ -64,28 +65,7 @@ public partial class Bow_BasicAttacks : Bow_DrawMotion
 
     public bool IsReleased => mIsReleased;
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        string layer = MotionLayer.AnimatorLayerName;
-        STATE_Empty = AddAnimatorName(layer + ".Empty");
-        STATE_standing_draw_arrow = RegisterState(layer, Machine, "standing_draw_arrow");
-        STATE_standing_aim_recoil = RegisterState(layer, Machine, "standing_aim_recoil");
-        STATE_standing_idle_01 = RegisterState(layer, Machine, "standing_idle_01");
-        STATE_Aim_Draw = RegisterState(layer, Machine, "Aim_Draw");
-        STATE_Aim_idle_Exit = RegisterState(layer, Machine, "Aim_idle_Exit");
-        STATE_Aim_idle = RegisterState(layer, Machine, "Aim_idle");
-        STATE_Overdraw_idle = RegisterState(layer, Machine, "Overdraw_idle");
-        (TRANS_AnyState_standing_draw_arrow, TRANS_EntryState_standing_draw_arrow) = RegisterEntries(layer, Machine, "standing_draw_arrow");
-        (TRANS_AnyState_Aim_idle, TRANS_EntryState_Aim_idle) = RegisterEntries(layer, Machine, "Aim_idle");
-        (TRANS_AnyState_Overdraw_idle, TRANS_EntryState_Overdraw_idle) = RegisterEntries(layer, Machine, "Overdraw_idle");
-        TRANS_standing_draw_arrow_standing_aim_recoil = RegisterTransition(layer, Machine, "standing_draw_arrow", "standing_aim_recoil");
-        TRANS_standing_aim_recoil_standing_idle_01 = RegisterTransition(layer, Machine, "standing_aim_recoil", "standing_idle_01");
-        TRANS_standing_aim_recoil_Aim_Draw = RegisterTransition(layer, Machine, "standing_aim_recoil", "Aim_Draw");
-        TRANS_Aim_idle_standing_aim_recoil = RegisterTransition(layer, Machine, "Aim_idle", "standing_aim_recoil");
-        TRANS_Aim_Draw_Aim_idle_Exit = RegisterTransition(layer, Machine, "Aim_Draw", "Aim_idle_Exit");
-        TRANS_Overdraw_idle_standing_aim_recoil = RegisterTransition(layer, Machine, "Overdraw_idle", "standing_aim_recoil");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(MotionLayer.AnimatorLayerName, Machine);
 
     // While a transition runs only the transition counts: the layer is then on its way in or out.
     public override bool IsMotionState(int stateID, int transitionID)

@@ -16,11 +16,11 @@ public sealed class Bow_Dodge : Bow_MotionBase
     public const string Machine = "Bow_Dodge-SM";
     public const int PHASE_START = 29200;
 
-    public static int STATE_DodgeTree = -1;
-    public static int STATE_IdlePoseOut = -1;
-    public static int TRANS_AnyState_DodgeTree = -1;
-    public static int TRANS_EntryState_DodgeTree = -1;
-    public static int TRANS_DodgeTree_IdlePoseOut = -1;
+    [AnimatorName("Dodge Tree")] public int STATE_DodgeTree = -1;
+    [AnimatorName("IdlePose Out")] public int STATE_IdlePoseOut = -1;
+    public int TRANS_AnyState_DodgeTree = -1;
+    public int TRANS_EntryState_DodgeTree = -1;
+    public int TRANS_DodgeTree_IdlePoseOut = -1;
 
     /// <summary>Dodge toward the camera's facing (true) or the stick's direction (false).</summary>
     public bool UseCameraDirection = true;
@@ -35,14 +35,7 @@ public sealed class Bow_Dodge : Bow_MotionBase
         ActionAlias = InputNames.Dodge;
     }
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_DodgeTree = RegisterState(LayerName, Machine, "Dodge Tree");
-        STATE_IdlePoseOut = RegisterState(LayerName, Machine, "IdlePose Out");
-        (TRANS_AnyState_DodgeTree, TRANS_EntryState_DodgeTree) = RegisterEntries(LayerName, Machine, "Dodge Tree");
-        TRANS_DodgeTree_IdlePoseOut = RegisterTransition(LayerName, Machine, "Dodge Tree", "IdlePose Out");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
         => IsStartable && Host.IsGrounded && (BodyDriver?.Stance ?? Host.Stance) == Stances.Longbow

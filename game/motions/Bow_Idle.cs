@@ -20,15 +20,15 @@ public sealed class Bow_Idle : Bow_MotionBase
     /// <summary>Yaw velocity (degrees per second) while the camera pulls the body round.</summary>
     public const float CameraTurnSpeed = 12f;
 
-    public static int STATE_standing_idle_01 = -1;
-    public static int STATE_standing_turn_90_left = -1;
-    public static int STATE_standing_turn_90_right = -1;
-    public static int TRANS_AnyState_standing_idle_01 = -1;
-    public static int TRANS_EntryState_standing_idle_01 = -1;
-    public static int TRANS_standing_idle_01_standing_turn_90_right = -1;
-    public static int TRANS_standing_idle_01_standing_turn_90_left = -1;
-    public static int TRANS_standing_turn_90_left_standing_idle_01 = -1;
-    public static int TRANS_standing_turn_90_right_standing_idle_01 = -1;
+    public int STATE_standing_idle_01 = -1;
+    public int STATE_standing_turn_90_left = -1;
+    public int STATE_standing_turn_90_right = -1;
+    public int TRANS_AnyState_standing_idle_01 = -1;
+    public int TRANS_EntryState_standing_idle_01 = -1;
+    public int TRANS_standing_idle_01_standing_turn_90_right = -1;
+    public int TRANS_standing_idle_01_standing_turn_90_left = -1;
+    public int TRANS_standing_turn_90_left_standing_idle_01 = -1;
+    public int TRANS_standing_turn_90_right_standing_idle_01 = -1;
 
     /// <summary>Turn with the view input (only when <see cref="RotateWithCamera"/> is clear).</summary>
     public bool RotateWithInput = true;
@@ -69,18 +69,7 @@ public sealed class Bow_Idle : Bow_MotionBase
         mDegreesPer60FPSTick = mRotationSpeed / 60f;
     }
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_standing_idle_01 = RegisterState(LayerName, Machine, "standing_idle_01");
-        STATE_standing_turn_90_left = RegisterState(LayerName, Machine, "standing_turn_90_left");
-        STATE_standing_turn_90_right = RegisterState(LayerName, Machine, "standing_turn_90_right");
-        (TRANS_AnyState_standing_idle_01, TRANS_EntryState_standing_idle_01) = RegisterEntries(LayerName, Machine, "standing_idle_01");
-        TRANS_standing_idle_01_standing_turn_90_right = RegisterTransition(LayerName, Machine, "standing_idle_01", "standing_turn_90_right");
-        TRANS_standing_idle_01_standing_turn_90_left = RegisterTransition(LayerName, Machine, "standing_idle_01", "standing_turn_90_left");
-        TRANS_standing_turn_90_left_standing_idle_01 = RegisterTransition(LayerName, Machine, "standing_turn_90_left", "standing_idle_01");
-        TRANS_standing_turn_90_right_standing_idle_01 = RegisterTransition(LayerName, Machine, "standing_turn_90_right", "standing_idle_01");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
         => IsStartable && Host.Stance == Stances.Longbow && MotionLayer.ActiveMotion is null && Host.IsGrounded;

@@ -6,7 +6,7 @@ namespace Brackenfold.Motions;
 
 /// <summary>
 /// Base of every longbow-stance motion: the combatant record, the archery pack, turning toward a
-/// target, and the registration of its sub-state machine's names. Its per-frame update does nothing.
+/// target. Its per-frame update does nothing; its animator IDs are bound by name from its sub-state machine.
 /// </summary>
 [Serializable]
 public abstract class Bow_MotionBase : CharacterMotion
@@ -84,19 +84,4 @@ public abstract class Bow_MotionBase : CharacterMotion
     {
         if (ArcheryMotionHelpers.IsStartPhaseLost(this)) Host.SetMotionPhase(LayerIndex, phase, true);
     }
-
-    /// <summary>Registers a state of the motion's machine and returns its ID.</summary>
-    protected int RegisterState(string layer, string machine, string state)
-        => RegisterMotionState(ArcheryMotionHelpers.FullName(layer, machine, state));
-
-    /// <summary>Registers the any-state and entry transitions into a state of the machine.</summary>
-    protected (int any, int entry) RegisterEntries(string layer, string machine, string state)
-    {
-        string full = ArcheryMotionHelpers.FullName(layer, machine, state);
-        return (RegisterMotionTransition("AnyState -> " + full), RegisterMotionTransition("Entry -> " + full));
-    }
-
-    /// <summary>Registers a transition between two states of the machine.</summary>
-    protected int RegisterTransition(string layer, string machine, string from, string to)
-        => RegisterMotionTransition(ArcheryMotionHelpers.FullName(layer, machine, from) + " -> " + ArcheryMotionHelpers.FullName(layer, machine, to));
 }

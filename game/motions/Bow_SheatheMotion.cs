@@ -35,7 +35,8 @@ public abstract class Bow_SheatheMotion : Bow_MotionBase, IEquipStoreMotion
     /// <summary>The equip motion has put the bow in hand; the store motion still holds it.</summary>
     [NonSerialized] public bool mIsEquipped;
 
-    public int STATE_Empty = -1, STATE_Idle = -1, STATE_Equip_Bow = -1, STATE_Disarm_Bow = -1, STATE_Bow_Idle = -1;
+    [AnimatorName("Empty", OfLayer = true)] public int STATE_Empty = -1;
+    public int STATE_Idle = -1, STATE_Equip_Bow = -1, STATE_Disarm_Bow = -1, STATE_Bow_Idle = -1;
     public int TRANS_AnyState_Equip_Bow = -1, TRANS_EntryState_Equip_Bow = -1;
     public int TRANS_AnyState_Disarm_Bow = -1, TRANS_EntryState_Disarm_Bow = -1;
     public int TRANS_Equip_Bow_Bow_Idle = -1, TRANS_Disarm_Bow_Idle = -1;
@@ -58,20 +59,7 @@ public abstract class Bow_SheatheMotion : Bow_MotionBase, IEquipStoreMotion
         mInventorySource = (InventorySourceOwner != null ? InventorySourceOwner : Host.gameObject).GetComponent<ItemInventory>();
     }
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        string layer = MotionLayer.AnimatorLayerName;
-        STATE_Empty = AddAnimatorName(layer + ".Empty");
-        STATE_Idle = RegisterState(layer, Machine, "Idle");
-        STATE_Equip_Bow = RegisterState(layer, Machine, "Equip_Bow");
-        STATE_Disarm_Bow = RegisterState(layer, Machine, "Disarm_Bow");
-        STATE_Bow_Idle = RegisterState(layer, Machine, "Bow_Idle");
-        (TRANS_AnyState_Equip_Bow, TRANS_EntryState_Equip_Bow) = RegisterEntries(layer, Machine, "Equip_Bow");
-        (TRANS_AnyState_Disarm_Bow, TRANS_EntryState_Disarm_Bow) = RegisterEntries(layer, Machine, "Disarm_Bow");
-        TRANS_Equip_Bow_Bow_Idle = RegisterTransition(layer, Machine, "Equip_Bow", "Bow_Idle");
-        TRANS_Disarm_Bow_Idle = RegisterTransition(layer, Machine, "Disarm_Bow", "Idle");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(MotionLayer.AnimatorLayerName, Machine);
 
     public override bool IsInMotionState => IsMotionState(MotionLayer.AnimatorStateID, MotionLayer.AnimatorTransitionID);
 

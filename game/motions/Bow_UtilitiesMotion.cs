@@ -13,46 +13,29 @@ public abstract class Bow_UtilitiesMotion : Bow_MotionBase
     public const string LayerName = "Base Layer";
     public const string Machine = "Bow_Utilities-SM";
 
-    public static int STATE_IdlePose = -1;
-    public static int STATE_standing_death_forward_01 = -1;
-    public static int STATE_standing_death_backward_01 = -1;
-    public static int STATE_standing_react_small_from_front = -1;
-    public static int STATE_standing_react_small_from_headshot = -1;
-    public static int STATE_standing_idle_01 = -1;
-    public static int STATE_standing_disarm_bow = -1;
-    public static int TRANS_AnyState_standing_react_small_from_front = -1;
-    public static int TRANS_EntryState_standing_react_small_from_front = -1;
-    public static int TRANS_AnyState_standing_death_forward_01 = -1;
-    public static int TRANS_EntryState_standing_death_forward_01 = -1;
-    // Never registered: they stay -1 and match nothing.
-    public static int TRANS_AnyState_standing_react_small_from_headshot = -1;
-    public static int TRANS_EntryState_standing_react_small_from_headshot = -1;
-    public static int TRANS_AnyState_standing_death_backward_01 = -1;
-    public static int TRANS_EntryState_standing_death_backward_01 = -1;
-    public static int TRANS_standing_react_small_from_front_standing_idle_01 = -1;
-    public static int TRANS_standing_react_small_from_front_standing_disarm_bow = -1;
-    public static int TRANS_standing_react_small_from_headshot_standing_idle_01 = -1;
-    public static int TRANS_standing_react_small_from_headshot_standing_disarm_bow = -1;
-    public static int TRANS_standing_disarm_bow_IdlePose = -1;
+    public int STATE_IdlePose = -1;
+    public int STATE_standing_death_forward_01 = -1;
+    public int STATE_standing_death_backward_01 = -1;
+    public int STATE_standing_react_small_from_front = -1;
+    public int STATE_standing_react_small_from_headshot = -1;
+    public int STATE_standing_idle_01 = -1;
+    public int STATE_standing_disarm_bow = -1;
+    public int TRANS_AnyState_standing_react_small_from_front = -1;
+    public int TRANS_EntryState_standing_react_small_from_front = -1;
+    public int TRANS_AnyState_standing_death_forward_01 = -1;
+    public int TRANS_EntryState_standing_death_forward_01 = -1;
+    // Left unbound: these ways in are not the motion's transitions, and entering by them keeps the phase.
+    [AnimatorName(Unbound = true)] public int TRANS_AnyState_standing_react_small_from_headshot = -1;
+    [AnimatorName(Unbound = true)] public int TRANS_EntryState_standing_react_small_from_headshot = -1;
+    [AnimatorName(Unbound = true)] public int TRANS_AnyState_standing_death_backward_01 = -1;
+    [AnimatorName(Unbound = true)] public int TRANS_EntryState_standing_death_backward_01 = -1;
+    public int TRANS_standing_react_small_from_front_standing_idle_01 = -1;
+    public int TRANS_standing_react_small_from_front_standing_disarm_bow = -1;
+    public int TRANS_standing_react_small_from_headshot_standing_idle_01 = -1;
+    public int TRANS_standing_react_small_from_headshot_standing_disarm_bow = -1;
+    public int TRANS_standing_disarm_bow_IdlePose = -1;
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_IdlePose = RegisterState(LayerName, Machine, "IdlePose");
-        STATE_standing_death_forward_01 = RegisterState(LayerName, Machine, "standing_death_forward_01");
-        STATE_standing_death_backward_01 = RegisterState(LayerName, Machine, "standing_death_backward_01");
-        STATE_standing_react_small_from_front = RegisterState(LayerName, Machine, "standing_react_small_from_front");
-        STATE_standing_react_small_from_headshot = RegisterState(LayerName, Machine, "standing_react_small_from_headshot");
-        STATE_standing_idle_01 = RegisterState(LayerName, Machine, "standing_idle_01");
-        STATE_standing_disarm_bow = RegisterState(LayerName, Machine, "standing_disarm_bow");
-        (TRANS_AnyState_standing_react_small_from_front, TRANS_EntryState_standing_react_small_from_front) = RegisterEntries(LayerName, Machine, "standing_react_small_from_front");
-        (TRANS_AnyState_standing_death_forward_01, TRANS_EntryState_standing_death_forward_01) = RegisterEntries(LayerName, Machine, "standing_death_forward_01");
-        TRANS_standing_react_small_from_front_standing_idle_01 = RegisterTransition(LayerName, Machine, "standing_react_small_from_front", "standing_idle_01");
-        TRANS_standing_react_small_from_front_standing_disarm_bow = RegisterTransition(LayerName, Machine, "standing_react_small_from_front", "standing_disarm_bow");
-        TRANS_standing_react_small_from_headshot_standing_idle_01 = RegisterTransition(LayerName, Machine, "standing_react_small_from_headshot", "standing_idle_01");
-        TRANS_standing_react_small_from_headshot_standing_disarm_bow = RegisterTransition(LayerName, Machine, "standing_react_small_from_headshot", "standing_disarm_bow");
-        TRANS_standing_disarm_bow_IdlePose = RegisterTransition(LayerName, Machine, "standing_disarm_bow", "IdlePose");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate() => false;
 

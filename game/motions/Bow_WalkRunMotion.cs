@@ -7,32 +7,22 @@ namespace Brackenfold.Motions;
 /// <summary>
 /// What the two ways of walking with the bow share: the smoothed stick, the held direction for
 /// <see cref="StopDelay"/> seconds after the stick is let go and the stop phase after it, walking or
-/// running by the "Run" alias, and moving at <see cref="WalkSpeed"/> or <see cref="RunSpeed"/>.
+/// running by the "Run" alias, and moving at <see cref="WalkSpeed"/> or <see cref="RunSpeed"/>
+/// (<see cref="WalkRun"/> holds them).
 /// </summary>
 [Serializable]
 public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
 {
     public const string LayerName = "Base Layer";
-    /// <summary>Stick magnitude that starts and keeps walking.</summary>
-    public const float StartMagnitude = 0.4f;
-    /// <summary>Stick magnitude above which running is possible.</summary>
-    public const float RunMagnitude = 0.6f;
-    /// <summary>The host's top speed when <see cref="RunSpeed"/> is 0 or less (metres per second).</summary>
-    public const float DefaultMaxSpeed = 3.2f;
 
-    /// <summary>Run unless the alias is held (true), or only while it is held (false).</summary>
-    public bool DefaultToRun;
-    /// <summary>Metres per second; 0 or less lets the animation's root motion move the archer.</summary>
-    public float _WalkSpeed = 1.2f;
-    public float _RunSpeed = 3.2f;
+    /// <summary>Speeds, stop delay, stick magnitudes.</summary>
+    public WalkRunSettings WalkRun = new() { WalkSpeed = 1.2f, RunSpeed = 3.2f };
     /// <summary>Degrees per second.</summary>
     public float RotationSpeed = 270f;
-    /// <summary>Seconds the last direction is held after the stick is let go.</summary>
-    public float _StopDelay = 0.15f;
 
-    [NonSerialized] public MovingAverage mInputX = new(10);
-    [NonSerialized] public MovingAverage mInputY = new(10);
-    [NonSerialized] public MovingAverage mInputMagnitude = new(15);
+    [NonSerialized] public MovingAverage mInputX = new(WalkRunSettings.InputSmoothing);
+    [NonSerialized] public MovingAverage mInputY = new(WalkRunSettings.InputSmoothing);
+    [NonSerialized] public MovingAverage mInputMagnitude = new(WalkRunSettings.MagnitudeSmoothing);
     /// <summary>Game time at which the stop may start; 0 when not stopping.</summary>
     [NonSerialized] public double mStopTime;
     [NonSerialized] public Vector2 mStopInput;
@@ -44,9 +34,11 @@ public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
         ActionAlias = InputNames.Run;
     }
 
-    public virtual float WalkSpeed { get => _WalkSpeed; set => _WalkSpeed = value; }
-    public virtual float RunSpeed { get => _RunSpeed; set => _RunSpeed = value; }
-    public virtual float StopDelay { get => _StopDelay; set => _StopDelay = value; }
+    // The settings a character tunes most, at hand on the motion.
+    public bool DefaultToRun { get => WalkRun.DefaultToRun; set => WalkRun.DefaultToRun = value; }
+    public virtual float WalkSpeed { get => WalkRun.WalkSpeed; set => WalkRun.WalkSpeed = value; }
+    public virtual float RunSpeed { get => WalkRun.RunSpeed; set => WalkRun.RunSpeed = value; }
+    public virtual float StopDelay { get => WalkRun.StopDelay; set => WalkRun.StopDelay = value; }
 
     protected abstract int PhaseStop { get; }
     protected abstract int TreeState { get; }
@@ -82,7 +74,7 @@ public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
         return true;
     }
 
-    protected void SetMaxSpeed() => Host.MaxSpeed = RunSpeed > 0f ? RunSpeed : DefaultMaxSpeed;
+    protected void SetMaxSpeed() => Host.MaxSpeed = RunSpeed > 0f ? RunSpeed : WalkRunSettings.DefaultMaxSpeed;
 
     public override void Deactivate()
     {
@@ -99,7 +91,7 @@ public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
         float x = state.InputX, y = state.InputY, m = state.InputMagnitude;
         float raw = m;
         MotionMath.ConvertToRadialInput(ref x, ref y, ref m, IsRunActive ? 1f : 0.5f);
-        if (raw >= StartMagnitude)
+        if (raw >= WalkRun.StartMagnitude)
         {
             mStopTime = 0;
             mInputX.Add(x);
@@ -139,7 +131,7 @@ public abstract class Bow_WalkRunMotion : Bow_MotionBase, IWalkRunMotion
     public override void UpdateRootMotion(float deltaTime, int updateIndex, ref Vector3 movement, ref Quaternion rotation)
     {
         rotation = Quaternion.Identity;
-        float speed = IsRunActive && Host.State.InputMagnitude > RunMagnitude ? RunSpeed : WalkSpeed;
+        float speed = IsRunActive && Host.State.InputMagnitude > WalkRun.RunMagnitude ? RunSpeed : WalkSpeed;
         var layer = MotionLayer;
         if (speed > 0f)
         {

@@ -15,12 +15,12 @@ public sealed class Bow_WalkRunPivot : Bow_WalkRunMotion
     public const int PHASE_START = 28940;
     public const int PHASE_STOP = 28941;
 
-    public static int STATE_PivotTree = -1;
-    public static int STATE_IdlePoseOut = -1;
-    public static int TRANS_AnyState_PivotTree = -1;
-    public static int TRANS_EntryState_PivotTree = -1;
-    public static int TRANS_PivotTree_IdlePoseOut = -1;
-    public static int TRANS_IdlePoseOut_PivotTree = -1;
+    [AnimatorName("Pivot Tree")] public int STATE_PivotTree = -1;
+    [AnimatorName("IdlePose Out")] public int STATE_IdlePoseOut = -1;
+    public int TRANS_AnyState_PivotTree = -1;
+    public int TRANS_EntryState_PivotTree = -1;
+    public int TRANS_PivotTree_IdlePoseOut = -1;
+    public int TRANS_IdlePoseOut_PivotTree = -1;
 
     /// <summary>How many rotation steps away the body may drift before it lets go of the direction.</summary>
     public float LinkFactor = 4f;
@@ -39,18 +39,10 @@ public sealed class Bow_WalkRunPivot : Bow_WalkRunMotion
     protected override bool IsEntryIntoTree(int id) => id != 0 && (id == TRANS_AnyState_PivotTree || id == TRANS_EntryState_PivotTree);
     protected override bool IsTreeToStop(int id) => id != 0 && id == TRANS_PivotTree_IdlePoseOut;
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_PivotTree = RegisterState(LayerName, Machine, "Pivot Tree");
-        STATE_IdlePoseOut = RegisterState(LayerName, Machine, "IdlePose Out");
-        (TRANS_AnyState_PivotTree, TRANS_EntryState_PivotTree) = RegisterEntries(LayerName, Machine, "Pivot Tree");
-        TRANS_PivotTree_IdlePoseOut = RegisterTransition(LayerName, Machine, "Pivot Tree", "IdlePose Out");
-        TRANS_IdlePoseOut_PivotTree = RegisterTransition(LayerName, Machine, "IdlePose Out", "Pivot Tree");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
-        => IsStartable && Host.IsGrounded && Host.Stance == Stances.Longbow && Host.State.InputMagnitude >= StartMagnitude;
+        => IsStartable && Host.IsGrounded && Host.Stance == Stances.Longbow && Host.State.InputMagnitude >= WalkRun.StartMagnitude;
 
     public override bool Activate(CharacterMotion? previous)
     {

@@ -14,12 +14,12 @@ public sealed class Bow_WalkRunStrafe : Bow_WalkRunMotion
     public const int PHASE_START = 31100;
     public const int PHASE_STOP = 31105;
 
-    public static int STATE_MoveTree = -1;
-    public static int STATE_IdlePoseOut = -1;
-    public static int TRANS_AnyState_MoveTree = -1;
-    public static int TRANS_EntryState_MoveTree = -1;
-    public static int TRANS_MoveTree_IdlePoseOut = -1;
-    public static int TRANS_IdlePoseOut_MoveTree = -1;
+    [AnimatorName("Move Tree")] public int STATE_MoveTree = -1;
+    [AnimatorName("IdlePose Out")] public int STATE_IdlePoseOut = -1;
+    public int TRANS_AnyState_MoveTree = -1;
+    public int TRANS_EntryState_MoveTree = -1;
+    public int TRANS_MoveTree_IdlePoseOut = -1;
+    public int TRANS_IdlePoseOut_MoveTree = -1;
 
     public bool RotateWithInput = true;
     public bool RotateWithCamera;
@@ -38,18 +38,10 @@ public sealed class Bow_WalkRunStrafe : Bow_WalkRunMotion
     protected override bool IsEntryIntoTree(int id) => id != 0 && (id == TRANS_AnyState_MoveTree || id == TRANS_EntryState_MoveTree);
     protected override bool IsTreeToStop(int id) => id != 0 && id == TRANS_MoveTree_IdlePoseOut;
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_MoveTree = RegisterState(LayerName, Machine, "Move Tree");
-        STATE_IdlePoseOut = RegisterState(LayerName, Machine, "IdlePose Out");
-        (TRANS_AnyState_MoveTree, TRANS_EntryState_MoveTree) = RegisterEntries(LayerName, Machine, "Move Tree");
-        TRANS_MoveTree_IdlePoseOut = RegisterTransition(LayerName, Machine, "Move Tree", "IdlePose Out");
-        TRANS_IdlePoseOut_MoveTree = RegisterTransition(LayerName, Machine, "IdlePose Out", "Move Tree");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
-        => IsStartable && Host.IsGrounded && (BodyDriver?.Stance ?? Host.Stance) == Stances.Longbow && Host.State.InputMagnitude >= StartMagnitude;
+        => IsStartable && Host.IsGrounded && (BodyDriver?.Stance ?? Host.Stance) == Stances.Longbow && Host.State.InputMagnitude >= WalkRun.StartMagnitude;
 
     public override bool Activate(CharacterMotion? previous)
     {

@@ -23,21 +23,21 @@ public class Bow_WalkRunTarget : Bow_DrawMotion
     /// <summary>Overdraw below which the crosshair stays empty.</summary>
     public const float FillFrom = 0.05f;
 
-    public static int STATE_IdlePose = -1;
-    public static int STATE_WalkTree = -1;
-    public static int STATE_standing_draw_arrow = -1;
-    public static int STATE_standing_aim_overdraw = -1;
-    public static int STATE_Overdraw_idle = -1;
-    public static int TRANS_AnyState_IdlePose = -1;
-    public static int TRANS_EntryState_IdlePose = -1;
-    public static int TRANS_AnyState_standing_draw_arrow = -1;
-    public static int TRANS_EntryState_standing_draw_arrow = -1;
-    public static int TRANS_IdlePose_WalkTree = -1;
-    public static int TRANS_IdlePose_standing_aim_overdraw = -1;
-    public static int TRANS_WalkTree_IdlePose = -1;
-    public static int TRANS_standing_draw_arrow_IdlePose = -1;
-    public static int TRANS_standing_aim_overdraw_Overdraw_idle = -1;
-    public static int TRANS_Overdraw_idle_WalkTree = -1;
+    public int STATE_IdlePose = -1;
+    [AnimatorName("Walk Tree")] public int STATE_WalkTree = -1;
+    public int STATE_standing_draw_arrow = -1;
+    public int STATE_standing_aim_overdraw = -1;
+    public int STATE_Overdraw_idle = -1;
+    public int TRANS_AnyState_IdlePose = -1;
+    public int TRANS_EntryState_IdlePose = -1;
+    public int TRANS_AnyState_standing_draw_arrow = -1;
+    public int TRANS_EntryState_standing_draw_arrow = -1;
+    public int TRANS_IdlePose_WalkTree = -1;
+    public int TRANS_IdlePose_standing_aim_overdraw = -1;
+    public int TRANS_WalkTree_IdlePose = -1;
+    public int TRANS_standing_draw_arrow_IdlePose = -1;
+    public int TRANS_standing_aim_overdraw_Overdraw_idle = -1;
+    public int TRANS_Overdraw_idle_WalkTree = -1;
 
     public string AttackActionAlias = InputNames.CombatAttack;
     /// <summary>Metres per second; 0 or less lets the animation's root motion move the archer.</summary>
@@ -76,23 +76,7 @@ public class Bow_WalkRunTarget : Bow_DrawMotion
         }
     }
 
-    public override void LoadAnimatorData()
-    {
-        ClearMotionStates();
-        STATE_IdlePose = RegisterState(LayerName, Machine, "IdlePose");
-        STATE_WalkTree = RegisterState(LayerName, Machine, "Walk Tree");
-        STATE_standing_draw_arrow = RegisterState(LayerName, Machine, "standing_draw_arrow");
-        STATE_standing_aim_overdraw = RegisterState(LayerName, Machine, "standing_aim_overdraw");
-        STATE_Overdraw_idle = RegisterState(LayerName, Machine, "Overdraw_idle");
-        (TRANS_AnyState_IdlePose, TRANS_EntryState_IdlePose) = RegisterEntries(LayerName, Machine, "IdlePose");
-        (TRANS_AnyState_standing_draw_arrow, TRANS_EntryState_standing_draw_arrow) = RegisterEntries(LayerName, Machine, "standing_draw_arrow");
-        TRANS_IdlePose_WalkTree = RegisterTransition(LayerName, Machine, "IdlePose", "Walk Tree");
-        TRANS_IdlePose_standing_aim_overdraw = RegisterTransition(LayerName, Machine, "IdlePose", "standing_aim_overdraw");
-        TRANS_WalkTree_IdlePose = RegisterTransition(LayerName, Machine, "Walk Tree", "IdlePose");
-        TRANS_standing_draw_arrow_IdlePose = RegisterTransition(LayerName, Machine, "standing_draw_arrow", "IdlePose");
-        TRANS_standing_aim_overdraw_Overdraw_idle = RegisterTransition(LayerName, Machine, "standing_aim_overdraw", "Overdraw_idle");
-        TRANS_Overdraw_idle_WalkTree = RegisterTransition(LayerName, Machine, "Overdraw_idle", "Walk Tree");
-    }
+    public override void LoadAnimatorData() => BindAnimatorNames(LayerName, Machine);
 
     public override bool TestActivate()
     {
@@ -233,7 +217,7 @@ public class Bow_WalkRunTarget : Bow_DrawMotion
         }
     }
 
-    static bool IsEntryIntoDraw(int transition)
+    bool IsEntryIntoDraw(int transition)
         => transition != 0 && (transition == TRANS_AnyState_standing_draw_arrow || transition == TRANS_EntryState_standing_draw_arrow);
 
     void SmoothInput()

@@ -180,6 +180,34 @@ public abstract class CharacterMotion
         return id;
     }
 
+    /// <summary>
+    /// Fills the motion's <c>STATE_</c> and <c>TRANS_</c> int fields with the IDs of the states and
+    /// transitions they name in <paramref name="machine"/> of <paramref name="layer"/>
+    /// (<see cref="AnimatorNameAttribute"/> gives the rule), registered as the motion's own, in place
+    /// of what was registered before. An animator that knows its controller's names must have every
+    /// one: else this throws, naming the motion, each field and the name the controller lacks.
+    /// </summary>
+    protected void BindAnimatorNames(string layer, string machine)
+    {
+        ClearMotionStates();
+        var known = Host.Animator as IMotionAnimatorNames;
+        List<string>? missing = null;
+        foreach (var f in AnimatorNameFields.Of(GetType()))
+        {
+            string full = f.FullName(layer, machine);
+            int id = f.Kind switch
+            {
+                AnimatorNameFields.Kind.State => RegisterMotionState(full),
+                AnimatorNameFields.Kind.LayerState => AddAnimatorName(full),
+                _ => RegisterMotionTransition(full),
+            };
+            f.Info.SetValue(this, id);
+            if (known is not null && known.NameOf(id) != full) (missing ??= []).Add($"{f.Info.Name}: no {f.What} '{full}'");
+        }
+        if (missing is not null)
+            throw new InvalidOperationException($"{Wiring.PathOf(Host.gameObject)}: {GetType().Name}'s animator names are not in the controller:\n  {string.Join("\n  ", missing)}");
+    }
+
     /// <summary>Forgets the registered states and transitions (before registering again).</summary>
     protected void ClearMotionStates()
     {

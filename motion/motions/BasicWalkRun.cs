@@ -7,8 +7,8 @@ namespace Brackenfold.Characters;
 /// Walking and running. In the travel stance the body turns to face the stick (taken from the
 /// camera) and moves forward; in the strafe stances (ranged combat) it keeps facing the camera and
 /// moves in the stick's direction, sideways and backwards included. The stick is smoothed, the last
-/// direction is held for <see cref="StopDelay"/> after it is let go, then the stop is played.
-/// Running needs the "Run" alias held (or not held, with <see cref="DefaultToRun"/>) and a stick past 0.6.
+/// direction is held for <see cref="WalkRunSettings.StopDelay"/> after it is let go, then the stop is played.
+/// Running needs the "Run" alias held (or not held, with <see cref="WalkRunSettings.DefaultToRun"/>) and a stick past 0.6.
 /// </summary>
 [Serializable]
 public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
@@ -16,12 +16,8 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     public const int PHASE_START = 1100;
     public const int PHASE_STOP = 1105;
 
-    /// <summary>Run unless the alias is held (true) or only while it is held (false).</summary>
-    public bool DefaultToRun;
-
-    /// <summary>Metres per second.</summary>
-    public float WalkSpeed = 1.4f;
-    public float RunSpeed = 4.2f;
+    /// <summary>Speeds (facing the stick), stop delay, stick magnitudes.</summary>
+    public WalkRunSettings WalkRun = new() { WalkSpeed = 1.4f, RunSpeed = 4.2f };
 
     /// <summary>Metres per second while strafing.</summary>
     public float StrafeWalkSpeed = 1.2f;
@@ -30,18 +26,9 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     /// <summary>Stances in which the motion strafes toward the camera instead of facing the stick.</summary>
     public int[] StrafeStances = [Stances.RangedCombat];
 
-    /// <summary>Seconds the last direction is held after the stick is let go.</summary>
-    public float StopDelay = 0.15f;
-
-    /// <summary>Stick magnitude that starts and keeps walking.</summary>
-    public float StartMagnitude = 0.4f;
-
-    /// <summary>Stick magnitude above which running is possible.</summary>
-    public float RunMagnitude = 0.6f;
-
-    readonly MovingAverage mInputX = new(10);
-    readonly MovingAverage mInputY = new(10);
-    readonly MovingAverage mInputMagnitude = new(15);
+    readonly MovingAverage mInputX = new(WalkRunSettings.InputSmoothing);
+    readonly MovingAverage mInputY = new(WalkRunSettings.InputSmoothing);
+    readonly MovingAverage mInputMagnitude = new(WalkRunSettings.MagnitudeSmoothing);
     double mStopTime;
     Vector2 mStopInput;
     Vector3 mStoredWorldDirection = Vector3.UnitZ;
@@ -58,7 +45,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     /// <summary>Whether the motion strafes in the current stance.</summary>
     public bool IsStrafing => Array.IndexOf(StrafeStances, Host.Stance) >= 0;
 
-    public bool IsRunActive => WalkRunRule.IsRunActive(Host, ActionAlias, DefaultToRun);
+    public bool IsRunActive => WalkRunRule.IsRunActive(Host, ActionAlias, WalkRun.DefaultToRun);
 
     /// <summary>The smoothed stick (what the blend trees see).</summary>
     public Vector2 SmoothedInput => new(mInputX.Average, mInputY.Average);
@@ -80,7 +67,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     }
 
     public override bool TestActivate()
-        => IsStartable && Host.IsGrounded && IsInServedStance && Host.State.InputMagnitude >= StartMagnitude;
+        => IsStartable && Host.IsGrounded && IsInServedStance && Host.State.InputMagnitude >= WalkRun.StartMagnitude;
 
     public override bool TestUpdate()
     {
@@ -113,7 +100,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         mInputMagnitude.Clear(k * MathF.Min(Host.State.InputMagnitude, 1f));
         var stick = StickInWorld();
         if (stick.LengthSquared() > 1e-4f) mStoredWorldDirection = Vector3.Normalize(stick);
-        Host.MaxSpeed = RunSpeed > 0f ? RunSpeed : 3.2f;
+        Host.MaxSpeed = WalkRun.RunSpeed > 0f ? WalkRun.RunSpeed : WalkRunSettings.DefaultMaxSpeed;
         Host.SetMotionPhase(LayerIndex, PHASE_START, 0);
         if (IsStrafing) SubscribeToCameraRig();
         return base.Activate(previous);
@@ -126,7 +113,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
         float raw = m;
         MotionMath.ConvertToRadialInput(ref x, ref y, ref m, IsRunActive ? 1f : 0.5f);
 
-        if (raw >= StartMagnitude)
+        if (raw >= WalkRun.StartMagnitude)
         {
             mStopTime = 0;
             mInputX.Add(x);
@@ -141,7 +128,7 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
             if (mStopTime <= 0)
             {
                 mStopInput = SmoothedInput;
-                mStopTime = now + StopDelay;
+                mStopTime = now + WalkRun.StopDelay;
                 mInputX.Clear(mStopInput.X);
                 mInputY.Clear(mStopInput.Y);
                 mInputMagnitude.Clear(new Vector2(mInputX.Value, mInputY.Value).Length());
@@ -181,15 +168,15 @@ public sealed class BasicWalkRun : BasicMotion, IWalkRunMotion
     {
         rotation = Quaternion.Identity;
         bool strafing = IsStrafing;
-        bool run = IsRunActive && Host.State.InputMagnitude > RunMagnitude;
-        float speed = strafing ? (run ? StrafeRunSpeed : StrafeWalkSpeed) : (run ? RunSpeed : WalkSpeed);
+        bool run = IsRunActive && Host.State.InputMagnitude > WalkRun.RunMagnitude;
+        float speed = strafing ? (run ? StrafeRunSpeed : StrafeWalkSpeed) : (run ? WalkRun.RunSpeed : WalkRun.WalkSpeed);
         if (speed <= 0f) return; // the animation moves the character
         movement = Vector3.Zero;
         bool moving = !IsAnimatorActive || IsTree(MotionLayer.IsInTransition ? MotionLayer.AnimatorNextStateID : MotionLayer.AnimatorStateID);
         if (!moving) return;
         var input = Host.State.InputForward;
         float length = input.Length();
-        if (length < 1e-4f || Host.State.InputMagnitude < StartMagnitude * 0.5f) return;
+        if (length < 1e-4f || Host.State.InputMagnitude < WalkRun.StartMagnitude * 0.5f) return;
         if (strafing) movement = (length > 1f ? input / length : input) * (speed * deltaTime);
         else movement = Vector3.UnitZ * (MathF.Min(length, 1f) * speed * deltaTime);
     }
