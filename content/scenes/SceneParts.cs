@@ -102,9 +102,9 @@ internal static class SceneParts
     }
 
     /// <summary>Aim sensitivity slider range (the default is 0.8).</summary>
-    public const float AimSensitivityMin = 0.1f, AimSensitivityMax = 2f;
+    public const float AimSensitivityMin = Brackenfold.Data.SettingsData.AimSensitivityMin, AimSensitivityMax = Brackenfold.Data.SettingsData.AimSensitivityMax;
     /// <summary>Motion (view turning) sensitivity slider range (the default is 2).</summary>
-    public const float MotionSensitivityMin = 0.5f, MotionSensitivityMax = 5f;
+    public const float MotionSensitivityMin = Brackenfold.Data.SettingsData.MotionSensitivityMin, MotionSensitivityMax = Brackenfold.Data.SettingsData.MotionSensitivityMax;
 
     /// <summary>
     /// The settings screen: a titled card with a row per setting, a Back button and a close button;

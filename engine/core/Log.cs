@@ -31,6 +31,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        text = OneLine(text);
         string line = level switch
         {
             LogLevel.Warning => "warning: " + text,
@@ -52,6 +53,25 @@ public static class Log
             }
         }
     }
+
+    /// <summary>One logged line is one line: line breaks and other control characters (tab aside) are written as escapes.</summary>
+    static string OneLine(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !Breaks(text[first])) first++;
+        if (first == text.Length) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8).Append(text, 0, first);
+        foreach (char c in text.AsSpan(first))
+        {
+            if (!Breaks(c)) b.Append(c);
+            else if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else b.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    static bool Breaks(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
 
     /// <summary>Starts appending to a log file (the previous run's file is kept as ".1").</summary>
     public static void OpenFile(string path)

@@ -8,9 +8,16 @@ namespace Brackenfold.Engine;
 /// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of
 /// one type; reading it as another type gives the default. Changes are written atomically: at the
 /// end of the frame when a runtime is running on this thread, at once otherwise, and at quit.
-/// A damaged file is logged and read as empty (a copy is kept beside it as ".bad"). The store never
-/// grows past what it reads back (<see cref="MaxFileBytes"/>): a change that would is refused.
+/// A damaged file is logged and read as empty (a copy is kept beside it, see <see cref="DamagedCopies"/>).
+/// The store never grows past what it reads back (<see cref="MaxFileBytes"/>, <see cref="MaxTextChars"/>):
+/// a change that would is refused.
 /// </summary>
+/// <remarks>
+/// The file is the player's to edit, so a reader says what it accepts: the getters with a range or
+/// a check give the default for anything else stored under their key, and repair it once (see
+/// <see cref="Repair"/>): one warning, the file's bytes kept as a damaged file's are, the value
+/// taken out of the file.
+/// </remarks>
 /// <remarks>
 /// File layout, readable and editable by hand:
 /// <code>{ "aimSen": { "float": 0.8 }, "indQual": { "int": 2 }, "sndState": { "string": "On" } }</code>
@@ -21,6 +28,9 @@ public sealed class PreferenceStore
 
     /// <summary>Larger files are treated as damaged; a real store is a few hundred bytes.</summary>
     public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Longest key or text value read back or stored: real ones are words, dates and web addresses.</summary>
+    public const int MaxTextChars = 4096;
 
     /// <summary>Most bytes of a file with no entries: the braces and line ends.</summary>
     const int EmptyFileBytes = 8;
@@ -45,6 +55,13 @@ public sealed class PreferenceStore
     bool mDirty;
     /// <summary>An upper bound of the file's size, kept with the entries; only past the limit is the file measured.</summary>
     long mSizeBound = EmptyFileBytes;
+    /// <summary>The file as read, until a repair keeps a copy of it.</summary>
+    byte[]? mFileBytes;
+    /// <summary>The copy kept of the file as read, once a repair made one.</summary>
+    string? mKeptCopy;
+    /// <summary>Keys whose value was repaired but stays in the file, as no copy of it could be made.</summary>
+    readonly HashSet<string> mLeftInFile = new(StringComparer.Ordinal);
+    int mRepairs;
 
     /// <summary>Full path of the store's file.</summary>
     public string path { get; }
@@ -55,6 +72,9 @@ public sealed class PreferenceStore
     public bool isDirty { get { lock (mLock) return mDirty; } }
 
     public int Count { get { lock (mLock) return mEntries.Count; } }
+
+    /// <summary>Stored values repaired since the store was opened (see <see cref="Repair"/>).</summary>
+    public int repairs { get { lock (mLock) return mRepairs; } }
 
     static PreferenceStore()
     {
@@ -68,8 +88,9 @@ public sealed class PreferenceStore
         path = Path.GetFullPath(filePath);
         // Writes killed mid-way leave their temporary files behind.
         AtomicFile.RemoveStaleTemporaries(path);
-        loadError = Read();
+        loadError = Read(out var tooLong);
         foreach (var (key, entry) in mEntries) mSizeBound += SizeBound(key, entry);
+        if (tooLong is not null) RepairTooLong(tooLong);
     }
 
     /// <summary>The one store of <paramref name="folder"/> in this process.</summary>
@@ -129,6 +150,105 @@ public sealed class PreferenceStore
         lock (mLock) return mEntries.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s! : defaultValue;
     }
 
+    /// <summary>The whole number under <paramref name="key"/> when it lies in <paramref name="min"/> to <paramref name="max"/>; anything else stored there is repaired.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        if (e.kind == Kind.Int && e.i >= min && e.i <= max) return e.i;
+        Repair(key, e, e.kind == Kind.Int ? $"outside {min} to {max}" : "not a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    /// <summary>The number under <paramref name="key"/> when it lies in <paramref name="min"/> to <paramref name="max"/> (never NaN); anything else stored there is repaired.</summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        if (e.kind == Kind.Float && e.f >= min && e.f <= max) return e.f;
+        Repair(key, e, e.kind == Kind.Float ? $"outside {Show(min)} to {Show(max)}" : "not a number", Show(defaultValue));
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// The text under <paramref name="key"/> when <paramref name="valid"/> accepts it; anything else
+    /// stored there is repaired, the warning saying it is <paramref name="invalid"/> ("no date").
+    /// </summary>
+    public string GetString(string key, string defaultValue, Func<string, bool> valid, string invalid)
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        if (e.kind == Kind.String && valid(e.s!)) return e.s!;
+        Repair(key, e, e.kind == Kind.String ? invalid : "not a text", StoredText.Quote(defaultValue));
+        return defaultValue;
+    }
+
+    bool TryGet(string key, out Entry entry)
+    {
+        lock (mLock) return mEntries.TryGetValue(key, out entry);
+    }
+
+    static string Show(float f) => f.ToString(CultureInfo.InvariantCulture);
+
+    static string Show(Entry e) => e.kind switch
+    {
+        Kind.Int => e.i.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => Show(e.f),
+        _ => StoredText.Quote(e.s),
+    };
+
+    // ---------------------------------------------------------------- repairs
+
+    /// <summary>
+    /// A value a reader cannot take: one warning line, the file's bytes as read kept as a damaged
+    /// file's are (<see cref="DamagedCopies"/>), and the key taken out, so the default holds and the
+    /// next write leaves the value out. When no copy can be made the value stays in the file and
+    /// reads give the default without another warning.
+    /// </summary>
+    void Repair(string key, Entry bad, string why, string defaultText)
+    {
+        string? copy;
+        lock (mLock)
+        {
+            // Changed since it was read, or told already.
+            if (!mEntries.TryGetValue(key, out var now) || !now.Equals(bad) || mLeftInFile.Contains(key)) return;
+            mRepairs++;
+            copy = KeepFileAsRead();
+            if (copy is null) mLeftInFile.Add(key);
+        }
+        Log.Warning($"Preference {StoredText.Quote(key)} holds {Show(bad)}, {why}; it takes its default, {defaultText}{Kept(copy)}");
+        if (copy is not null) DeleteKey(key);
+    }
+
+    /// <summary>Entries too long to keep, left out when the file was read.</summary>
+    void RepairTooLong(List<(string key, int chars)> tooLong)
+    {
+        string? copy;
+        lock (mLock)
+        {
+            mRepairs += tooLong.Count;
+            copy = KeepFileAsRead();
+        }
+        foreach (var (key, chars) in tooLong)
+            Log.Warning($"Preference {StoredText.Quote(key)} " + (key.Length > MaxTextChars ? "has a key" : $"holds a text of {chars} characters,") +
+                $" longer than {MaxTextChars} characters; it takes its default{Kept(copy)}");
+        if (copy is not null) Changed();
+    }
+
+    /// <summary>Where the file as read is kept ("" when there was no file), or null when no copy could be made.</summary>
+    string? KeepFileAsRead()
+    {
+        if (mKeptCopy is not null) return mKeptCopy;
+        if (mFileBytes is null) return "";
+        mKeptCopy = DamagedCopies.Keep(path, mFileBytes);
+        if (mKeptCopy is not null) mFileBytes = null;
+        return mKeptCopy;
+    }
+
+    static string Kept(string? copy) => copy switch
+    {
+        null => " for this run: no copy of the file could be made, so the value stays in it.",
+        "" => ".",
+        _ => $" (the file is kept as {copy}).",
+    };
+
     /// <summary>The keys held, in ordinal order.</summary>
     public string[] Keys()
     {
@@ -159,6 +279,7 @@ public sealed class PreferenceStore
         {
             changed = mEntries.Remove(key, out var old);
             if (changed) mSizeBound -= SizeBound(key, old);
+            mLeftInFile.Remove(key);
         }
         if (changed) Changed();
     }
@@ -169,6 +290,7 @@ public sealed class PreferenceStore
         {
             mEntries.Clear();
             mSizeBound = EmptyFileBytes;
+            mLeftInFile.Clear();
         }
         // Written even when already empty, so a damaged file on disk is replaced too.
         Changed();
@@ -178,8 +300,11 @@ public sealed class PreferenceStore
     void Put(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxTextChars || entry.s?.Length > MaxTextChars)
+            throw new ArgumentException($"Preference {StoredText.Quote(key)} would hold more than the {MaxTextChars} characters the store reads back.", nameof(key));
         lock (mLock)
         {
+            mLeftInFile.Remove(key);
             bool had = mEntries.TryGetValue(key, out var old);
             if (had && old.Equals(entry)) return;
             long bound = mSizeBound - (had ? SizeBound(key, old) : 0) + SizeBound(key, entry);
@@ -274,20 +399,21 @@ public sealed class PreferenceStore
         w.Flush();
     }
 
-    /// <summary>Reads the file into the entries; returns the error message, or empty.</summary>
-    string Read()
+    /// <summary>Reads the file into the entries, leaving out those too long to keep; returns the error message, or empty.</summary>
+    string Read(out List<(string key, int chars)>? tooLong)
     {
+        tooLong = null;
         byte[] bytes;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return "";
-            if (info.Length > MaxFileBytes) return Damaged($"the file is {info.Length} bytes, more than {MaxFileBytes}");
+            if (info.Length > MaxFileBytes) return Damaged($"the file is {info.Length} bytes, more than {MaxFileBytes}", null);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Damaged(e.Message);
+            return Damaged(e.Message, null);
         }
         try
         {
@@ -296,13 +422,22 @@ public sealed class PreferenceStore
             if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
             using var doc = JsonDocument.Parse(json, sReaderOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject()) mEntries[p.Name] = ParseEntry(p);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var entry = ParseEntry(p);
+                // Kept, such a value would make every later write refused.
+                int chars = Math.Max(p.Name.Length, entry.s?.Length ?? 0);
+                if (chars > MaxTextChars) (tooLong ??= []).Add((p.Name, chars));
+                else mEntries[p.Name] = entry;
+            }
+            mFileBytes = bytes;
             return "";
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
         {
             mEntries.Clear();
-            return Damaged(e.Message);
+            tooLong = null;
+            return Damaged(e.Message, bytes);
         }
     }
 
@@ -334,12 +469,13 @@ public sealed class PreferenceStore
         _ => throw new InvalidDataException($"'{s}' is not a number"),
     };
 
-    string Damaged(string why)
+    /// <summary>Logs the file as damaged and keeps a copy of it (of <paramref name="bytes"/> when they were read).</summary>
+    string Damaged(string why, byte[]? bytes)
     {
-        string message = $"The preference store {path} is damaged ({why}); starting with no preferences.";
+        string? copy = DamagedCopies.Keep(path, bytes);
+        string message = $"The preference store {path} is damaged ({why}); starting with no preferences" +
+            (copy is null ? "; no copy of it could be made." : $", a copy is kept as {copy}.");
         Log.Error(message);
-        try { File.Copy(path, path + ".bad", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return message;
     }
 }

@@ -27,10 +27,25 @@ public sealed class CustomizationSaveData : ISavable
         int n = Math.Min(data.skins.Length, boughtSkins?.Length ?? 0);
         for (int i = 0; i < n; i++) data.skins[i].bought = boughtSkins![i];
         data.skinCurrentIndex = skinCurrentIndex;
-        if (data.skins.Length > 0 && (skinCurrentIndex < 0 || skinCurrentIndex >= data.skins.Length))
+        if (data.skins.Length == 0) return;
+        if (skinCurrentIndex < 0 || skinCurrentIndex >= data.skins.Length)
         {
             SaveData.Repaired($"skin index {skinCurrentIndex} is outside the {data.skins.Length} skins; the first skin is worn");
             data.skinCurrentIndex = 0;
+        }
+        if (!data.skins[data.skinCurrentIndex].bought)
+        {
+            // Only the shop puts a skin on, and only a bought one; every game owns the first.
+            int worn = Array.FindIndex(data.skins, s => s.bought);
+            if (worn < 0)
+            {
+                SaveData.Repaired("no skin was stored as bought; the first skin, which every game owns, is bought");
+                data.skins[0].bought = true;
+                worn = 0;
+            }
+            if (worn != data.skinCurrentIndex)
+                SaveData.Repaired($"skin {data.skinCurrentIndex} is worn but was not bought; skin {worn} is worn");
+            data.skinCurrentIndex = worn;
         }
     }
 

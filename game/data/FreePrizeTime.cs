@@ -8,7 +8,8 @@ namespace Brackenfold.Data;
 /// round-trip form with the local offset, which reads back the same under any language. Older
 /// versions wrote the local time in the system's general date-and-time form; that text is still
 /// read when the current language understands it. Anything else (another language's text, a hand
-/// edit, a value of another type) reads as "never collected", never as an error.
+/// edit, a value of another type) reads as "never collected", never as an error, and is repaired by
+/// the store.
 /// </summary>
 public static class FreePrizeTime
 {
@@ -42,10 +43,9 @@ public static class FreePrizeTime
     /// <summary>The stored moment; with none readable, one hour before <paramref name="now"/>, so a prize is ready at once.</summary>
     public static DateTimeOffset Read(DateTimeOffset now, CultureInfo? culture = null)
     {
-        string text = Prefs.GetString(KEY, "");
-        if (TryParse(text, culture ?? CultureInfo.CurrentCulture, out var moment)) return moment;
-        if (text.Length > 0) Log.Warning($"Preference '{KEY}' holds '{text}', which is no date; the free prize is ready.");
-        return now.AddSeconds(-REWARD_TIME_SECONDS);
+        culture ??= CultureInfo.CurrentCulture;
+        string text = Prefs.GetString(KEY, "", t => TryParse(t, culture, out _), "no date");
+        return TryParse(text, culture, out var moment) ? moment : now.AddSeconds(-REWARD_TIME_SECONDS);
     }
 
     /// <summary>

@@ -19,16 +19,19 @@ public sealed record SaveLoadReport(string path, string loadedFrom, string error
 /// </summary>
 /// <remarks>
 /// The player never loses progress to a fault: a file that cannot be read, or that reads with
-/// values out of range, is kept as "archer.dat.bad" before anything replaces it; when no copy can be
-/// made, nothing is saved over the file for the rest of the run, and the log and the report say so.
+/// values out of range, is kept as "archer.dat.bad" before anything replaces it (later ones as
+/// "archer.dat.1.bad" and on, see <see cref="DamagedCopies"/>: the first copy is never replaced);
+/// when no copy can be made, nothing is saved over the file for the rest of the run, and the log
+/// and the report say so. Every value a record applies is checked; one out of range is brought
+/// into range and counted (<see cref="Repaired"/>, the report's "repairs").
 /// </remarks>
 public sealed class SaveData : Behaviour
 {
     /// <summary>Appended to the data folder's path.</summary>
     public const string FILE_NAME = "/archer.dat";
 
-    /// <summary>Appended to the file's path for the copy kept of a file that could not be taken in whole.</summary>
-    public const string DAMAGED_SUFFIX = ".bad";
+    /// <summary>Appended to the file's path for the first copy kept of a file that could not be taken in whole.</summary>
+    public const string DAMAGED_SUFFIX = DamagedCopies.Suffix;
 
     /// <summary>The hub whose assets are saved; when null, the hub on this object, else <see cref="GameData.Instance"/>.</summary>
     public GameData? hub;
@@ -68,7 +71,7 @@ public sealed class SaveData : Behaviour
 
     static readonly RunLocal<int> sRepairs = new();
 
-    /// <summary>Logs a value of the file that was brought into range.</summary>
+    /// <summary>Logs a value of the file that was brought into range (quote stored texts with <see cref="StoredText.Quote"/>).</summary>
     internal static void Repaired(string what)
     {
         sRepairs.Value++;
@@ -153,7 +156,7 @@ public sealed class SaveData : Behaviour
         savingOff = "";
         // Writes killed mid-way (the process, the power) leave their temporary files behind.
         AtomicFile.RemoveStaleTemporaries(path);
-        AtomicFile.RemoveStaleTemporaries(path + DAMAGED_SUFFIX);
+        DamagedCopies.RemoveStaleTemporaries(path);
         byte[]? bytes = null;
         string failure = "";
         try
@@ -182,9 +185,9 @@ public sealed class SaveData : Behaviour
         }
         if (records is null)
         {
-            bool kept = KeepDamagedCopy(path, bytes);
+            string? copy = DamagedCopies.Keep(path, bytes);
             string message = $"The save file {path} cannot be read ({failure}); starting from the defaults" +
-                (kept ? $", a copy is kept as {path}{DAMAGED_SUFFIX}." : $"; {NotSavedThisRun(path, "it could not be read")}");
+                (copy is not null ? $", a copy is kept as {copy}." : $"; {NotSavedThisRun(path, "it could not be read")}");
             Log.Error(message);
             ApplyDefaults();
             Report(path, "defaults", message);
@@ -195,7 +198,7 @@ public sealed class SaveData : Behaviour
         int repairs = sRepairs.Value - before;
         // What the file held is no longer what the game holds: keep it before a save replaces it.
         string error = "";
-        if (repairs > 0 && !KeepDamagedCopy(path, bytes))
+        if (repairs > 0 && DamagedCopies.Keep(path, bytes) is null)
         {
             error = $"The save file {path} held values out of range; " + NotSavedThisRun(path, "its values were out of range");
             Log.Error(error);
@@ -248,21 +251,6 @@ public sealed class SaveData : Behaviour
             stream.ReadExactly(bytes);
             return bytes;
         }
-    }
-
-    /// <summary>
-    /// Keeps the player's bytes beside the file before anything replaces it: the bytes read when there
-    /// are any, else a copy of the file. False when no copy could be made.
-    /// </summary>
-    static bool KeepDamagedCopy(string path, byte[]? bytes)
-    {
-        try
-        {
-            if (bytes is not null) AtomicFile.WriteAllBytes(path + DAMAGED_SUFFIX, bytes);
-            else System.IO.File.Copy(path, path + DAMAGED_SUFFIX, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return false; }
     }
 
     void Wrote(bool written, string error)

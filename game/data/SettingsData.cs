@@ -4,7 +4,9 @@ namespace Brackenfold.Data;
 
 /// <summary>
 /// Settings read and written straight through the preference store: nothing is cached here, the
-/// asset gives the defaults and the change events (raised before the value is stored).
+/// asset gives the defaults and the change events (raised before the value is stored). Each read
+/// takes only what the settings screen can set; anything else stored takes the default and is
+/// repaired by the store.
 /// </summary>
 public sealed class SettingsData : DataAsset
 {
@@ -12,6 +14,11 @@ public sealed class SettingsData : DataAsset
     public const string AIM_SENSITIVITY_KEY = "aimSen";
     public const string MOTION_SENSITIVITY_KEY = "motSen";
     public const string SOUND_STATE_KEY = "sndState";
+
+    /// <summary>Aim sensitivity range, the settings slider's (multiplier of the aiming turn rate).</summary>
+    public const float AimSensitivityMin = 0.1f, AimSensitivityMax = 2f;
+    /// <summary>Motion (view turning) sensitivity range, the settings slider's (multiplier of the turn rate).</summary>
+    public const float MotionSensitivityMin = 0.5f, MotionSensitivityMax = 5f;
 
     public float aimDefaultSensitivity = 0.8f;
     public float motionDefaulstSensitivity = 2f;
@@ -22,13 +29,13 @@ public sealed class SettingsData : DataAsset
     /// <summary>The stored quality level; with none stored, the engine's current one.</summary>
     public int IndexCurrentQuality
     {
-        get => Prefs.GetInt(QUALITY_KEY, QualitySettings.GetQualityLevel());
+        get => Prefs.GetInt(QUALITY_KEY, QualitySettings.GetQualityLevel(), 0, QualitySettings.levels.Count - 1);
         set => Prefs.SetInt(QUALITY_KEY, value);
     }
 
     public float AimSensitivity
     {
-        get => Prefs.GetFloat(AIM_SENSITIVITY_KEY, aimDefaultSensitivity);
+        get => Prefs.GetFloat(AIM_SENSITIVITY_KEY, aimDefaultSensitivity, AimSensitivityMin, AimSensitivityMax);
         set
         {
             AimSensitivityChanged?.Invoke(value);
@@ -38,7 +45,7 @@ public sealed class SettingsData : DataAsset
 
     public float MotionSensitivity
     {
-        get => Prefs.GetFloat(MOTION_SENSITIVITY_KEY, motionDefaulstSensitivity);
+        get => Prefs.GetFloat(MOTION_SENSITIVITY_KEY, motionDefaulstSensitivity, MotionSensitivityMin, MotionSensitivityMax);
         set
         {
             MotionSensitivityChanged?.Invoke(value);
@@ -46,19 +53,18 @@ public sealed class SettingsData : DataAsset
         }
     }
 
-    /// <summary>Stored as the value's exact name; a stored text that is no name reads as <see cref="SoundState.On"/>, with a warning.</summary>
+    /// <summary>Stored as the value's exact name; a stored text that is no name reads as <see cref="SoundState.On"/> and is repaired.</summary>
     public SoundState CurrentSoundState
     {
         get
         {
-            string stored = Prefs.GetString(SOUND_STATE_KEY, nameof(SoundState.On));
-            if (TryParseSoundState(stored, out var state)) return state;
-            // The store is a text file a player can edit; a bad value must not break the menus.
-            Log.Warning($"Preference '{SOUND_STATE_KEY}' holds '{stored}', which is no sound state; using On.");
-            return SoundState.On;
+            string stored = Prefs.GetString(SOUND_STATE_KEY, nameof(SoundState.On), sIsSoundState, "no sound state");
+            return TryParseSoundState(stored, out var state) ? state : SoundState.On;
         }
         set => Prefs.SetString(SOUND_STATE_KEY, value.ToString());
     }
+
+    static readonly Func<string, bool> sIsSoundState = name => TryParseSoundState(name, out _);
 
     /// <summary>Exact, case-sensitive name match (no numbers, no spaces).</summary>
     public static bool TryParseSoundState(string name, out SoundState state)

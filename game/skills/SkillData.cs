@@ -20,6 +20,19 @@ public sealed class SkillData : DataAsset
     /// <summary>Avatar heads per gender; <see cref="CharacterSkills.avatarNum"/> indexes them.</summary>
     public const int AVATAR_COUNT = 5;
 
+    /// <summary>Characters (UTF-16 units) a name may hold: the character dialog's limit, and the save's.</summary>
+    public const int MAX_NAME_LENGTH = 25;
+
+    /// <summary>Highest level a stored character may hold; play cannot get near it (level 1000 alone needs 6.7 million experience).</summary>
+    public const int MAX_LEVEL = 1000;
+
+    /// <summary>
+    /// Experience a stored character may hold past its level's need. One level per grant leaves the
+    /// surplus behind, but a grant is one level's reward (hundreds), so more than every level of the
+    /// table needs together is no game's.
+    /// </summary>
+    public const int MAX_XP_SURPLUS = 37725;
+
     public enum CharType { Player = 0 }
 
     public enum Gender { Male = 0, Female = 1 }

@@ -16,7 +16,7 @@ namespace Brackenfold.UI;
 public sealed class CustomizationSexAndName : Behaviour
 {
     /// <summary>Characters a name may hold.</summary>
-    public const int NameLimit = 25;
+    public const int NameLimit = SkillData.MAX_NAME_LENGTH;
     /// <summary>Caret blinks per second while the name is typed.</summary>
     public const float CaretBlinkRate = 0.5f;
     /// <summary>Side of the square portrait, in pixels.</summary>

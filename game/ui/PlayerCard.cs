@@ -135,7 +135,30 @@ public sealed class PlayerCard : Behaviour
         float width = text.rectTransform.rect.width;
         if (width <= 0f) { mRefit = true; return; }
         while (text.fontSize > MinFitSize && text.preferredWidth > width) text.fontSize -= 1f;
-        for (int n = value.Length - 1; n > 0 && text.preferredWidth > width; n--) text.text = value[..n].TrimEnd() + "…";
+        if (value.Length > 1 && text.preferredWidth > width) text.text = value[..FitLength(text, value, width)].TrimEnd() + "…";
+    }
+
+    /// <summary>
+    /// Longest prefix (at least one character, less than all) that fits <paramref name="width"/>
+    /// with an ellipsis after it, trailing spaces aside: one pass, as a name can be long.
+    /// </summary>
+    static int FitLength(Text text, string value, float width)
+    {
+        var f = text.activeFont;
+        float size = text.shownFontSize;
+        float room = width - f.Advance('…', size);
+        float w = 0f, trimmed = 0f;
+        int best = 1;
+        for (int n = 1; n < value.Length; n++)
+        {
+            char c = value[n - 1];
+            w += f.Advance(c, size);
+            if (!char.IsWhiteSpace(c)) trimmed = w;
+            if (trimmed > room) break;
+            // Never half a letter.
+            if (!char.IsHighSurrogate(c)) best = n;
+        }
+        return best;
     }
 
     void SetFill(float to, bool animate, bool levelUp)

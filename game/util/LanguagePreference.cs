@@ -7,8 +7,29 @@ public static class LanguagePreference
 {
     public const string Key = "localization";
 
-    /// <summary>The stored language name, or null when none was stored.</summary>
-    public static string? Get() => Prefs.HasKey(Key) ? Prefs.GetString(Key) : null;
+    /// <summary>The stored language name, or null when none was stored; a text that is no language name is repaired.</summary>
+    public static string? Get()
+    {
+        string name = Prefs.GetString(Key, "", sIsName, "no language name");
+        return name.Length == 0 ? null : name;
+    }
+
+    static readonly Func<string, bool> sIsName = IsLanguageName;
+
+    /// <summary>Longest language name taken from the store.</summary>
+    const int MaxNameLength = 32;
+
+    /// <summary>
+    /// Whether <paramref name="name"/> can be a language's name: one word of Latin letters (it names
+    /// a table file). A name without a table is a request the service answers in English.
+    /// </summary>
+    public static bool IsLanguageName(string name)
+    {
+        if (name.Length is 0 or > MaxNameLength) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetter(c)) return false;
+        return true;
+    }
 
     public static void Set(string name) => Prefs.SetString(Key, name);
 

@@ -4,7 +4,7 @@ namespace Brackenfold.Characters;
 
 /// <summary>
 /// The aim style kept in the preference store under <see cref="Key"/> (0 shoulder, the default;
-/// 1 longbow; any other value reads as shoulder). The settings screen calls <see cref="Set"/>; the
+/// 1 longbow; any other value reads as shoulder and is repaired by the store). The settings screen calls <see cref="Set"/>; the
 /// stance rule reads <see cref="Current"/> every frame without allocating. A run may be given a
 /// style of its own (<see cref="OverrideForRun"/>, the command line's choice), which the store
 /// never sees and which lasts until the run ends or the player picks a style.
@@ -41,7 +41,7 @@ public static class AimStyleSetting
     public static AimStyle Current => sCache.Value.runStyle ?? Stored;
 
     /// <summary>The style in the preference store, whatever this run overrides it with.</summary>
-    public static AimStyle Stored => Store.GetInt(Key, (int)AimStyle.Shoulder) == (int)AimStyle.Longbow ? AimStyle.Longbow : AimStyle.Shoulder;
+    public static AimStyle Stored => Store.GetInt(Key, (int)AimStyle.Shoulder, (int)AimStyle.Shoulder, (int)AimStyle.Longbow) == (int)AimStyle.Longbow ? AimStyle.Longbow : AimStyle.Shoulder;
 
     /// <summary>Keeps a style in the preference store (written at the end of the frame); the player's pick also ends a run's override.</summary>
     public static void Set(AimStyle style)

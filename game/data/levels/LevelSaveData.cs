@@ -33,6 +33,13 @@ public sealed class LevelSaveData : ISavable
             SaveData.Repaired("the first level was stored as closed; it is opened");
             levels[0].opened = true;
         }
+        for (int i = 1; i < levels.Length; i++)
+        {
+            if (!levels[i].completed || levels[i].opened) continue;
+            // A level is won only once it is open: the win is the progress to keep.
+            SaveData.Repaired($"level {i} was stored as completed but closed; it is opened");
+            levels[i].opened = true;
+        }
     }
 
     public void LoadDefault()

@@ -31,14 +31,14 @@ public sealed class SettingsScreenTests
     [InlineData(0, -1, 3)] // before the lowest: the highest
     [InlineData(1, 1, 2)]
     [InlineData(2, -1, 1)]
-    [InlineData(7, 1, 1)]  // a hand-edited level past the list shows as the lowest; the press moves on from there
+    [InlineData(7, 1, 3)]  // a hand-edited level past the list is repaired to the default; the press moves on from there
     public void QualityIsAppliedAtStartAndTheArrowsWrap(int stored, int direction, int expected)
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
         Prefs.SetInt(SettingsData.QUALITY_KEY, stored);
         OpenMenu(s);
-        Assert.Equal(stored < QualitySettings.levels.Count ? stored : 0, QualitySettings.GetQualityLevel()); // applied with the screen still hidden
+        Assert.Equal(stored < QualitySettings.levels.Count ? stored : QualitySettings.DefaultLevel, QualitySettings.GetQualityLevel()); // applied with the screen still hidden
 
         var quality = Find<SettingsQualityControl>();
         (direction > 0 ? quality.moveRightButton : quality.moveLeftButton)!.onClick.Invoke();

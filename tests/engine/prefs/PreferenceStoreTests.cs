@@ -118,27 +118,120 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void TheStoreNeverGrowsPastWhatItReadsBack()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder(inMemory: true);
         string file = dir.File(PreferenceStore.FileName);
         var store = new PreferenceStore(file);
         store.SetString("a", "x");
-        // Control characters take six bytes each in the file: this value fits in memory but not in the file.
-        string big = new('\u0001', (int)(PreferenceStore.MaxFileBytes / 6));
-        Assert.Throws<ArgumentException>(() => store.SetString("big", big));
-        Assert.Throws<ArgumentException>(() => store.SetString("a", big));
+        // One text longer than the store reads back, as a value or as a key.
+        Assert.Throws<ArgumentException>(() => store.SetString("a", new string('y', PreferenceStore.MaxTextChars + 1)));
+        Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', PreferenceStore.MaxTextChars + 1), 1));
         Assert.Equal("x", store.GetString("a"));
-        Assert.False(store.HasKey("big"));
+        Assert.Equal(1, store.Count);
 
+        // Control characters take six bytes each in the file: values that fit one by one, but not all in the file.
+        string escaped = new('\u0001', PreferenceStore.MaxTextChars);
+        int stored = 0;
+        while (stored < 1000)
+        {
+            try { store.SetString("big" + stored, escaped); }
+            catch (ArgumentException) { break; }
+            stored++;
+        }
+        Assert.InRange(stored, 2, 999);
+        Assert.False(store.HasKey("big" + stored));
         // Right up to the limit is fine, and reads back.
-        string large = new('y', (int)PreferenceStore.MaxFileBytes - 100);
-        store.SetString("a", large);
-        Assert.InRange(new FileInfo(file).Length, PreferenceStore.MaxFileBytes - 100, PreferenceStore.MaxFileBytes);
+        Assert.InRange(new FileInfo(file).Length, PreferenceStore.MaxFileBytes - 7 * PreferenceStore.MaxTextChars, PreferenceStore.MaxFileBytes);
         var again = new PreferenceStore(file);
         Assert.Equal("", again.loadError);
-        Assert.Equal(large, again.GetString("a"));
-        Assert.Throws<ArgumentException>(() => again.SetString("b", new string('z', 200)));
-        again.SetInt("a", 1); // a smaller value replaces the large one
-        again.SetString("b", new string('z', 200));
+        Assert.Equal(escaped, again.GetString("big0"));
+        Assert.Throws<ArgumentException>(() => again.SetString("b", escaped));
+        again.SetInt("big0", 1); // a smaller value replaces a large one
+        again.SetString("b", escaped);
+    }
+
+    [Theory]
+    [InlineData("""{ "int": 0 }""", "int", "0")]          // both ends of a range are in it
+    [InlineData("""{ "int": 3 }""", "int", "3")]
+    [InlineData("""{ "int": 4 }""", "int", "repaired")]
+    [InlineData("""{ "int": -1 }""", "int", "repaired")]
+    [InlineData("""{ "float": 3 }""", "int", "repaired")]  // a number of another type
+    [InlineData("""{ "float": 0.5 }""", "float", "0.5")]
+    [InlineData("""{ "float": 5 }""", "float", "5")]
+    [InlineData("""{ "float": 5.0001 }""", "float", "repaired")]
+    [InlineData("""{ "float": "NaN" }""", "float", "repaired")]
+    [InlineData("""{ "int": 1 }""", "float", "repaired")]
+    [InlineData("""{ "string": "On" }""", "string", "On")]
+    [InlineData("""{ "string": "on" }""", "string", "repaired")]
+    [InlineData("""{ "int": 1 }""", "string", "repaired")]
+    public void ARangedReadTakesWhatIsInRangeAndRepairsTheRest(string entry, string type, string expected)
+    {
+        using var s = new SceneRunner();
+        using var dir = new TempFolder();
+        string file = dir.File(PreferenceStore.FileName);
+        byte[] bytes = Encoding.UTF8.GetBytes($$"""{ "other": { "int": 1 }, "k": {{entry}} }""");
+        System.IO.File.WriteAllBytes(file, bytes);
+        var store = new PreferenceStore(file);
+
+        string Read() => type switch
+        {
+            "int" => store.GetInt("k", 2, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "float" => store.GetFloat("k", 2f, 0.5f, 5f).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => store.GetString("k", "Off", v => v is "On" or "Off", "no state"),
+        };
+        bool repaired = expected == "repaired";
+        Assert.Equal(repaired ? (type == "string" ? "Off" : "2") : expected, Read());
+        Assert.Equal(repaired ? (type == "string" ? "Off" : "2") : expected, Read());
+        s.Step();
+
+        Assert.Equal(repaired ? 1 : 0, store.repairs);
+        Assert.Equal(repaired ? 1 : 0, s.runtime.LogLines.Count(l => l.StartsWith("warning: Preference 'k' holds ", StringComparison.Ordinal)));
+        Assert.Equal(repaired, System.IO.File.Exists(file + ".bad"));
+        if (repaired) Assert.Equal(bytes, System.IO.File.ReadAllBytes(file + ".bad"));
+        Assert.Equal(repaired ? ["other"] : ["k", "other"], new PreferenceStore(file).Keys());
+    }
+
+    [Fact]
+    public void AnOverLongKeyOrValueIsLeftOutWhenReadAndQuotedShort()
+    {
+        using var s = new SceneRunner();
+        using var dir = new TempFolder();
+        string file = dir.File(PreferenceStore.FileName);
+        string longKey = new('k', PreferenceStore.MaxTextChars + 1), longValue = new('v', PreferenceStore.MaxTextChars + 1);
+        byte[] bytes = Encoding.UTF8.GetBytes($$"""{ "{{longKey}}": { "int": 1 }, "a": { "string": "{{longValue}}" }, "b": { "string": "{{longValue[1..]}}" } }""");
+        System.IO.File.WriteAllBytes(file, bytes);
+
+        var store = new PreferenceStore(file);
+        s.Step();
+
+        Assert.Equal(["b"], store.Keys());
+        Assert.Equal(2, store.repairs);
+        var warnings = s.runtime.LogLines.Where(l => l.StartsWith("warning: Preference '", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.All(warnings, l => Assert.True(l.Length < 300, l));
+        Assert.Equal(bytes, System.IO.File.ReadAllBytes(file + ".bad"));
+        Assert.Equal(["b"], new PreferenceStore(file).Keys());
+    }
+
+    [Fact]
+    public void WithoutACopyOfTheFileARepairedValueStaysInIt()
+    {
+        using var s = new SceneRunner();
+        using var dir = new TempFolder();
+        string file = dir.File(PreferenceStore.FileName);
+        System.IO.File.WriteAllText(file, """{ "k": { "float": "NaN" } }""");
+        // Folders in the place of every copy.
+        for (int i = 0; i < DamagedCopies.MaxCopies; i++) Directory.CreateDirectory(DamagedCopies.PathOf(file, i));
+        var store = new PreferenceStore(file);
+
+        Assert.Equal(1f, store.GetFloat("k", 1f, 0f, 2f));
+        Assert.Equal(1f, store.GetFloat("k", 1f, 0f, 2f));
+        store.SetInt("other", 1);
+        s.Step();
+
+        Assert.Contains("no copy of the file could be made", Assert.Single(s.runtime.LogLines), StringComparison.Ordinal);
+        Assert.True(float.IsNaN(new PreferenceStore(file).GetFloat("k")));
+        store.SetFloat("k", 1.5f); // the player's own choice replaces it
+        Assert.Equal(1.5f, store.GetFloat("k", 1f, 0f, 2f));
     }
 
     [Fact]

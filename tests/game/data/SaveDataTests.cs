@@ -84,7 +84,7 @@ public sealed class SaveDataTests
         File.WriteAllBytes(w.filePath, SaveFileFormat.Write([
             new LevelSaveData { openedLevels = [true, .. new bool[stored - 1]], completedLevels = new bool[stored] },
             new MoneySaveData(),
-            new CustomizationSaveData { boughtSkins = new bool[stored] },
+            new CustomizationSaveData { boughtSkins = [true, .. new bool[stored - 1]] }, // the worn first skin is bought
             new SkillSaveData { characters = [SkillData.NewDefaultPlayer()] },
             new AchievementSaveData { achieveSavings = [.. Enumerable.Range(0, stored).Select(_ => new AchievementSaveData.AchieveSave { value = 1 })] },
             new UpgradeSaveData { currentUpgradeLevel = Enumerable.Repeat(1, stored).ToArray() },
@@ -94,7 +94,7 @@ public sealed class SaveDataTests
 
         // Entry i shows the file's value when the file has an entry i, else the live value kept.
         string Cells(int live, string inFile, string kept) => string.Concat(Enumerable.Range(0, live).Select(i => i < stored ? inFile : kept));
-        string expected = "levels:O- " + Cells(5, "-- ", "OC ")[3..] + "\nmoney:0\ncustomization:False False 0 " + Cells(4, "-", "B") +
+        string expected = "levels:O- " + Cells(5, "-- ", "OC ")[3..] + "\nmoney:0\ncustomization:False False 0 B" + Cells(4, "-", "B")[1..] +
             "\ncharacters:[0|Player|0|0|Player|Male]\nachievements:False " + Cells(3, "1-- ", "9AC ") + "\nupgrades:" + Cells(5, "1 ", "4 ");
         Assert.Equal(expected, w.Snapshot());
         Assert.Empty(w.Errors);

@@ -85,7 +85,7 @@ public sealed class SaveWorld : IDisposable
         for (int i = 0; i < levels.Count; i++)
         {
             levels[i].opened = i % 2 == 0 || i == 1;
-            levels[i].completed = i % 3 == 0;
+            levels[i].completed = levels[i].opened && i % 3 == 0; // a level is won only once opened
         }
         money.Money = 4321;
         customization.firstLaunch = false;

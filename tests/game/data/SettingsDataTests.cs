@@ -31,17 +31,17 @@ public sealed class SettingsDataTests
         var s = new SettingsData();
         s.IndexCurrentQuality = 3;
         s.AimSensitivity = 1.5f;
-        s.MotionSensitivity = 0.25f;
+        s.MotionSensitivity = 0.75f;
         s.CurrentSoundState = SoundState.Off;
         runner.Step();
 
         var store = new PreferenceStore(dir.File(PreferenceStore.FileName));
         Assert.Equal(3, store.GetInt("indQual"));
         Assert.Equal(1.5f, store.GetFloat("aimSen"));
-        Assert.Equal(0.25f, store.GetFloat("motSen"));
+        Assert.Equal(0.75f, store.GetFloat("motSen"));
         Assert.Equal("Off", store.GetString("sndState"));
         // Another asset (nothing cached) reads the same.
-        Assert.Equal((3, 1.5f, 0.25f, SoundState.Off), (new SettingsData().IndexCurrentQuality, new SettingsData().AimSensitivity,
+        Assert.Equal((3, 1.5f, 0.75f, SoundState.Off), (new SettingsData().IndexCurrentQuality, new SettingsData().AimSensitivity,
             new SettingsData().MotionSensitivity, new SettingsData().CurrentSoundState));
         s.CurrentSoundState = SoundState.On;
         Assert.Equal("On", Prefs.GetString("sndState"));
