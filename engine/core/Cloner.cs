@@ -24,6 +24,7 @@ internal static class Cloner
         public readonly FieldInfo[] fields = fields;
     }
 
+    // A pure function of the type, the same in every run; thread-safe.
     static readonly ConcurrentDictionary<Type, FieldPlan> sPlans = new();
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject

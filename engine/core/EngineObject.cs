@@ -7,6 +7,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    // Hands out ids, never state: templates are shared by runs, so an id must be unique in the process.
     static int sNextId;
 
     /// <summary>Unique per process; stable for the object's life.</summary>
