@@ -61,6 +61,13 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
         => Cloner.Instantiate(original, parent, position, rotation, true);
 
+    /// <summary>
+    /// Clones a tree with its root inactive, so nothing of the clone wakes until it is activated; the
+    /// original is left as it is (a template is shared by every run, so it is never toggled to get this).
+    /// </summary>
+    public static T InstantiateInactive<T>(T original) where T : EngineObject
+        => Cloner.Instantiate(original, null, null, null, false, asleep: true);
+
     /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)
     {

@@ -3,8 +3,8 @@ namespace Brackenfold.Engine;
 /// <summary>
 /// The folder that holds the player's files (save file, preference store). Each run has its own:
 /// the app sets it on its runtime (--data-dir), tests on theirs, so runs side by side keep apart.
-/// A run that sets none uses the per-user data folder of <see cref="Application.persistentDataPath"/>,
-/// which is the same per-run value.
+/// A run that sets none uses the per-user data folder. <see cref="Application.persistentDataPath"/>
+/// reads and writes the same value.
 /// </summary>
 public static class DataFolder
 {

@@ -34,7 +34,6 @@ public sealed class RunStateTests
         ["Brackenfold.Engine.Resources.sCache"] = "what the registry made: inert templates and text, once per process",
         ["Brackenfold.Engine.UI.Sprites.sCache"] = "thread-safe cache of procedural sprites by name",
         ["Brackenfold.Engine.PreferenceStore.sStores"] = "one store per file: runs on one folder share its file",
-        ["Brackenfold.Content.Art.ArtCatalog.sRegistered"] = "once-flag of the process-wide resource registry",
         ["Brackenfold.Content.Art.Dresser.sCache"] = "locked cache of body parts, a pure function of the look",
         ["Brackenfold.Content.Art.Heads.sCache"] = "locked cache of head meshes, a pure function of the look",
         ["Brackenfold.Content.Animation.PoseSolver.sLayout"] = "lookup table built once from constants",
