@@ -38,8 +38,8 @@ public static class Program
             return 0;
         }
         // Scenes are registered in code: making the runtime and naming its scenes reads no file.
-        Application.productFolder = ProductFolder;
         using var runtime = new Runtime();
+        Application.productFolder = ProductFolder;
         ContentCatalog.RegisterAll(runtime);
         if (CheckValues(o, runtime, out var timeline) is { } bad)
         {
@@ -91,7 +91,6 @@ public static class Program
     {
         Log.toStandardError = true;
         var dataDir = o.dataDir is null ? Application.DefaultDataPath() : Path.GetFullPath(o.dataDir);
-        Application.persistentDataPath = dataDir;
         DataFolder.Set(runtime, dataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,9 +1,6 @@
 using Brackenfold.Bench;
 using Brackenfold.Engine;
 
-// Benchmarks keep whatever they write away from the player's own data folder.
-Application.persistentDataPath = Path.Combine(Path.GetTempPath(), $"brackenfold-bench-{Environment.ProcessId}");
-
 var benches = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => !t.IsAbstract && typeof(IBenchmark).IsAssignableFrom(t))
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -22,6 +22,7 @@ public sealed class AnimationBenchmark : IBenchmark
     {
         int archers = args.Length > 0 && int.TryParse(args[0], out var a) ? Math.Clamp(a, 0, Characters) : 20;
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         var drivers = new List<Action<int>>();
         for (int i = 0; i < Characters; i++)
         {

@@ -71,6 +71,7 @@ public sealed class ArcheryBench : IBenchmark
     static double BytesPerHit(bool underCamera)
     {
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         runtime.clock.fixedDeltaTime = Step;
         var board = new GameObject("board");
         board.transform.position = new Vector3(0f, 1.2f, 4f);
@@ -138,6 +139,7 @@ public sealed class ArcheryBench : IBenchmark
     static Result Measure(int frames, Options o, bool arrows)
     {
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         runtime.clock.fixedDeltaTime = Step;
         var rnd = new Random(77);
         var boards = BuildWorld(rnd);

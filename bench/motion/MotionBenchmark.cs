@@ -61,6 +61,7 @@ public sealed class MotionBenchmark : IBenchmark
             BasicMotionStates.AddTo(controller, controller.AddLayer("Base Layer"), 0, ArcherBasicClips);
         }
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         var inputs = new List<ScriptedInput>();
         var cores = new List<ActorLifeCore>();
         var attacker = new GameObject("attacker");

@@ -118,6 +118,7 @@ public sealed class PlayerMotionBenchmark : IBenchmark
     static (double mean, double median, double bytesPerFrame, int shots, int allocatingFrames) Measure(int frames, AnimatorController controller, bool player)
     {
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         if (!Resources.Exists(ItemInventory.LongbowResourcePath))
             Resources.Register(ItemInventory.LongbowResourcePath, () =>
             {

@@ -22,6 +22,7 @@ public sealed class PhysicsStepBench : IBenchmark
         int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 2000;
         bool allowSleep = args.Contains("--sleep");
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         runtime.clock.fixedDeltaTime = Step;
 
         var build = Stopwatch.StartNew();

@@ -35,6 +35,7 @@ public sealed class RenderSceneBenchmark : IBenchmark
         for (int q = 0; q < QualitySettings.levels.Count; q++)
         {
             using var runtime = new Runtime();
+            DataFolder.Set(runtime, BenchFolder.path);
             ContentCatalog.RegisterAll(runtime);
             runtime.scenes.LoadSceneNow("render-stress");
             QualitySettings.SetQualityLevel(q);

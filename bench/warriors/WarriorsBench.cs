@@ -61,6 +61,7 @@ public sealed class WarriorsBench : IBenchmark
     static Result Measure(int frames)
     {
         using var runtime = new Runtime();
+        DataFolder.Set(runtime, BenchFolder.path);
         runtime.clock.fixedDeltaTime = 0.02f;
         var (sides, all) = Battle();
         for (int i = 0; i < WarmFrames; i++) runtime.Frame(Frame);

@@ -8,7 +8,7 @@ namespace Brackenfold.Content.Art;
 /// </summary>
 public static class ArtCatalog
 {
-    static int sRegistered;
+    static readonly Lazy<bool> sRegistered = new(RegisterEntries);
 
     public static readonly (string path, Func<object> make)[] Entries =
     [
@@ -58,10 +58,11 @@ public static class ArtCatalog
         ("Materials/Snow", () => ArtMaterials.Scenery),
     ];
 
-    /// <summary>Registers every entry once per process.</summary>
-    public static void Register()
+    /// <summary>Registers every entry once per process; a run that asks meanwhile waits until all are in.</summary>
+    public static void Register() => _ = sRegistered.Value;
+
+    static bool RegisterEntries()
     {
-        if (Interlocked.Exchange(ref sRegistered, 1) == 1) return;
         foreach (var (path, make) in Entries) Resources.Register(path, make);
         foreach (var (path, make) in WarriorTemplates.Entries) Resources.Register(path, make);
         for (int i = 0; i < ArcherArt.Skins.Length; i++)
@@ -69,5 +70,6 @@ public static class ArtCatalog
             var skin = ArcherArt.Skins[i];
             Resources.Register("Materials/Skins/" + skin.name["Skin ".Length..], () => skin);
         }
+        return true;
     }
 }

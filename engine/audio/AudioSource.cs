@@ -48,19 +48,22 @@ public sealed class AudioSource : Behaviour
         => AudioSystem.Of(gameObject.runtime!).Start(oneShot, mute ? 0f : volume * volumeScale, pitch, false);
 }
 
-/// <summary>The master volume of everything that plays.</summary>
+/// <summary>The master volume of everything the run plays.</summary>
 public static class AudioListener
 {
-    static float sVolume = 1f;
+    static readonly RunLocal<float> sVolume = new(1f);
 
     /// <summary>0 (silent) to 1.</summary>
+    /// <exception cref="InvalidOperationException">Set with no runtime current.</exception>
     public static float volume
     {
-        get => sVolume;
+        get => sVolume.Value;
         set
         {
-            sVolume = MathX.Clamp01(value);
-            if (Runtime.Current is { } rt) AudioSystem.Of(rt).backend?.SetMasterVolume(sVolume);
+            var rt = Runtime.CurrentFor("The master volume");
+            float v = MathX.Clamp01(value);
+            sVolume[rt] = v;
+            AudioSystem.Of(rt).backend?.SetMasterVolume(v);
         }
     }
 }

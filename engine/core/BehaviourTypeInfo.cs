@@ -6,6 +6,7 @@ namespace Brackenfold.Engine;
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
+    // A pure function of the type, the same in every run; thread-safe.
     static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> sCache = new();
 
     public readonly bool hasFixedUpdate;

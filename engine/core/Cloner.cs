@@ -24,9 +24,11 @@ internal static class Cloner
         public readonly FieldInfo[] fields = fields;
     }
 
+    // A pure function of the type, the same in every run; thread-safe.
     static readonly ConcurrentDictionary<Type, FieldPlan> sPlans = new();
 
-    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
+    /// <param name="asleep">The clone's root starts inactive whatever the original's state, so nothing of it wakes.</param>
+    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays, bool asleep = false) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException("Cannot clone a destroyed object.", nameof(original));
@@ -39,6 +41,7 @@ internal static class Cloner
         rt.buildingTemplates++;
         try { clone = CloneNode(srcRoot, null, map); }
         finally { rt.buildingTemplates--; }
+        if (asleep) clone.activeSelfFlag = false;
 
         foreach (var (src, dst) in map)
             if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);

@@ -7,6 +7,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    // Hands out ids, never state: templates are shared by runs, so an id must be unique in the process.
     static int sNextId;
 
     /// <summary>Unique per process; stable for the object's life.</summary>
@@ -59,6 +60,13 @@ public abstract class EngineObject
 
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
         => Cloner.Instantiate(original, parent, position, rotation, true);
+
+    /// <summary>
+    /// Clones a tree with its root inactive, so nothing of the clone wakes until it is activated; the
+    /// original is left as it is (a template is shared by every run, so it is never toggled to get this).
+    /// </summary>
+    public static T InstantiateInactive<T>(T original) where T : EngineObject
+        => Cloner.Instantiate(original, null, null, null, false, asleep: true);
 
     /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)

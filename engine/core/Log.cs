@@ -5,22 +5,45 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The engine log: plain lines, warnings ("warning: ...") and errors ("error: ..."). Lines go to the
 /// current runtime's buffer as written, and to standard error and a log file when the app turns
-/// those on; those two get the text without its rich-text tags (&lt;b&gt;, &lt;color=...&gt;).
+/// those on for its run; those two get the text without its rich-text tags (&lt;b&gt;, &lt;color=...&gt;).
+/// Everything but the lines themselves belongs to the run: a line logged with no runtime current
+/// goes nowhere.
 /// </summary>
 public static class Log
 {
-    static readonly object sLock = new();
-    static StreamWriter? sFile;
-    static int sErrorCount;
+    sealed class Sink
+    {
+        public StreamWriter? file;
+        public int errorCount;
+        public bool toStandardError;
+        public Action<LogLevel, string>? lineLogged;
+    }
 
-    /// <summary>Error lines logged in this process so far, callback exceptions included (the run report's "errors").</summary>
-    public static int errorCount => Volatile.Read(ref sErrorCount);
+    static readonly RunLocal<Sink> sSink = new(static () => new Sink());
+    // Runs on other threads share standard error: one line at a time.
+    static readonly object sStandardErrorLock = new();
 
-    /// <summary>Echo lines to standard error (the app turns this on; tests leave it off).</summary>
-    public static bool toStandardError { get; set; }
+    static Sink? Current => Runtime.Current is { } rt ? sSink[rt] : null;
 
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event Action<LogLevel, string>? lineLogged;
+    /// <summary>Error lines logged in this run so far, callback exceptions included (the run report's "errors").</summary>
+    public static int errorCount => Current?.errorCount ?? 0;
+
+    /// <summary>Error lines logged in a given run so far.</summary>
+    internal static int ErrorCountOf(Runtime runtime) => sSink[runtime].errorCount;
+
+    /// <summary>Echo the run's lines to standard error (the app turns this on; tests leave it off).</summary>
+    public static bool toStandardError
+    {
+        get => Current?.toStandardError ?? false;
+        set => sSink.Value.toStandardError = value;
+    }
+
+    /// <summary>Raised for every line of the run, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? lineLogged
+    {
+        add => sSink.Value.lineLogged += value;
+        remove => sSink.Value.lineLogged -= value;
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -31,6 +54,8 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var rt = Runtime.Current;
+        if (rt is null) return;
         text = OneLine(text);
         string line = level switch
         {
@@ -38,19 +63,18 @@ public static class Log
             LogLevel.Error => "error: " + text,
             _ => text,
         };
-        if (level == LogLevel.Error) Interlocked.Increment(ref sErrorCount);
-        Runtime.Current?.OnLog(line);
-        lineLogged?.Invoke(level, text);
-        if (!toStandardError && sFile is null) return;
+        var sink = sSink[rt];
+        if (level == LogLevel.Error) sink.errorCount++;
+        rt.OnLog(line);
+        sink.lineLogged?.Invoke(level, text);
+        if (!sink.toStandardError && sink.file is null) return;
         line = RichText.Strip(line);
-        lock (sLock)
+        if (sink.toStandardError)
+            lock (sStandardErrorLock) Console.Error.WriteLine(line);
+        if (sink.file is not null)
         {
-            if (toStandardError) Console.Error.WriteLine(line);
-            if (sFile is not null)
-            {
-                try { sFile.WriteLine(line); }
-                catch (IOException) { CloseFile(); }
-            }
+            try { sink.file.WriteLine(line); }
+            catch (IOException) { Close(sink); }
         }
     }
 
@@ -73,32 +97,38 @@ public static class Log
 
     static bool Breaks(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
 
-    /// <summary>Starts appending to a log file (the previous run's file is kept as ".1").</summary>
+    /// <summary>Starts appending the run's lines to a log file (the previous run's file is kept as ".1").</summary>
+    /// <exception cref="InvalidOperationException">No runtime is current on this thread.</exception>
     public static void OpenFile(string path)
     {
-        lock (sLock)
+        var sink = sSink.Value;
+        Close(sink);
+        try
         {
-            CloseFile();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
-                sFile = new StreamWriter(path, append: false) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                sFile = null;
-                if (toStandardError) Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
-            }
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
+            sink.file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sink.file = null;
+            if (sink.toStandardError)
+                lock (sStandardErrorLock) Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
         }
     }
 
+    /// <summary>Stops writing the run's log file.</summary>
     public static void CloseFile()
     {
-        lock (sLock)
-        {
-            sFile?.Dispose();
-            sFile = null;
-        }
+        if (Current is { } sink) Close(sink);
+    }
+
+    /// <summary>Closes the file of a run that ends.</summary>
+    internal static void EndRun(Runtime runtime) => Close(sSink[runtime]);
+
+    static void Close(Sink sink)
+    {
+        sink.file?.Dispose();
+        sink.file = null;
     }
 }

@@ -6,9 +6,8 @@ namespace Brackenfold.Engine;
 /// </summary>
 public static class Rand
 {
-    static readonly Random sIdle = new(1);
-
-    static Random Gen => Runtime.Current?.random ?? sIdle;
+    // A draw moves its generator on, so it needs a run: a shared one would let runs change each other's draws.
+    static Random Gen => Runtime.CurrentFor("A random draw").random;
 
     /// <summary>A float from <paramref name="a"/> to <paramref name="b"/>, both included.</summary>
     public static float Range(float a, float b)

@@ -13,16 +13,20 @@ public sealed class TextAsset(string name, string text)
 /// <summary>
 /// Named resources loadable by path ("Templates/Arrow", "Localization/English"). Code registers
 /// factories for templates and data; text resources are also read from the "Resources" folder next
-/// to the program (path + ".txt", ".json" or ".csv"). Each resource is made once per process.
+/// to the program (path + ".txt", ".json" or ".csv"), in the run's <see cref="folder"/>. Each
+/// resource is made once per process: what code makes is the same for every run (templates are
+/// inert), and a text file once per folder.
 /// </summary>
 public static class Resources
 {
+    // The registry and what it made are authored content, the same for every run; thread-safe.
     static readonly ConcurrentDictionary<string, Func<object>> sFactories = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, Lazy<object?>> sCache = new(StringComparer.Ordinal);
     static readonly string[] sTextExtensions = [".txt", ".json", ".csv"];
+    static readonly RunLocal<string> sFolder = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
-    /// <summary>Folder searched for text resources; defaults to "Resources" beside the program.</summary>
-    public static string folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Folder the run searches for text resources; defaults to "Resources" beside the program.</summary>
+    public static string folder { get => sFolder.Value; set => sFolder.Value = value; }
 
     /// <summary>Registers (or replaces) how the resource at <paramref name="path"/> is made.</summary>
     public static void Register(string path, Func<object> factory)
@@ -31,19 +35,22 @@ public static class Resources
         sCache.TryRemove(path, out _);
     }
 
-    public static bool Exists(string path) => sFactories.ContainsKey(path) || FindTextFile(path) is not null;
+    public static bool Exists(string path) => sFactories.ContainsKey(path) || FindTextFile(path, folder) is not null;
 
     public static IEnumerable<string> RegisteredPaths => sFactories.Keys;
 
     /// <summary>The resource at <paramref name="path"/>, or null (with a log line) when there is none of that type.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        var lazy = sCache.GetOrAdd(path, p => new Lazy<object?>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication));
+        // A text file is cached under its folder too, as runs may look in different folders.
+        string folder = Resources.folder;
+        string key = sFactories.ContainsKey(path) ? path : folder + "|" + path;
+        var lazy = sCache.GetOrAdd(key, static (_, a) => new Lazy<object?>(() => Make(a.path, a.folder), LazyThreadSafetyMode.ExecutionAndPublication), (path, folder));
         object? value;
         try { value = lazy.Value; }
         catch (Exception e)
         {
-            sCache.TryRemove(path, out _);
+            sCache.TryRemove(key, out _);
             if (e is WiringException) throw; // a strict runtime stops at a template wired wrong
             Log.Exception(e, $"loading resource '{path}'");
             return null;
@@ -58,7 +65,7 @@ public static class Resources
         return null;
     }
 
-    static object? Make(string path)
+    static object? Make(string path, string folder)
     {
         if (sFactories.TryGetValue(path, out var f))
         {
@@ -70,12 +77,12 @@ public static class Resources
             if (made is GameObject template) Wiring.RunOnTemplate(template, path);
             return made;
         }
-        var file = FindTextFile(path);
+        var file = FindTextFile(path, folder);
         if (file is null) return null;
         return new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
     }
 
-    static string? FindTextFile(string path)
+    static string? FindTextFile(string path, string folder)
     {
         if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
         foreach (var ext in sTextExtensions)

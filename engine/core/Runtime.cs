@@ -6,10 +6,16 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
+    // The one process-wide pointer into the per-run store: which run this thread works in.
     [ThreadStatic] static Runtime? sCurrent;
 
     /// <summary>The runtime the calling thread works in, if any.</summary>
     public static Runtime? Current => sCurrent;
+
+    /// <summary>The calling thread's runtime, for a change that belongs to a run.</summary>
+    /// <exception cref="InvalidOperationException">No runtime is current on this thread.</exception>
+    internal static Runtime CurrentFor(string what) => sCurrent ?? throw new InvalidOperationException(
+        $"{what} belongs to a run, and no runtime is current on this thread; create a Runtime or call MakeCurrent first.");
 
     public readonly GameClock clock = new();
 
@@ -43,6 +49,7 @@ public sealed partial class Runtime : IDisposable
 
     // The values of every RunLocal, by slot; they live and die with this run.
     internal object?[] runLocals = new object?[32];
+    // Hands out slot numbers, never state: a slot means the same RunLocal in every run.
     static int sRunLocalSlots = -1;
 
     /// <summary>A slot index for a new RunLocal, unique across every type of value.</summary>
@@ -84,6 +91,7 @@ public sealed partial class Runtime : IDisposable
         foreach (var s in mSystems) s.Dispose();
         mSystems.Clear();
         mSystemOrder = [];
+        Log.EndRun(this);
         Array.Clear(runLocals);
     }
 
@@ -515,7 +523,7 @@ public sealed partial class Runtime : IDisposable
             foreach (var c in go.components.ToArray())
                 if (c is Behaviour b && b.awoken && !b.destroyed) Invoke(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
         }
-        Application.RaiseQuitting();
+        Application.RaiseQuitting(this);
     }
 }
 

@@ -1,10 +1,14 @@
 namespace Brackenfold.Engine;
 
-/// <summary>The size of the window's drawing area in pixels; the host keeps it current every frame.</summary>
+/// <summary>The size of the run's drawing area in pixels; the window host keeps it current every frame.</summary>
 public static class Screen
 {
-    public static int width { get; set; } = 1280;
-    public static int height { get; set; } = 720;
-    public static bool fullScreen { get; set; }
+    static readonly RunLocal<int> sWidth = new(1280);
+    static readonly RunLocal<int> sHeight = new(720);
+    static readonly RunLocal<bool> sFullScreen = new();
+
+    public static int width { get => sWidth.Value; set => sWidth.Value = value; }
+    public static int height { get => sHeight.Value; set => sHeight.Value = value; }
+    public static bool fullScreen { get => sFullScreen.Value; set => sFullScreen.Value = value; }
     public static float aspect => height > 0 ? (float)width / height : 16f / 9f;
 }

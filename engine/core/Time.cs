@@ -91,10 +91,12 @@ public sealed class GameClock
 public static class Time
 {
     static GameClock Clock => Runtime.Current?.clock ?? sIdle;
+    // Read with no run: a clock that never started. Never written (a change needs a run), so no run sees another's.
     static readonly GameClock sIdle = new();
+    static GameClock RunClock(string what) => Runtime.CurrentFor(what).clock;
 
-    public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
-    public static float fixedDeltaTime { get => Clock.fixedDeltaTime; set => Clock.fixedDeltaTime = value; }
+    public static float timeScale { get => Clock.timeScale; set => RunClock("The time scale").timeScale = value; }
+    public static float fixedDeltaTime { get => Clock.fixedDeltaTime; set => RunClock("The physics step").fixedDeltaTime = value; }
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the physics step.</summary>
     public static float deltaTime => Clock.inFixedStep ? Clock.fixedDeltaTime : Clock.frameDeltaTime;

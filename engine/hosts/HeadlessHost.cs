@@ -18,6 +18,7 @@ public sealed class HeadlessHost(Runtime runtime)
     /// <summary>Runs frames until <paramref name="shouldStop"/> says so or the game asks to quit.</summary>
     public void Run(Func<bool> shouldStop)
     {
+        runtime.MakeCurrent(); // what the host sets (the mixer's volume) is its run's
         // Without a device the sounds are still mixed, in code, so a run shows what it would have sent.
         var audio = AudioSystem.Of(runtime);
         audio.backend ??= new SoftwareMixer { frameSeconds = frameSeconds };

@@ -8,8 +8,11 @@ namespace Brackenfold.Engine.Hosts;
 /// </summary>
 public static class RunReport
 {
-    /// <summary>Writers of extra fields, called in order inside the report's top-level object.</summary>
-    public static readonly List<Action<Utf8JsonWriter>> sections = [];
+    static readonly RunLocal<List<Action<Utf8JsonWriter>>> sSections = new(static () => []);
+
+    /// <summary>The run's writers of extra fields, called in order inside the report's top-level object.</summary>
+    /// <exception cref="InvalidOperationException">No runtime is current on this thread.</exception>
+    public static List<Action<Utf8JsonWriter>> sections => sSections.Value;
 
     /// <summary>Writes the report; an <see cref="IOException"/> when the path cannot take it (a special file is never replaced).</summary>
     public static void Write(string path, Runtime runtime, FrameStats stats)
@@ -32,7 +35,7 @@ public static class RunReport
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.SteadyAllocatedBytesPerFrame, 1));
             w.WriteNumber("droppedFixedSteps", runtime.clock.droppedFixedSteps);
-            w.WriteNumber("errors", Log.errorCount);
+            w.WriteNumber("errors", Log.ErrorCountOf(runtime));
             if (runtime.GetSystem<AudioSystem>() is { } audio)
             {
                 w.WriteStartObject("sound");
@@ -44,7 +47,7 @@ public static class RunReport
                 }
                 w.WriteEndObject();
             }
-            foreach (var section in sections) section(w);
+            foreach (var section in sSections[runtime]) section(w);
             w.WriteEndObject();
         }
         AtomicFile.WriteAllBytes(full, buffer.ToArray());

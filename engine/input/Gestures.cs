@@ -9,12 +9,12 @@ namespace Brackenfold.Engine;
 /// </summary>
 public static class Gestures
 {
-    static readonly List<Finger> sNone = new();
+    static readonly Finger[] sNone = [];
 
     static FingerTracker? Tracker => Runtime.Current is { } rt ? InputSystem.Of(rt).fingers : null;
 
     /// <summary>Every finger down now.</summary>
-    public static IReadOnlyList<Finger> fingers => Tracker?.active ?? sNone;
+    public static IReadOnlyList<Finger> fingers => (IReadOnlyList<Finger>?)Tracker?.active ?? sNone;
 
     /// <summary>Wheel steps this frame (positive rolls away from the user).</summary>
     public static float mouseWheel => Runtime.Current is { } rt ? InputSystem.Of(rt).current.wheel : 0f;

@@ -9,6 +9,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public static class Input
 {
+    // Read with no run: nothing is pressed. Never written (a request needs a run), so no run sees another's.
     static readonly InputSystem sIdle = new();
     static InputSystem Sys => Runtime.Current is { } rt ? InputSystem.Of(rt) : sIdle;
 
@@ -42,7 +43,7 @@ public static class Input
     public static bool cursorCaptureRequested
     {
         get => Sys.cursorCaptureRequested;
-        set => Sys.cursorCaptureRequested = value;
+        set => InputSystem.Of(Runtime.CurrentFor("A cursor request")).cursorCaptureRequested = value;
     }
 
     /// <summary>Whether the cursor is captured now (not while the free-cursor key is held).</summary>

@@ -101,6 +101,7 @@ public static class AtomicFile
         }
     }
 
+    // A fact about the machine, learnt once: the same for every run.
     static volatile bool sNoFolderSync;
 
     static class NativeMethods

@@ -1,15 +1,18 @@
 namespace Brackenfold.Engine;
 
 /// <summary>
-/// A set of physics layers as a 32-bit mask (bit n = layer n). Layer names are project settings,
-/// shared by every runtime of the process: define them once at start-up with <see cref="DefineLayer"/>.
+/// A set of physics layers as a 32-bit mask (bit n = layer n). Layer names belong to the run:
+/// define them when it starts with <see cref="DefineLayer"/>; layer 0 is always "Default".
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
     public const int LayerCount = 32;
 
-    static readonly string?[] sNames = CreateNames();
-    static readonly object sLock = new();
+    // Read where a run has named no layer yet (or there is no run); never written.
+    static readonly string?[] sDefaultNames = CreateNames();
+    static readonly RunLocal<string?[]?> sNames = new();
+
+    static string?[] Names => sNames.Value ?? sDefaultNames;
 
     public int value;
 
@@ -27,31 +30,32 @@ public struct LayerMask : IEquatable<LayerMask>
         return names;
     }
 
-    /// <summary>Names layer <paramref name="index"/>. Renaming a layer to a name another layer has is an error.</summary>
+    /// <summary>Names layer <paramref name="index"/> in the run. Renaming a layer to a name another layer has is an error.</summary>
+    /// <exception cref="InvalidOperationException">The name is taken, or no runtime is current.</exception>
     public static void DefineLayer(int index, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, LayerCount);
-        lock (sLock)
-        {
-            for (int i = 0; i < LayerCount; i++)
-                if (i != index && sNames[i] == name)
-                    throw new InvalidOperationException($"Layer name \"{name}\" is already layer {i}.");
-            sNames[index] = name;
-        }
+        var runtime = Runtime.CurrentFor("A layer name");
+        var names = sNames[runtime] ??= CreateNames();
+        for (int i = 0; i < LayerCount; i++)
+            if (i != index && names[i] == name)
+                throw new InvalidOperationException($"Layer name \"{name}\" is already layer {i}.");
+        names[index] = name;
     }
 
     /// <summary>The layer index of a name, or -1 when no layer has it.</summary>
     public static int NameToLayer(string name)
     {
+        var names = Names;
         for (int i = 0; i < LayerCount; i++)
-            if (sNames[i] == name) return i;
+            if (names[i] == name) return i;
         return -1;
     }
 
     /// <summary>The name of a layer, or an empty string for an unnamed one.</summary>
-    public static string LayerToName(int layer) => (uint)layer < LayerCount ? sNames[layer] ?? "" : "";
+    public static string LayerToName(int layer) => (uint)layer < LayerCount ? Names[layer] ?? "" : "";
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)

@@ -8,8 +8,6 @@ public static class Physics
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = AllLayers;
 
-    static readonly List<Collider> sOverlap = new();
-
     static PhysicsWorld? World => PhysicsWorld.Current;
 
     /// <summary>Gravity in units per second squared (default 9.81 down).</summary>
@@ -62,13 +60,11 @@ public static class Physics
     {
         var w = World;
         if (w is null) return [];
-        lock (sOverlap)
-        {
-            w.OverlapSphere(position, radius, sOverlap, layerMask, queryTriggerInteraction);
-            var arr = sOverlap.ToArray();
-            sOverlap.Clear();
-            return arr;
-        }
+        var found = w.overlapResults;
+        w.OverlapSphere(position, radius, found, layerMask, queryTriggerInteraction);
+        var arr = found.ToArray();
+        found.Clear();
+        return arr;
     }
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     readonly List<Rigidbody> mBodies = new(64);
     readonly List<CharacterBody> mCharacters = new(8);
     readonly List<Collider> mTriggers = new(32);
+    /// <summary>Scratch list of <see cref="Physics.OverlapSphere"/>, empty between calls.</summary>
+    internal readonly List<Collider> overlapResults = new(16);
     readonly uint[] mLayerCollisions = new uint[LayerMask.LayerCount];
     Vector3 mGravity = new(0f, -9.81f, 0f);
     bool mInStep;

@@ -2,13 +2,15 @@ namespace Brackenfold.Engine;
 
 /// <summary>
 /// Writes changed preference stores once at the end of the frame, so a slider dragged across many
-/// frames writes its file once per frame rather than once per value.
+/// frames writes its file once per frame rather than once per value; and when the run quits.
 /// </summary>
 internal sealed class PreferenceFlush : RuntimeSystem
 {
     readonly List<PreferenceStore> mPending = new(2);
 
     public override int Order => 1000;
+
+    protected internal override void OnAdded() => Application.OnQuitting(runtime, Flush);
 
     public void Add(PreferenceStore store)
     {

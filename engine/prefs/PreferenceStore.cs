@@ -47,6 +47,7 @@ public sealed class PreferenceStore
 
     readonly record struct Entry(Kind kind, int i, float f, string? s);
 
+    // One store per file, whichever run asks: runs on one folder share its file, so they must share its entries.
     static readonly Dictionary<string, PreferenceStore> sStores = new(StringComparer.Ordinal);
     static readonly object sStoresLock = new();
 
@@ -76,11 +77,8 @@ public sealed class PreferenceStore
     /// <summary>Stored values repaired since the store was opened (see <see cref="Repair"/>).</summary>
     public int repairs { get { lock (mLock) return mRepairs; } }
 
-    static PreferenceStore()
-    {
-        Application.quitting += FlushAll;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
-    }
+    // A run writes its own changes when it quits (see PreferenceFlush); this catches the rest.
+    static PreferenceStore() => AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
 
     /// <summary>Opens the store at <paramref name="filePath"/>, reading what it holds.</summary>
     public PreferenceStore(string filePath)

@@ -15,6 +15,7 @@ public sealed class Material
     public static readonly string[] ColorPropertyNames =
         ["_Color", "_MainColor", "_TintColor", "_EmissionColor", "_BorderColor", "_ReflectColor", "_RimColor", "_CoreColor"];
 
+    // Hands out ids, never state: materials are shared by runs, so an id must be unique in the process.
     static int sNextId;
 
     readonly Dictionary<string, Color> mColors = new(StringComparer.Ordinal);

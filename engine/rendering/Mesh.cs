@@ -8,6 +8,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed class Mesh
 {
+    // Hands out ids, never state: meshes are shared by runs, so an id must be unique in the process.
     static int sNextId;
 
     /// <summary>Unique per process; renderers batch draws by it.</summary>

@@ -20,7 +20,7 @@ public sealed record QualityLevel(
     float particleDensity);
 
 /// <summary>
-/// The quality levels and the one in force. Levels are named (the names are localization keys of
+/// The quality levels and the one in force in the run. Levels are named (the names are localization keys of
 /// the settings menu); setting one changes shadows, anti-aliasing and draw distance from the next frame.
 /// </summary>
 public static class QualitySettings
@@ -48,16 +48,11 @@ public static class QualitySettings
         }
     }
 
-    static int sIdleLevel = DefaultLevel;
-
+    // The level in force is the run's (its render world's); with no run, the default one.
     static int Index
     {
-        get => RenderWorld.Current?.qualityLevel ?? sIdleLevel;
-        set
-        {
-            if (RenderWorld.Current is { } w) w.qualityLevel = value;
-            else sIdleLevel = value;
-        }
+        get => RenderWorld.Current?.qualityLevel ?? DefaultLevel;
+        set => RenderWorld.Of(Runtime.CurrentFor("The quality level")).qualityLevel = value;
     }
 
     public static QualityLevel current => sLevels[Index];

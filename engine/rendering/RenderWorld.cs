@@ -138,13 +138,15 @@ public sealed class RenderSettingsData
 public static class RenderSettings
 {
     static RenderSettingsData S => RenderWorld.Current?.settings ?? sIdle;
+    // Read with no run: the defaults. Never written (a change needs a run), so no run sees another's.
     static readonly RenderSettingsData sIdle = new();
+    static RenderSettingsData W => RenderWorld.Of(Runtime.CurrentFor("A render setting")).settings;
 
-    public static Color ambientLight { get => S.ambientLight; set => S.ambientLight = value; }
+    public static Color ambientLight { get => S.ambientLight; set => W.ambientLight = value; }
     /// <summary>The same colour as <see cref="ambientLight"/> (the sky part of a flat ambient).</summary>
-    public static Color ambientSkyColor { get => S.ambientLight; set => S.ambientLight = value; }
-    public static bool fog { get => S.fog; set => S.fog = value; }
-    public static Color fogColor { get => S.fogColor; set => S.fogColor = value; }
-    public static float fogDensity { get => S.fogDensity; set => S.fogDensity = value; }
-    public static Material? skybox { get => S.skybox; set => S.skybox = value; }
+    public static Color ambientSkyColor { get => S.ambientLight; set => W.ambientLight = value; }
+    public static bool fog { get => S.fog; set => W.fog = value; }
+    public static Color fogColor { get => S.fogColor; set => W.fogColor = value; }
+    public static float fogDensity { get => S.fogDensity; set => W.fogDensity = value; }
+    public static Material? skybox { get => S.skybox; set => W.skybox = value; }
 }

@@ -126,10 +126,10 @@ public sealed class RenderTexture : UiTexture
     public readonly int depth;
     public string name = "";
 
-    [ThreadStatic] static RenderTexture? sActive;
+    static readonly RunLocal<RenderTexture?> sActive = new();
 
-    /// <summary>The render texture that pixel reads come from.</summary>
-    public static RenderTexture? active { get => sActive; set => sActive = value; }
+    /// <summary>The render texture that the run's pixel reads come from.</summary>
+    public static RenderTexture? active { get => sActive.Value; set => sActive.Value = value; }
 
     public RenderTexture(int width, int height, int depth = 24)
     {
@@ -150,7 +150,7 @@ public sealed class RenderTexture : UiTexture
     public void Release()
     {
         RenderWorld.Current?.backend?.Release(this);
-        if (ReferenceEquals(sActive, this)) sActive = null;
+        if (ReferenceEquals(sActive.Value, this)) sActive.Value = null;
     }
 
     public override string ToString() => name;

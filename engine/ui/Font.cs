@@ -3,8 +3,8 @@ namespace Brackenfold.Engine.UI;
 /// <summary>
 /// A typeface for texts: a font file, or the window's built-in font when there is none. Sizes are
 /// given per text. Measuring works headless with approximate widths; with a window it uses the
-/// real glyphs. <see cref="Default"/> and <see cref="DefaultBold"/> can be replaced (by fonts with
-/// more scripts, for instance).
+/// real glyphs. <see cref="Default"/> and <see cref="DefaultBold"/> are the run's and can be replaced
+/// (by fonts with more scripts, for instance).
 /// </summary>
 public sealed class Font
 {
@@ -18,8 +18,14 @@ public sealed class Font
     /// <summary>Bumped when the metrics change (the real glyphs arrive), so texts lay out again.</summary>
     public int version { get; private set; }
 
-    /// <summary>Makes the metrics of a font once a window exists.</summary>
-    internal static Func<Font, IFontBackend?>? backendFactory;
+    static readonly RunLocal<Func<Font, IFontBackend?>?> sBackendFactory = new();
+
+    /// <summary>Makes the metrics of a font once the run has a window.</summary>
+    internal static Func<Font, IFontBackend?>? backendFactory
+    {
+        get => sBackendFactory.Value;
+        set => sBackendFactory.Value = value;
+    }
 
     public Font(string name, string? path)
     {
@@ -27,18 +33,28 @@ public sealed class Font
         this.path = path;
     }
 
-    static Font? sDefault, sDefaultBold;
+    static readonly RunLocal<Font?> sDefault = new();
+    static readonly RunLocal<Font?> sDefaultBold = new();
 
+    /// <summary>The run's font for texts that name none (found on first use).</summary>
     public static Font Default
     {
-        get => sDefault ??= FindSystemFont("Sans", bold: false);
-        set => sDefault = value;
+        get => sDefault.Value ?? Remember(sDefault, FindSystemFont("Sans", bold: false));
+        set => sDefault.Value = value;
     }
 
+    /// <summary>The run's bold font (found on first use).</summary>
     public static Font DefaultBold
     {
-        get => sDefaultBold ??= FindSystemFont("Sans Bold", bold: true);
-        set => sDefaultBold = value;
+        get => sDefaultBold.Value ?? Remember(sDefaultBold, FindSystemFont("Sans Bold", bold: true));
+        set => sDefaultBold.Value = value;
+    }
+
+    // Kept for the run; with no run there is nowhere to keep it, so each use finds it again.
+    static Font Remember(RunLocal<Font?> slot, Font font)
+    {
+        if (Runtime.Current is not null) slot.Value = font;
+        return font;
     }
 
     /// <summary>Width of a run of text at a size.</summary>

@@ -11,6 +11,7 @@ namespace Brackenfold.Engine.UI;
 /// </summary>
 public static class Sprites
 {
+    // Procedural sprites by name, the same picture in every run; thread-safe.
     static readonly ConcurrentDictionary<string, Sprite> sCache = new();
 
     /// <summary>The sprite kept under <paramref name="key"/>, made by <paramref name="make"/> on first use.</summary>

@@ -36,8 +36,14 @@ public sealed class SaveData : Behaviour
     /// <summary>The hub whose assets are saved; when null, the hub on this object, else <see cref="GameData.Instance"/>.</summary>
     public GameData? hub;
 
-    /// <summary>A development build opens and completes every level in a fresh game.</summary>
-    public static bool developmentBuild;
+    static readonly RunLocal<bool> sDevelopmentBuild = new();
+
+    /// <summary>A development build opens and completes every level in a fresh game (set per run).</summary>
+    public static bool developmentBuild
+    {
+        get => sDevelopmentBuild.Value;
+        set => sDevelopmentBuild.Value = value;
+    }
 
     static readonly RunLocal<SaveLoadReport?> sLastLoad = new();
 

@@ -53,17 +53,16 @@ public sealed class PoolLibraryNode
 
     static GameObject MakeInactiveCopy(GameObject template)
     {
-        // A template is cloned inactive, so no copy wakes before it is first handed out; a live
-        // object used as a template is not touched, and its copy is put to sleep after cloning.
+        // A template is cloned inactive, so no copy wakes before it is first handed out, and is never
+        // toggled for it (runs on other threads clone it too); a live object used as a template is not
+        // touched, and its copy is put to sleep after cloning.
         if (!template.IsTemplate || !template.activeSelf)
         {
             var live = EngineObject.Instantiate(template);
             live.SetActive(false);
             return live;
         }
-        template.SetActive(false);
-        try { return EngineObject.Instantiate(template); }
-        finally { template.SetActive(true); }
+        return EngineObject.InstantiateInactive(template);
     }
 
     /// <summary>Destroys every copy, handed out or not, and forgets them.</summary>

@@ -35,8 +35,14 @@ public sealed class AchievementController : Behaviour
     /// <summary>The hub paid into and saved; when null, <see cref="GameData.Instance"/>.</summary>
     public GameData? hub;
 
-    /// <summary>The save-file owner, taken at start.</summary>
-    public static SaveData? saveData;
+    static readonly RunLocal<SaveData?> sSaveData = new();
+
+    /// <summary>The run's save-file owner, taken at start.</summary>
+    public static SaveData? saveData
+    {
+        get => sSaveData.Value;
+        set => sSaveData.Value = value;
+    }
 
     Tween? mAlarm;
 
@@ -125,7 +131,7 @@ public sealed class AchievementController : Behaviour
         var money = Hub?.moneyData;
         if (money is not null) money.Money += achievement.reward;
         achievement.acquired = true;
-        // The hub's own owner first: the class-wide one may be left from another run.
+        // The hub's own owner first: the class-wide one may be left from an earlier menu of the run.
         var save = Hub?.saveData is { } own && own ? own : saveData;
         if (save) save!.Save();
     }

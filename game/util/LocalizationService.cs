@@ -12,9 +12,15 @@ public sealed class LocalizationService : Singleton<LocalizationService>
     public const string RUSSIAN = "Russian";
     public const string DefaultLocalizationName = "English";
 
-    public static string LocalizationPath = "Localization/";
-
+    static readonly RunLocal<string> s_localizationPath = new("Localization/");
     static readonly RunLocal<string> s_localization = new(DefaultLocalizationName);
+
+    /// <summary>Where the run's language tables are, as a resource path prefix.</summary>
+    public static string LocalizationPath
+    {
+        get => s_localizationPath.Value;
+        set => s_localizationPath.Value = value;
+    }
 
     /// <summary>Font for every language but Russian.</summary>
     public LocalizationFont defaultFont = new();

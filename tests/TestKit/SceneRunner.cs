@@ -17,6 +17,7 @@ public sealed class SceneRunner : IDisposable
     {
         runtime = new Runtime { RethrowCallbackExceptions = true };
         runtime.scenes.minimumLoadSeconds = 0f;
+        DataFolder.Set(runtime, PrivateDataFolder.path);
     }
 
     public GameClock clock => runtime.clock;

@@ -10,7 +10,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>The device mixes stereo floats; its rate is its own, near this, Hz.</summary>
     const int DeviceRate = 48000, DeviceChannels = 2;
 
-    // Runs on the device's thread only, once per mixed buffer.
+    // Runs on the device's thread only, once per mixed buffer; the device and its callback are one per process.
     static readonly PeakLimiter sLimiter = new(DeviceRate, AudioMix.Ceiling);
 
     readonly ConditionalWeakTable<AudioClip, StrongBox<Raylib_cs.Sound>> mSounds = new();

@@ -49,6 +49,7 @@ public sealed class WindowHost(Runtime runtime, string title)
     /// <param name="isLastFrame">Given the frames run so far and the real seconds elapsed, whether the next frame is the last.</param>
     public void Run(Func<long, double, bool> isLastFrame)
     {
+        runtime.MakeCurrent(); // what the host sets (screen size, font metrics) is its run's
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         Rl.InitWindow(width, height, title);

@@ -52,6 +52,7 @@ public sealed class ColliderTests
     [Fact]
     public void NamedLayersMakeMasksAndIgnoredPairsPassThroughEachOther()
     {
+        using var s = new SceneRunner { frameSeconds = 0.02f };
         LayerMask.DefineLayer(20, "LabGhosts");
         LayerMask.DefineLayer(21, "LabFloor");
         Assert.Equal(20, LayerMask.NameToLayer("LabGhosts"));
@@ -60,7 +61,6 @@ public sealed class ColliderTests
         Assert.Equal((1 << 20) | (1 << 21), LayerMask.GetMask("LabGhosts", "LabFloor", "No Such Layer"));
         Assert.Throws<InvalidOperationException>(() => LayerMask.DefineLayer(22, "LabGhosts"));
 
-        using var s = new SceneRunner { frameSeconds = 0.02f };
         var floor = Ground();
         floor.layer = 21;
         var ghost = DynamicBox("ghost", new Vector3(0f, 2f, 0f));

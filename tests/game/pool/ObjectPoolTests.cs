@@ -147,6 +147,33 @@ public sealed class ObjectPoolTests
         Assert.Equal(["A", "B"], lib.Nodes.Select(n => n.Name));
     }
 
+    /// <summary>
+    /// Templates are shared by every run of the process, and runs on other threads fill pools from the
+    /// same ones: a template seen off while a pool copies it would give that run a copy awake too soon.
+    /// </summary>
+    [Fact]
+    public async Task FillingAPoolLeavesItsSharedTemplateAsItIs()
+    {
+        var template = GameObject.CreateTemplate("Shared");
+        template.AddComponent<Warrior>();
+        for (int i = 0; i < 8; i++) new GameObject("Part " + i, template.transform).AddComponent<Warrior>();
+        using var bothReady = new Barrier(2);
+        var filler = Task.Factory.StartNew(() =>
+        {
+            using var s = new SceneRunner();
+            var node = new PoolLibraryNode(50, "Shared", template);
+            bothReady.SignalAndWait(TimeSpan.FromSeconds(10));
+            for (int i = 0; i < 20; i++) node.Initialize();
+            return node.Instances.Select(c => c.Object.activeSelf).ToList();
+        }, TaskCreationOptions.LongRunning);
+        Assert.True(bothReady.SignalAndWait(TimeSpan.FromSeconds(10)));
+        int seenOff = 0;
+        while (!filler.IsCompleted)
+            if (!template.activeSelf) seenOff++;
+        Assert.All(await filler, active => Assert.False(active));
+        Assert.Equal(0, seenOff);
+    }
+
     [Fact]
     public void InstanceWithoutAManagerFails()
     {
