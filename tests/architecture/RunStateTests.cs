@@ -30,6 +30,7 @@ public sealed class RunStateTests
         ["Brackenfold.Engine.BehaviourTypeInfo.sCache"] = "thread-safe cache, a pure function of the type",
         ["Brackenfold.Engine.Cloner.sPlans"] = "thread-safe cache, a pure function of the type",
         ["Brackenfold.Engine.Wiring.sMembers"] = "thread-safe cache, a pure function of the type",
+        ["Brackenfold.Characters.AnimatorNameFields.sFields"] = "thread-safe cache of what each motion class's id fields name, a pure function of the type",
         ["Brackenfold.Engine.Resources.sFactories"] = "the registry of authored content, the same for every run",
         ["Brackenfold.Engine.Resources.sCache"] = "what the registry made: inert templates and text, once per process",
         ["Brackenfold.Engine.UI.Sprites.sCache"] = "thread-safe cache of procedural sprites by name",
