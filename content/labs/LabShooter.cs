@@ -40,7 +40,7 @@ internal sealed class LabShooter : Behaviour
         if (mBow.Projectile is null)
         {
             // The next shot waits until the arrow camera has handed back.
-            if (GameState.instance?.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
+            if (GameState.Instance?.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
             if (mClock < rest) return;
             mClock = 0f;
             mAim = aims[mShot % aims.Length];

@@ -42,7 +42,7 @@ public sealed class DebugQuestKeys : Behaviour
 
     protected override void Update()
     {
-        var registry = GameState.instance;
+        var registry = GameState.Instance;
         var level = registry?.levelState;
         if (level is null || Time.timeScale <= 0f || FlowOutcome.outcome != FlowOutcome.None) return;
         if (level.gameMessage != null && level.gameMessage!.IsShown) return;

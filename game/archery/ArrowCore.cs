@@ -144,7 +144,7 @@ public class ArrowCore : ProjectileCore
     {
         get
         {
-            var state = GameState.instance;
+            var state = GameState.Instance;
             return state != null ? state!.arrowControl as IArrowCameraControl : null;
         }
     }

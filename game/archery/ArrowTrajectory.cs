@@ -23,7 +23,7 @@ public sealed class ArrowTrajectory : Behaviour
     {
         get
         {
-            var state = GameState.instance;
+            var state = GameState.Instance;
             var cam = state != null ? state!.mainCamera : null;
             return cam != null ? cam!.transform : null;
         }

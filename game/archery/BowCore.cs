@@ -66,7 +66,7 @@ public class BowCore : ItemLifeCore
     /// <summary>The force at the reticle's fill.</summary>
     public float GetCurrentForce()
     {
-        var state = GameState.instance;
+        var state = GameState.Instance;
         var reticle = (state != null ? state!.reticle as CrosshairReticle : null) ?? CrosshairReticle.Instance;
         return ForceAt(reticle?.FillPercent ?? 0f);
     }
@@ -74,7 +74,7 @@ public class BowCore : ItemLifeCore
     protected override void Start()
     {
         SetUpBones();
-        var state = GameState.instance;
+        var state = GameState.Instance;
         if (state != null) state!.bow = this;
     }
 

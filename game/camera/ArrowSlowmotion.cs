@@ -134,7 +134,7 @@ public sealed class ArrowSlowmotion : Behaviour
     {
         get
         {
-            var state = GameState.instance;
+            var state = GameState.Instance;
             return state != null ? state!.gameTime : null;
         }
     }

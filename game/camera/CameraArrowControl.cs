@@ -83,7 +83,7 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
 
     public void Activate(Transform? target, bool activate)
     {
-        var state = GameState.instance;
+        var state = GameState.Instance;
         var time = state != null ? state!.gameTime : null;
         time?.SetState(activate ? GameTimeController.State.SlowMo : GameTimeController.State.Normal);
         if (rangedAttackMotion is not null) rangedAttackMotion.IsLookIKEnabled = !activate;

@@ -12,7 +12,7 @@ internal static class PlayerCameraRefs
     {
         get
         {
-            var state = GameState.instance;
+            var state = GameState.Instance;
             return state != null ? state!.mainCamera : null;
         }
     }
@@ -21,7 +21,7 @@ internal static class PlayerCameraRefs
     {
         get
         {
-            var state = GameState.instance;
+            var state = GameState.Instance;
             var player = state != null ? state!.player : null;
             return player != null ? player!.GetComponent<MotionHost>() : null;
         }

@@ -108,7 +108,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>The popups of an accepted hit over this target, through the level registry's popup controller.</summary>
     protected void ShowDamage(float damage, bool headShot)
     {
-        var state = GameState.instance;
+        var state = GameState.Instance;
         var popups = state != null ? state!.popupController : null;
         if (popups != null) popups!.ShowDamage(transform.position, damage, headShot);
     }

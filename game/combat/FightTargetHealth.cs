@@ -61,7 +61,7 @@ public sealed class FightTargetHealth : Behaviour
     // scene may make its camera after its combatants).
     void FindCamera()
     {
-        var state = GameState.instance;
+        var state = GameState.Instance;
         mCamera = state != null ? state!.mainCamera : null;
         if (mCamera == null) mCamera = Camera.main;
         cameraTr = mCamera != null ? mCamera!.transform : null;

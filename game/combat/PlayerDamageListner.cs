@@ -59,7 +59,7 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         if (mLife != null) Report(message);
         if (!Dead) return true;
         if (!wasDead && mAnimator != null) FallWhole(mAnimator);
-        if (GameState.instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
+        if (GameState.Instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
         return true;
     }
 

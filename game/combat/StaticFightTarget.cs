@@ -42,7 +42,7 @@ public sealed class StaticFightTarget : FightTarget
     /// <summary>The loss for broken gates, which the spawner's <see cref="ISpawnerController.StaticFightTargetDeath"/> ends in too.</summary>
     public static void LoseLevel()
     {
-        var state = GameState.instance;
+        var state = GameState.Instance;
         if (state != null) state!.GameOver(Localize.Text(GameOverKey), GameState.ReasonBrokenGates);
     }
 

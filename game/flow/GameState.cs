@@ -17,9 +17,6 @@ public sealed class GameState : SceneService<GameState>
     public const string ReasonNoHealth = "noHealth";
     public const string ReasonBrokenGates = "brokenGates";
 
-    /// <summary>The registry of the running level scene.</summary>
-    public static GameState? instance => Instance;
-
     protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
     public Camera? mainCamera;

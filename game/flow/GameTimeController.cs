@@ -33,7 +33,7 @@ public sealed class GameTimeController : Behaviour
 
     protected override void Awake()
     {
-        var player = GameState.instance != null ? GameState.instance!.player : null;
+        var player = GameState.Instance != null ? GameState.Instance!.player : null;
         playerActor = player != null ? player!.GetComponent<IFreezableBody>() : null;
         if (playerActor is null && player != null) Log.Warning("GameTimeController: the player has no freezable body; pauses will not hold it.");
         SetState(State.Normal);

@@ -95,7 +95,7 @@ public sealed class LevelStateController : Behaviour
     {
         if (currentQuest is null) return;
         // A level already lost (its gates fell) is not won after all when its last wave ends.
-        if (GameState.instance is { lost: true }) return;
+        if (GameState.Instance is { lost: true }) return;
         if (mFinished)
         {
             Log.Info("Level already finished; repeated finish ignored.");

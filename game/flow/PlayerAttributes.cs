@@ -21,7 +21,7 @@ public static class PlayerAttributes
     public static AttributeStore? Of(GameObject? player) => player != null ? player!.GetComponent<AttributeStore>() : null;
 
     /// <summary>The store of the running level's player, or null without a registry, a player or a store.</summary>
-    public static AttributeStore? Current => Of(GameState.instance != null ? GameState.instance!.player : null);
+    public static AttributeStore? Current => Of(GameState.Instance != null ? GameState.Instance!.player : null);
 
     /// <summary>
     /// The store kept in <paramref name="cache"/>, looked up on first use (and again once the cached

@@ -13,7 +13,7 @@ public sealed class ReachPoint : Behaviour
     public void OnEntered(GameObject other)
     {
         if (!other.CompareTag(PlayerTag)) return;
-        GameState.instance?.levelState?.PlayerReachedSpecialPoint(name);
+        GameState.Instance?.levelState?.PlayerReachedSpecialPoint(name);
         Destroy(gameObject);
     }
 }

@@ -11,7 +11,7 @@ public sealed class StartPlayerPosition : Behaviour
     IEnumerator Place()
     {
         yield return null;
-        var registry = GameState.instance;
+        var registry = GameState.Instance;
         var player = registry?.player;
         if (player == null) yield break;
         player!.SetActive(false);

@@ -40,7 +40,7 @@ public sealed class Weather : Behaviour
 
     protected override void Start()
     {
-        levelController = GameState.instance?.levelState;
+        levelController = GameState.Instance?.levelState;
         if (levelController is null)
         {
             Log.Warning("Weather: no level state controller to listen to; the scene keeps its look.");
@@ -120,7 +120,7 @@ public sealed class Weather : Behaviour
     /// <summary>Keeps the particles over the player, upright; the player is looked up once, when it starts.</summary>
     static IEnumerator Following(Transform particles)
     {
-        var player = GameState.instance?.player;
+        var player = GameState.Instance?.player;
         if (player is null) yield break;
         var target = player.transform;
         while (true)

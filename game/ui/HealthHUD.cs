@@ -24,7 +24,7 @@ public sealed class HealthHUD : Behaviour
 
     protected override void Start()
     {
-        var player = GameState.instance?.player;
+        var player = GameState.Instance?.player;
         playerDamageListner ??= player?.GetComponentInChildren<PlayerDamageListner>(true);
         if (playerDamageListner is null) return;
         // The bar starts where the archer's health is, so her first wound flashes like every later one.

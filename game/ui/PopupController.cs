@@ -35,7 +35,7 @@ public sealed class PopupController : SceneService<PopupController>
     {
         if (!IsInstance) return;
         popups.Clear();
-        gameCamera = GameState.instance?.mainCamera ?? gameCamera;
+        gameCamera = GameState.Instance?.mainCamera ?? gameCamera;
     }
 
     /// <summary>Shows a floating text from the "Popup" pool.</summary>

@@ -47,7 +47,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
         foreach (var ally in GetComponentsInChildren<WarriorMelee>(true))
             if (ally.side == WarriorSide.Player) AddAlly(ally);
         enemies = [];
-        player = GameState.instance?.player?.GetComponentInChildren<IDamageListener>(true);
+        player = GameState.Instance?.player?.GetComponentInChildren<IDamageListener>(true);
         spawner!.Init();
         spawner.WavesFinished += FinishLevel;
         mSubscribed = spawner;
@@ -70,7 +70,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     protected override void Update()
     {
         if (spawner!.waves.Count == 0) return;
-        if (GameState.instance?.levelState?.currentQuest is { HoldsWaves: true }) return;
+        if (GameState.Instance?.levelState?.currentQuest is { HoldsWaves: true }) return;
         var wave = currentWave = spawner.CurrentWave;
         float dt = Time.deltaTime;
         wave.totalTimeWave += dt;
@@ -94,7 +94,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     }
 
     /// <summary>The last wave is done: the level is won.</summary>
-    public void FinishLevel() => GameState.instance?.levelState?.LevelFinished();
+    public void FinishLevel() => GameState.Instance?.levelState?.LevelFinished();
 
     /// <summary>Brings a warrior of pool <paramref name="name"/> to a random spawn point and into its side's list; null when the pool has none.</summary>
     public FightTarget? SpawnBotWithName(string name)
@@ -131,7 +131,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
             return;
         }
         CombatCounters.EnemyKilled();
-        GameState.instance?.levelState?.BotNameKilled(name);
+        GameState.Instance?.levelState?.BotNameKilled(name);
     }
 
     public void ReleaseBot(FightTarget target)
