@@ -8,7 +8,7 @@ internal sealed class PreferenceFlush : RuntimeSystem
 {
     readonly List<PreferenceStore> mPending = new(2);
 
-    public override int Order => 1000;
+    public override int Order => SystemOrder.PreferenceFlush;
 
     public void Add(PreferenceStore store)
     {
