@@ -7,7 +7,7 @@ namespace Brackenfold.Engine;
 /// wiring fault (<see cref="Wiring.Fault"/>), thrown as a <see cref="WiringException"/>: the runtime
 /// logs it with the callback it broke, and a strict runtime (tests) rethrows it.
 /// </summary>
-public static class Services
+public static class SceneServices
 {
     /// <summary>The running <typeparamref name="T"/>; a wiring fault naming <paramref name="who"/>, its object and the service when there is none.</summary>
     public static T Require<T>(Behaviour who) where T : SceneService<T>
