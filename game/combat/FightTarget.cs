@@ -32,8 +32,9 @@ public abstract class FightTarget : Behaviour, IDamageListener
 
     // The hit zones of this object's tree, collected once and kept for later spawns.
     List<OnDamageListener>? mHitZones;
-    // Resolved when it wakes: a target may be hit before it starts. A target outside a level (template and rule fixtures) takes its hits with
-    // no popups and no level to tell; a scene without a sound player takes them silently.
+    // Resolved when it wakes, as a target may be hit before it starts. A target outside a level
+    // (template and rule fixtures) takes its hits with no popups and no level to tell; a scene
+    // without a sound player takes them silently.
     GameState? mState;
     SoundController? mSound;
 
@@ -50,7 +51,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
         }
     }
 
-    /// <summary>Resolves the level and the sound player; a subclass that wakes calls it first.</summary>
+    /// <summary>Resolves the level and the sound player; a subclass that wakes too calls this first.</summary>
     protected override void Awake()
     {
         mState = SceneServices.TryResolve<GameState>();

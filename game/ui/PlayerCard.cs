@@ -46,7 +46,7 @@ public sealed class PlayerCard : Behaviour
         return need <= 0 ? 1f : Math.Clamp((float)xp / need, 0f, 1f);
     }
 
-    // The hub's record, resolved when it wakes, unless the builder gave one; the card polls it every frame.
+    // The hub's record, resolved when it wakes unless it was wired before; the card polls it every frame.
     protected override void Awake() => skillData ??= SceneServices.Require<GameData>(this).skillData;
 
     protected override void OnEnable()
