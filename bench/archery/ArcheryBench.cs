@@ -100,7 +100,7 @@ public sealed class ArcheryBench : IBenchmark
             bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Volley;
             if (underCamera && !runtime.LogLines.Contains("Time state: VerySlow"))
                 throw new InvalidOperationException("The volley did not slow time in the zone.");
-            if (underCamera && GameState.instance!.gameTime!.CurrentState != GameTimeController.State.Normal)
+            if (underCamera && GameState.Instance!.gameTime!.CurrentState != GameTimeController.State.Normal)
                 throw new InvalidOperationException("The arrow camera did not hand back within the measurement.");
             if (volley.Any(a => a.ImpactCount == 0)) throw new InvalidOperationException("An arrow of the volley missed the board.");
         }

@@ -16,7 +16,7 @@ public sealed class RenderSceneBenchmark : IBenchmark
 
     sealed class Sampler : RuntimeSystem
     {
-        public override int Order => int.MaxValue - 1;
+        public override int Order => SystemOrder.Present - 1; // reads the frame's figures just before it is presented
         public readonly List<(int draws, int shadow, int instances, int tris, int particles)> frames = new(1024);
         protected internal override void EndOfFrame()
         {

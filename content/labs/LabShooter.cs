@@ -30,7 +30,14 @@ internal sealed class LabShooter : Behaviour
     Vector3 mLastAim;
     Vector3 mAimVelocity;
 
-    protected override void Start() => mBow = GetComponent<BowCore>()!;
+    // The lab's registry, whose time says when the arrow camera has handed back.
+    GameState mState = null!;
+
+    protected override void Start()
+    {
+        mBow = GetComponent<BowCore>()!;
+        mState = SceneServices.Require<GameState>(this);
+    }
 
     protected override void Update()
     {
@@ -40,7 +47,7 @@ internal sealed class LabShooter : Behaviour
         if (mBow.Projectile is null)
         {
             // The next shot waits until the arrow camera has handed back.
-            if (GameState.instance?.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
+            if (mState.gameTime is { } time && time.CurrentState != GameTimeController.State.Normal) mClock = 0f;
             if (mClock < rest) return;
             mClock = 0f;
             mAim = aims[mShot % aims.Length];

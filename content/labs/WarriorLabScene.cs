@@ -39,9 +39,11 @@ public sealed class WarriorLabScene : ISceneDefinition
         public LabShooter? shooter;
         readonly Dictionary<string, WarriorData> mData = new(StringComparer.Ordinal);
         readonly List<(string name, float at)> mComing = [];
+        ObjectPoolManager mPools = null!;
 
         protected override void Start()
         {
+            mPools = SceneServices.Require<ObjectPoolManager>(this);
             if (gate != null)
             {
                 gate!.Init(this);
@@ -74,7 +76,7 @@ public sealed class WarriorLabScene : ISceneDefinition
         public void ReleaseBot(FightTarget target)
         {
             mComing.Add((target.gameObject.name, Time.time + RespawnWait));
-            ObjectPoolManager.Instance.Release(target.gameObject);
+            mPools.Release(target.gameObject);
         }
 
         // The lab never ends: the gate stands up again.
@@ -89,7 +91,7 @@ public sealed class WarriorLabScene : ISceneDefinition
             bool ally = t.tag == WarriorThrowing.AllyTag;
             var end = ally ? allyEnd : enemyEnd;
             var at = end + new Vector3((slot % 5 - 2) * 2.2f, 0f, (slot % 2) * 1.5f);
-            var go = ObjectPoolManager.Instance.Acquire(pool, at, MathX.LookRotation(ally ? Vector3.UnitZ : -Vector3.UnitZ, Vector3.UnitY));
+            var go = mPools.Acquire(pool, at, MathX.LookRotation(ally ? Vector3.UnitZ : -Vector3.UnitZ, Vector3.UnitY));
             if (go == null) return null;
             var w = go!.GetComponent<WarriorMelee>()!;
             w.data = LabData(w.data!);

@@ -26,6 +26,9 @@ public sealed class DebugQuestKeys : Behaviour
     public const string Hint = "K: report a kill    C: report a captain\nF: finish the level    H: get hurt    Esc: pause";
 
     int mBlows;
+    GameState mState = null!;
+
+    protected override void Start() => mState = SceneServices.Require<GameState>(this);
 
     void Hurt(GameObject? player)
     {
@@ -42,13 +45,13 @@ public sealed class DebugQuestKeys : Behaviour
 
     protected override void Update()
     {
-        var registry = GameState.instance;
-        var level = registry?.levelState;
+        var registry = mState;
+        var level = registry.levelState;
         if (level is null || Time.timeScale <= 0f || FlowOutcome.outcome != FlowOutcome.None) return;
         if (level.gameMessage != null && level.gameMessage!.IsShown) return;
         if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(Art.WarriorTemplates.Swordsman);
         if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(Art.WarriorTemplates.Chief);
         if (Input.GetKeyDown(KeyCode.F)) level.LevelFinished();
-        if (Input.GetKeyDown(KeyCode.H)) Hurt(registry!.player);
+        if (Input.GetKeyDown(KeyCode.H)) Hurt(registry.player);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LevelButtonBadge : Behaviour
 
     protected override void Start()
     {
-        var levels = GameData.Instance?.levelData;
+        var levels = SceneServices.Require<GameData>(this).levelData;
         look = levels is null || index >= levels.Count || !levels[index].opened ? Look.Locked
             : levels[index].completed ? Look.Completed
             : Look.Open;

@@ -13,7 +13,7 @@ public sealed class MoneyLabel : Behaviour
 
     protected override void Start()
     {
-        mMoney = GameData.Instance?.moneyData;
+        mMoney = SceneServices.Require<GameData>(this).moneyData;
         if (mMoney is not null) mMoney.MoneyChanged += Refresh;
         Refresh();
     }

@@ -8,6 +8,10 @@ namespace Brackenfold.Content.Scenes;
 internal sealed class PurchaseSound : Behaviour
 {
     public SkinShop? shop;
+    SoundController? mSound;
+
+    // The menu's sound player wakes with the scene's root; purchases come later.
+    protected override void Start() => mSound = SceneServices.Require<SoundController>(this);
 
     protected override void OnEnable()
     {
@@ -21,5 +25,8 @@ internal sealed class PurchaseSound : Behaviour
         if (shop is not null) shop.Bought -= Play;
     }
 
-    static void Play() => SoundController.Instance?.Play(UiSounds.Coin, UiSounds.ClickVolume, 1f);
+    void Play()
+    {
+        if (mSound != null) mSound!.Play(UiSounds.Coin, UiSounds.ClickVolume, 1f);
+    }
 }

@@ -8,7 +8,8 @@ public abstract class RuntimeSystem : IDisposable
 {
     public Runtime runtime { get; internal set; } = null!;
 
-    public virtual int Order => 0;
+    /// <summary>The system's place in each phase, from <see cref="SystemOrder"/>.</summary>
+    public virtual int Order => SystemOrder.Default;
 
     protected internal virtual void OnAdded() { }
     /// <summary>Before the clock advances (input polling).</summary>

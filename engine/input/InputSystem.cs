@@ -9,7 +9,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed class InputSystem : RuntimeSystem
 {
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Input;
 
     /// <summary>The device polled each frame: set by the window host, or a script (tests, timelines); none headless.</summary>
     public IInputDevice? device;

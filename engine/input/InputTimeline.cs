@@ -23,8 +23,7 @@ public sealed class InputTimeline : RuntimeSystem
     readonly List<string> mReleaseNextFrame = new(2);
     int mNext;
 
-    // After the input system (-1000): the layer's frame has begun, so presses belong to this frame.
-    public override int Order => -999;
+    public override int Order => SystemOrder.InputTimeline;
 
     public IReadOnlyList<Step> steps => mSteps;
 

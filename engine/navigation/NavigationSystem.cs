@@ -8,8 +8,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed class NavigationSystem : RuntimeSystem
 {
-    public const int SystemOrder = 50;
-    public override int Order => SystemOrder;
+    public override int Order => SystemOrder.Navigation;
 
     NavGrid? mGrid;
     NavPathfinder? mFinder;

@@ -18,9 +18,7 @@ namespace Brackenfold.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : RuntimeSystem
 {
-    /// <summary>After navigation (agents move first, then their colliders follow in the same step).</summary>
-    public const int SystemOrder = 100;
-    public override int Order => SystemOrder;
+    public override int Order => SystemOrder.Physics;
 
     internal readonly World world;
     readonly List<Collider> mColliders = new(256);

@@ -8,7 +8,7 @@ internal sealed class PreferenceFlush : RuntimeSystem
 {
     readonly List<PreferenceStore> mPending = new(2);
 
-    public override int Order => 1000;
+    public override int Order => SystemOrder.PreferenceFlush;
 
     protected internal override void OnAdded() => Application.OnQuitting(runtime, Flush);
 

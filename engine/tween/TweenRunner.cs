@@ -3,7 +3,7 @@ namespace Brackenfold.Engine;
 /// <summary>Advances the running tweens of a runtime once per frame, after the updates.</summary>
 public sealed class TweenRunner : RuntimeSystem
 {
-    public override int Order => 300;
+    public override int Order => SystemOrder.Tween;
 
     readonly List<Tween> mTweens = new(64);
     readonly List<Tween> mAdded = new(16);

@@ -11,7 +11,7 @@ namespace Brackenfold.Engine.UI;
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
-    public override int Order => 500;
+    public override int Order => SystemOrder.Ui;
 
     /// <summary>Set by the window host; headless it draws nothing.</summary>
     public IUiPainter painter = NullPainter.Instance;

@@ -34,6 +34,10 @@ public class ArrowCore : ProjectileCore
     bool mHit;
     // Whether the arrow camera is still this arrow's to hand back.
     bool mHoldsCamera;
+    // Resolved at creation, as an arrow may be loosed before it starts.
+    bool mResolved;
+    GameState? mState;
+    SoundController? mSound;
 
     public float BowImpactPower { get => mBowImpactPower; set => mBowImpactPower = value; }
 
@@ -42,7 +46,7 @@ public class ArrowCore : ProjectileCore
     public float TailDistance { get => _TailDistance; set => _TailDistance = value; }
 
     /// <summary>The player's "Arrowhead" upgrade (0 without one).</summary>
-    public float UpgradeArrowhead => PlayerAttributes.Cached(ref playerAttibutes)?.GetAttributeValue(PlayerAttributes.Arrowhead, 0f) ?? 0f;
+    public float UpgradeArrowhead => PlayerAttributes.Cached(ref playerAttibutes, mState)?.GetAttributeValue(PlayerAttributes.Arrowhead, 0f) ?? 0f;
 
     /// <summary>Hit points this arrow takes away: the draw spreads them over the template's range, the upgrade adds to them.</summary>
     public float Damage => MinDamage + UpgradeArrowhead + (MaxDamage - MinDamage) * mOverdraw;
@@ -54,6 +58,12 @@ public class ArrowCore : ProjectileCore
     {
         base.SetUp();
         CollisionLayers = layerCollider;
+        if (mResolved) return;
+        mResolved = true;
+        // An arrow loosed outside a level (motion fixtures, benches) flies without the arrow camera
+        // and the player's upgrade; a scene without a sound player flies it silently.
+        mState = SceneServices.TryResolve<GameState>();
+        mSound = SceneServices.TryResolve<SoundController>();
     }
 
     public override void Launch(float rHAngle, float rVAngle, float rForce)
@@ -64,7 +74,7 @@ public class ArrowCore : ProjectileCore
         mHoldsCamera = true;
         CombatCounters.ArrowReleased();
         ArrowCamera?.ActivateFollowArrow(Transform, true, 0f);
-        SoundController.Instance?.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
+        if (mSound != null) mSound!.Play(LaunchSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.8f, 1.2f));
     }
 
     public override void Release()
@@ -93,59 +103,22 @@ public class ArrowCore : ProjectileCore
     {
         var collider = hit.Collider!;
         var closest = GetClosestTransform(hit.Point, collider);
-        var partDirection = closest.InverseTransformDirection(MotionMath.DirectionOrZero(closest.position, hit.Point));
-        var defender = collider.gameObject;
-
         var m = HitMessage.Allocate();
         try
         {
             m.Attacker = Owner;
-            m.Defender = defender;
+            m.Defender = collider.gameObject;
             m.Weapon = this;
             m.Damage = Damage;
             m.ImpactPower = ImpactPower;
             m.HitPoint = hit.Point;
             m.HitVector = hit.Vector;
             m.HitTransform = closest;
-            m.HitDirection = partDirection;
-
-            var attackerCore = Owner != null ? Owner!.GetComponent<ActorLifeCore>() : null;
-            var defenderCore = defender.GetComponent<ActorLifeCore>();
-
-            m.ID = CombatMessages.AttackerAttacked;
-            attackerCore?.SendMessage(m);
-
-            m.ID = CombatMessages.DefenderAttacked;
-            if (defenderCore is not null)
-            {
-                CombatCounters.ArrowHit();
-                if (defender.GetComponent<WeaponHolder>() is { } holder)
-                    m.HitDirection = defenderCore.transform.InverseTransformDirection(MotionMath.DirectionOrZero(holder.CombatOrigin, hit.Point));
-                defenderCore.SendMessage(m);
-            }
-            else
-            {
-                if (defender.GetComponent<IHitReceiver>() is { } receiver)
-                {
-                    CombatCounters.ArrowHit();
-                    receiver.OnDamaged(m);
-                }
-                // The body the collider belongs to, which may sit on a parent of the collider's object.
-                var body = collider.attachedRigidbody;
-                if (body != null) body!.AddForceAtPosition(m.ImpactPower * hit.Vector, hit.Point, ForceMode.Impulse);
-            }
-
-            attackerCore?.SendMessage(m);
+            m.HitDirection = closest.InverseTransformDirection(MotionMath.DirectionOrZero(closest.position, hit.Point));
+            HitRoute.Deliver(m, collider, Owner != null ? Owner!.GetComponent<ActorLifeCore>() : null);
         }
         finally { HitMessage.Release(m); }
     }
 
-    static IArrowCameraControl? ArrowCamera
-    {
-        get
-        {
-            var state = GameState.instance;
-            return state != null ? state!.arrowControl as IArrowCameraControl : null;
-        }
-    }
+    IArrowCameraControl? ArrowCamera => mState != null ? mState!.arrowControl as IArrowCameraControl : null;
 }

@@ -16,15 +16,19 @@ public sealed class ArrowTrajectory : Behaviour
     /// <summary>The main camera's forward (world forward without one).</summary>
     public Vector3 Direction => CameraTransform?.forward ?? MathX.Forward;
 
+    // The level's registry, whose main camera it reads; none outside a level, where the aid reads the world's axes.
+    GameState? mState;
+
+    protected override void Start() => mState = SceneServices.TryResolve<GameState>();
+
     /// <summary>Takes nothing yet: the aid reads the camera alone.</summary>
     public void Init(ArrowCore arrow, Rigidbody rigidbody, Transform tr) { }
 
-    static Transform? CameraTransform
+    Transform? CameraTransform
     {
         get
         {
-            var state = GameState.instance;
-            var cam = state != null ? state!.mainCamera : null;
+            var cam = mState != null ? mState!.mainCamera : null;
             return cam != null ? cam!.transform : null;
         }
     }

@@ -24,6 +24,10 @@ public class BowCore : ItemLifeCore
 
     // Whether the string is off its rest: the creak plays once per draw, not every frame of it.
     bool mPulled;
+    // Resolved at start: the bow is made with the archer, before the level's registry.
+    GameState? mState;
+    CrosshairReticle? mReticle;
+    SoundController? mSound;
 
     /// <summary>The arrow on the string.</summary>
     public ArrowCore? mProjectile;
@@ -55,7 +59,7 @@ public class BowCore : ItemLifeCore
     public override bool IsActive { get => true; set { } }
 
     /// <summary>The player's "Bowstring" upgrade, in newtons (0 without one).</summary>
-    public float UpgradePower => PlayerAttributes.Cached(ref playerAttibutes)?.GetAttributeValue(PlayerAttributes.Bowstring, 0f) ?? 0f;
+    public float UpgradePower => PlayerAttributes.Cached(ref playerAttibutes, mState)?.GetAttributeValue(PlayerAttributes.Bowstring, 0f) ?? 0f;
 
     /// <summary>The launch force (newtons) at a draw fraction.</summary>
     public float ForceAt(float overdraw) => MinDrawPower + UpgradePower + (MaxDrawPower - MinDrawPower) * overdraw;
@@ -64,18 +68,17 @@ public class BowCore : ItemLifeCore
     public float ImpactPowerAt(float overdraw) => MinImpactPower + (MaxImpactPower - MinImpactPower) * overdraw;
 
     /// <summary>The force at the reticle's fill.</summary>
-    public float GetCurrentForce()
-    {
-        var state = GameState.instance;
-        var reticle = (state != null ? state!.reticle as CrosshairReticle : null) ?? CrosshairReticle.Instance;
-        return ForceAt(reticle?.FillPercent ?? 0f);
-    }
+    public float GetCurrentForce() => ForceAt(mReticle != null ? mReticle!.FillPercent : 0f);
 
     protected override void Start()
     {
         SetUpBones();
-        var state = GameState.instance;
-        if (state != null) state!.bow = this;
+        // A bow held outside a level (motion fixtures, benches) has no registry to join and no
+        // upgrade; without a reticle it draws at rest; a scene without a sound player draws silently.
+        mState = SceneServices.TryResolve<GameState>();
+        mReticle = SceneServices.TryResolve(mState != null ? mState!.reticle : null);
+        mSound = SceneServices.TryResolve<SoundController>();
+        if (mState != null) mState!.bow = this;
     }
 
     /// <summary>Finds "root" and the limb chains below it, and "nock" with its rest position.</summary>
@@ -126,7 +129,7 @@ public class BowCore : ItemLifeCore
         if (!mPulled && rAngle > 0f)
         {
             mPulled = true;
-            SoundController.Instance?.Play(DrawSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.9f, 1.1f));
+            if (mSound != null) mSound!.Play(DrawSound, Rand.Range(0.4f, 0.6f), Rand.Range(0.9f, 1.1f));
         }
         if (mWeaponNock != null)
         {

@@ -82,6 +82,8 @@ public class ProjectileCore : ItemLifeCore
     // Made with the projectile (as its child) and moved onto what it sticks in, so a hit makes no object.
     Transform? mConnector;
     bool mSetUp;
+    // The scene's pools, resolved at creation; a scene without them (labs, fixtures) makes each impact afresh.
+    ObjectPoolManager? mPools;
     bool mLaunched;
     bool mReleased;
 
@@ -138,6 +140,7 @@ public class ProjectileCore : ItemLifeCore
         if (mSetUp) return;
         mSetUp = true;
         mTransform = transform;
+        mPools = SceneServices.TryResolve<ObjectPoolManager>();
         mBody = GetComponent<Rigidbody>();
         mCollider = GetComponent<Collider>();
         mLastPosition = mTransform.position;
@@ -226,31 +229,21 @@ public class ProjectileCore : ItemLifeCore
         Target = null;
     }
 
-    static void DestroyEffect(ref ProjectileEffect? effect)
+    void DestroyEffect(ref ProjectileEffect? effect)
     {
         if (effect is not null && effect.IsAlive)
         {
-            if (effect.Pooled) GiveBack(effect);
+            if (effect.Pooled) PooledCopies.GiveBack(mPools, effect.instance);
             else Destroy(effect.instance);
         }
         effect = null;
     }
 
-    static ObjectPoolManager? ScenePool => SceneService<ObjectPoolManager>.Instance;
-
     /// <summary>The impact effect at the pose: a pool's copy when the pool is there, else a new instance.</summary>
     ProjectileEffect MakeImpact(Vector3 position, Quaternion rotation)
     {
-        if (ImpactPool.Length > 0 && ScenePool is { } pool && pool.PoolLibrary?.Find(ImpactPool) is not null
-            && pool.Acquire(ImpactPool, position, rotation) is { } copy)
-            return ProjectileEffect.OfPooled(copy);
-        return new ProjectileEffect(Instantiate(ImpactRoot!, position, rotation));
-    }
-
-    static void GiveBack(ProjectileEffect effect)
-    {
-        if (ScenePool is { } pool) pool.Release(effect.instance);
-        else Destroy(effect.instance);
+        var copy = PooledCopies.Take(mPools, ImpactPool, ImpactRoot!, position, rotation, out bool pooled);
+        return pooled ? ProjectileEffect.OfPooled(copy) : new ProjectileEffect(copy);
     }
 
     protected override void FixedUpdate() => StepProjectile(Time.fixedDeltaTime);
@@ -428,7 +421,7 @@ public class ProjectileCore : ItemLifeCore
         {
             if (instance.Pooled && ReferenceEquals(instance, ImpactInstance))
             {
-                GiveBack(instance);
+                PooledCopies.GiveBack(mPools, instance.instance);
                 ImpactInstance = null;
             }
             else instance.instance.SetActive(false);

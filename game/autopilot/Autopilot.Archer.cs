@@ -192,7 +192,7 @@ public sealed partial class Autopilot
     /// </summary>
     IEnumerator Shoot(FightTarget target, bool head)
     {
-        var time = GameState.instance?.gameTime;
+        var time = GameState.Instance?.gameTime;
         var mark = Mark(target, head);
         var velocity = Vector3.Zero;
         bool Follow()
@@ -276,7 +276,7 @@ public sealed partial class Autopilot
         }
         else
         {
-            var bow = GameState.instance?.bow;
+            var bow = GameState.Instance?.bow;
             from = bow?.Projectile is { } nocked ? nocked.transform.position : bow != null ? bow!.transform.position : camera;
             // The arrow leaves the nock for where the crosshair's ray would go, as the shot works it out.
             heading = mScene.host!.GetMotion<Motions.BasicRangedAttack>() is { } attack ? attack.CrosshairPoint(camera, look) - from : look;

@@ -20,8 +20,7 @@ public sealed partial class Autopilot : RuntimeSystem
     /// <summary>Seconds of real time between a screen showing and the autopilot's click: a glance, not an instant.</summary>
     public const float ReadSeconds = 0.6f;
 
-    // After the input system (-1000) and a timeline (-999): presses belong to this frame.
-    public override int Order => -998;
+    public override int Order => SystemOrder.Autopilot;
 
     readonly Random mRandom;
     readonly AutopilotScene mScene = new();

@@ -59,7 +59,7 @@ public sealed class AutopilotScene
         win = EngineObject.FindObjectOfType<GameStateFinish>(true);
         lose = EngineObject.FindObjectOfType<GameOverState>(true);
         tutorial = EngineObject.FindObjectOfType<Tutorial>(true);
-        archer = GameState.instance?.player;
+        archer = GameState.Instance?.player;
         host = archer != null ? archer!.GetComponent<MotionHost>() : null;
         rig = host?.CameraRig != null ? host.CameraRig!.GetComponent<FreeLookRig>() : null;
     }

@@ -29,6 +29,8 @@ public sealed class ArrowSlowmotion : Behaviour
     bool mBotDead;
     // The arrows inside the sphere as of the last step, each with the counter's epoch it entered in.
     readonly List<(ProjectileCore arrow, int epoch)> mInside = new(4);
+    // The level whose time it slows; a zone outside one (target fixtures) counts its arrows and slows nothing.
+    GameState? mState;
 
     /// <summary>Arrows inside zones right now, shared by every zone (zeroed whenever normal time returns).</summary>
     public static int countInRange => ArrowZoneCounter.countInRange;
@@ -52,6 +54,8 @@ public sealed class ArrowSlowmotion : Behaviour
         int count = countInRange;
         Log.Info(count <= HighestLine ? sCountLines[count] : "CountInRange: " + count);
     }
+
+    protected override void Start() => mState = SceneServices.TryResolve<GameState>();
 
     protected override void OnEnable()
     {
@@ -130,12 +134,5 @@ public sealed class ArrowSlowmotion : Behaviour
             time.SetState(GameTimeController.State.SlowMo);
     }
 
-    static GameTimeController? TimeController
-    {
-        get
-        {
-            var state = GameState.instance;
-            return state != null ? state!.gameTime : null;
-        }
-    }
+    GameTimeController? TimeController => mState != null ? mState!.gameTime : null;
 }

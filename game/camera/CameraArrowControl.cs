@@ -35,11 +35,13 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
     bool mPendingActivate;
     bool mInputHidden;
     readonly List<Image> mImages = new(32);
+    GameState? mState;
 
     protected override void Start()
     {
-        mainCamera ??= RegistryCamera;
-        rangedAttackMotion ??= FindRangedAttackMotion();
+        mState = PlayerCameraRefs.Registry();
+        mainCamera ??= PlayerCameraRefs.MainCamera(mState);
+        rangedAttackMotion ??= FindRangedAttackMotion(PlayerCameraRefs.Player(mState));
     }
 
     /// <summary>Whether a delayed switch is waiting for its game time.</summary>
@@ -83,12 +85,11 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
 
     public void Activate(Transform? target, bool activate)
     {
-        var state = GameState.instance;
-        var time = state != null ? state!.gameTime : null;
+        var time = mState != null ? mState!.gameTime : null;
         time?.SetState(activate ? GameTimeController.State.SlowMo : GameTimeController.State.Normal);
         if (rangedAttackMotion is not null) rangedAttackMotion.IsLookIKEnabled = !activate;
         followArrowsCamera!.gameObject.SetActive(activate);
-        mainCamera ??= RegistryCamera;
+        mainCamera ??= PlayerCameraRefs.MainCamera(mState);
         if (mainCamera != null) mainCamera!.gameObject.SetActive(!activate);
         DisableInputCanvas(!activate);
         smoothFollow!.SetTarget(target);
@@ -125,11 +126,8 @@ public class CameraArrowControl : Behaviour, IArrowCameraControl
         inputImages.Clear();
     }
 
-    static Camera? RegistryCamera => PlayerCameraRefs.MainCamera;
-
-    static ILookIKSwitch? FindRangedAttackMotion()
+    static ILookIKSwitch? FindRangedAttackMotion(MotionHost? host)
     {
-        var host = PlayerCameraRefs.Player;
         if (host is null || host.MotionLayers.Count == 0) return null;
         foreach (var motion in host.MotionLayers[0].Motions)
             if (motion is ILookIKSwitch look) return look;

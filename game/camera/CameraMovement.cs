@@ -34,8 +34,9 @@ public sealed class CameraMovement : Behaviour
 
     protected override void Start()
     {
-        targetCamera ??= PlayerCameraRefs.MainCamera;
-        player ??= PlayerCameraRefs.Player;
+        var state = PlayerCameraRefs.Registry();
+        targetCamera ??= PlayerCameraRefs.MainCamera(state);
+        player ??= PlayerCameraRefs.Player(state);
         trCamera = targetCamera != null ? targetCamera!.transform : null;
         freeCam = GetComponent<FreeLookRig>();
     }

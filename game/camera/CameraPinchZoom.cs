@@ -41,20 +41,22 @@ public sealed class CameraPinchZoom : Behaviour
     public AttributeStore? playerAttributes;
 
     readonly List<Finger> mFingers = new(4);
+    GameState? mState;
     // Said once until a camera turns up, not every frame.
     bool mMissingLogged;
 
     public bool IsZooming => isZoomingCheck;
 
     /// <summary>The player's "Aiming" upgrade, degrees off the narrowest view (0 without one).</summary>
-    public float UpgradeAim => PlayerAttributes.Cached(ref playerAttributes)?.GetAttributeValue(PlayerAttributes.Aiming, 0f) ?? 0f;
+    public float UpgradeAim => PlayerAttributes.Cached(ref playerAttributes, mState)?.GetAttributeValue(PlayerAttributes.Aiming, 0f) ?? 0f;
 
     public float GetMinZoom() => ZoomMin - UpgradeAim;
 
     protected override void Start()
     {
-        player ??= PlayerCameraRefs.Player;
-        cameraMain ??= PlayerCameraRefs.MainCamera;
+        mState = PlayerCameraRefs.Registry();
+        player ??= PlayerCameraRefs.Player(mState);
+        cameraMain ??= PlayerCameraRefs.MainCamera(mState);
     }
 
     protected override void LateUpdate()

@@ -8,23 +8,15 @@ namespace Brackenfold.Cameras;
 /// <summary>The player's camera and motion host as the camera components take them from the registry when not set.</summary>
 internal static class PlayerCameraRefs
 {
-    public static Camera? MainCamera
-    {
-        get
-        {
-            var state = GameState.instance;
-            return state != null ? state!.mainCamera : null;
-        }
-    }
+    /// <summary>The level's own registry, resolved at start: what the builder left unset comes from it, and what it lacks too is a wiring fault once started.</summary>
+    public static GameState? Registry() => SceneServices.TryResolve<GameState>();
 
-    public static MotionHost? Player
+    public static Camera? MainCamera(GameState? state) => state != null ? state!.mainCamera : null;
+
+    public static MotionHost? Player(GameState? state)
     {
-        get
-        {
-            var state = GameState.instance;
-            var player = state != null ? state!.player : null;
-            return player != null ? player!.GetComponent<MotionHost>() : null;
-        }
+        var player = state != null ? state!.player : null;
+        return player != null ? player!.GetComponent<MotionHost>() : null;
     }
 
     /// <summary>

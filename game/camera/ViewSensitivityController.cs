@@ -26,9 +26,11 @@ public sealed class ViewSensitivityController : Behaviour
 
     protected override void Start()
     {
-        settings ??= GameData.Instance?.settingsData;
-        gameCamera ??= PlayerCameraRefs.MainCamera;
-        player ??= PlayerCameraRefs.Player;
+        // The motion lab runs without the data hub: there the sensitivities keep their defaults.
+        settings ??= SceneServices.TryResolve<GameData>()?.settingsData;
+        var state = PlayerCameraRefs.Registry();
+        gameCamera ??= PlayerCameraRefs.MainCamera(state);
+        player ??= PlayerCameraRefs.Player(state);
         if (settings is null) return;
         mSubscribed = settings;
         settings.AimSensitivityChanged += OnAimSensitivity;

@@ -32,6 +32,14 @@ public abstract class FightTarget : Behaviour, IDamageListener
 
     // The hit zones of this object's tree, collected once and kept for later spawns.
     List<OnDamageListener>? mHitZones;
+    // Resolved when it wakes, as a target may be hit before it starts. A target outside a level
+    // (template and rule fixtures) takes its hits with no popups and no level to tell; a scene
+    // without a sound player takes them silently.
+    GameState? mState;
+    SoundController? mSound;
+
+    /// <summary>The level this target fights in, if any (resolved when it wakes).</summary>
+    protected GameState? Level => mState;
 
     public float CurrentHp
     {
@@ -41,6 +49,13 @@ public abstract class FightTarget : Behaviour, IDamageListener
             currentHp = value;
             HealthChanged?.Invoke();
         }
+    }
+
+    /// <summary>Resolves the level and the sound player; a subclass that wakes too calls this first.</summary>
+    protected override void Awake()
+    {
+        mState = SceneServices.TryResolve<GameState>();
+        mSound = SceneServices.TryResolve<SoundController>();
     }
 
     public virtual Transform Transform => transform;
@@ -108,16 +123,15 @@ public abstract class FightTarget : Behaviour, IDamageListener
     /// <summary>The popups of an accepted hit over this target, through the level registry's popup controller.</summary>
     protected void ShowDamage(float damage, bool headShot)
     {
-        var state = GameState.instance;
-        var popups = state != null ? state!.popupController : null;
+        var popups = mState != null ? mState!.popupController : null;
         if (popups != null) popups!.ShowDamage(transform.position, damage, headShot);
     }
 
     /// <summary>Plays one of <paramref name="names"/>, drawn at random, at a random volume and pitch; an empty list plays nothing.</summary>
-    protected static void PlayOneOf(List<string>? names)
+    protected void PlayOneOf(List<string>? names)
     {
-        if (names is null || names.Count == 0) return;
-        SoundController.Instance?.Play(names[Rand.Range(0, names.Count - 1)], Rand.Range(MinVolume, MaxVolume), Rand.Range(MinPitch, MaxPitch));
+        if (names is null || names.Count == 0 || mSound == null) return;
+        mSound!.Play(names[Rand.Range(0, names.Count - 1)], Rand.Range(MinVolume, MaxVolume), Rand.Range(MinPitch, MaxPitch));
     }
 
     /// <summary>Raises <see cref="TargetDeath"/> (for targets that do not use the base death).</summary>

@@ -26,8 +26,12 @@ public sealed class FightTargetHealth : Behaviour
     Camera? mCamera;
     Canvas? mCanvas;
     bool mShown = true;
+    // The level whose main camera it faces; outside one (fixtures) the tagged camera does.
+    GameState? mState;
 
     UiRect? Bar => bar ?? healthImage?.rectTransform;
+
+    protected override void Awake() => mState = SceneServices.TryResolve<GameState>();
 
     protected override void OnEnable()
     {
@@ -61,8 +65,7 @@ public sealed class FightTargetHealth : Behaviour
     // scene may make its camera after its combatants).
     void FindCamera()
     {
-        var state = GameState.instance;
-        mCamera = state != null ? state!.mainCamera : null;
+        mCamera = mState != null ? mState!.mainCamera : null;
         if (mCamera == null) mCamera = Camera.main;
         cameraTr = mCamera != null ? mCamera!.transform : null;
     }

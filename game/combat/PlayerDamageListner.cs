@@ -27,6 +27,8 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
 
     ActorLifeCore? mLife;
     Animator? mAnimator;
+    // The level a fatal hit loses; outside one (motion fixtures) the archer falls and nothing is lost.
+    GameState? mState;
 
     protected override void Start()
     {
@@ -37,6 +39,7 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         maxHealth = store?.GetAttribute(PlayerAttributes.MaxHealth);
         mLife = player?.GetComponent<ActorLifeCore>();
         mAnimator = player?.GetComponent<Animator>();
+        mState = SceneServices.TryResolve<GameState>();
         // The player's hit zones (and the body's own collider) forward here, as a warrior's do to it.
         if (player != null)
             foreach (var zone in player.GetComponentsInChildren<OnDamageListener>(true)) zone.Init(this);
@@ -59,7 +62,7 @@ public sealed class PlayerDamageListner : Behaviour, IDamageListener
         if (mLife != null) Report(message);
         if (!Dead) return true;
         if (!wasDead && mAnimator != null) FallWhole(mAnimator);
-        if (GameState.instance is { } state && state != null) state.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
+        if (mState != null) mState!.GameOver(Localize.Text(GameOverKey), GameState.ReasonNoHealth);
         return true;
     }
 

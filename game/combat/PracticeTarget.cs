@@ -32,8 +32,7 @@ public abstract class PracticeTarget : FightTarget
         if (mKillReported) return false;
         mKillReported = true;
         CombatCounters.Kill();
-        var state = GameState.instance;
-        var level = state != null ? state!.levelState : null;
+        var level = Level != null ? Level!.levelState : null;
         if (level != null) level!.BotNameKilled(data!.charName);
         return true;
     }

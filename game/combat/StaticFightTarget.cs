@@ -36,13 +36,12 @@ public sealed class StaticFightTarget : FightTarget
     public override void Death()
     {
         if (controller is not null) controller.StaticFightTargetDeath();
-        else LoseLevel();
+        else LoseLevel(Level);
     }
 
     /// <summary>The loss for broken gates, which the spawner's <see cref="ISpawnerController.StaticFightTargetDeath"/> ends in too.</summary>
-    public static void LoseLevel()
+    public static void LoseLevel(GameState? state)
     {
-        var state = GameState.instance;
         if (state != null) state!.GameOver(Localize.Text(GameOverKey), GameState.ReasonBrokenGates);
     }
 

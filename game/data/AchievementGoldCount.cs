@@ -10,7 +10,7 @@ public sealed class AchievementGoldCount : Achievement
     public override void Listen(GameState state)
     {
         Unlisten();
-        data = GameData.Instance?.moneyData;
+        data = state.hub?.moneyData;
         if (data is not null) data.MoneyChanged += OnMoneyChanged;
     }
 

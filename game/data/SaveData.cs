@@ -33,8 +33,12 @@ public sealed class SaveData : Behaviour
     /// <summary>Appended to the file's path for the first copy kept of a file that could not be taken in whole.</summary>
     public const string DAMAGED_SUFFIX = DamagedCopies.Suffix;
 
-    /// <summary>The hub whose assets are saved; when null, the hub on this object, else <see cref="GameData.Instance"/>.</summary>
+    /// <summary>The hub whose assets are saved; when null, the hub on this object, else the running one.</summary>
     public GameData? hub;
+
+    // The hub used when none is given, resolved when it wakes: the one on its object, else the
+    // running one. None in tests that hand every owner its hub.
+    GameData? mHub;
 
     static readonly RunLocal<bool> sDevelopmentBuild = new();
 
@@ -86,6 +90,7 @@ public sealed class SaveData : Behaviour
 
     protected override void Awake()
     {
+        mHub = SceneServices.TryResolve(GetComponent<GameData>());
         if (IsDuplicate()) return;
         Load();
     }
@@ -272,13 +277,13 @@ public sealed class SaveData : Behaviour
         sLastLoad.Value = lastLoad;
     }
 
-    GameData? ResolveHub() => hub ? hub : (GetComponent<GameData>() is { } own && own ? own : GameData.Instance);
+    GameData? ResolveHub() => hub ? hub : mHub;
 
     /// <summary>A copy of the hub in a later scene must not load the file over the live progress.</summary>
     bool IsDuplicate()
     {
         if (hub) return false;
-        var live = GameData.Instance;
+        var live = SceneServices.TryResolve<GameData>();
         if (live is null) return false;
         var own = GetComponent<GameData>();
         if (own is not null) return !ReferenceEquals(own, live);

@@ -10,7 +10,7 @@ public static class FlowReport
     public static void Write(Utf8JsonWriter w)
     {
         var data = GameData.Instance;
-        var registry = GameState.instance;
+        var registry = GameState.Instance;
         // The menu has a time controller too, but no registry.
         var time = registry != null && registry!.gameTime != null ? registry.gameTime : Engine.EngineObject.FindObjectOfType<GameTimeController>();
         w.WriteString("timeState", time != null ? time!.CurrentState.ToString() : "none");

@@ -23,6 +23,9 @@ public sealed class GameOverState : Behaviour
     public SceneLoader? sceneLoader;
     public LevelData? levelData;
 
+    // Resolved at start (the sound player wakes after this root); a scene without one loses silently.
+    SoundController? mSound;
+
     protected override void Awake()
     {
         active = false;
@@ -31,6 +34,8 @@ public sealed class GameOverState : Behaviour
         restartButton?.onClick.AddListener(() => levelController?.RestartLevel());
     }
 
+    protected override void Start() => mSound = SceneServices.TryResolve<SoundController>();
+
     public void GameLose(string message)
     {
         gameTime?.SetState(GameTimeController.State.Pause);
@@ -38,7 +43,7 @@ public sealed class GameOverState : Behaviour
         {
             gameOverScreen?.SetActive(true);
             active = true;
-            SoundController.Instance?.Play(LoseSound, 1f, 1f);
+            if (mSound != null) mSound!.Play(LoseSound, 1f, 1f);
         }
         if (headerText is null) return;
         headerText.text = message == "" ? Localize.Text(TryAgainKey) : message;

@@ -17,9 +17,6 @@ public sealed class GameState : SceneService<GameState>
     public const string ReasonNoHealth = "noHealth";
     public const string ReasonBrokenGates = "brokenGates";
 
-    /// <summary>The registry of the running level scene.</summary>
-    public static GameState? instance => Instance;
-
     protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
     public Camera? mainCamera;
@@ -40,14 +37,22 @@ public sealed class GameState : SceneService<GameState>
     public event Action? PlayerDeath;
     public event Action? GateBroken;
 
+    /// <summary>
+    /// The data hub, resolved when the registry starts: the level's achievements follow it and a loss
+    /// saves through it. A registry without one (fixtures of a single part) follows and saves nothing.
+    /// </summary>
+    public GameData? hub { get; private set; }
+
     protected override void Start()
     {
-        if (IsInstance) GameData.Instance?.achievementData?.StartListen(this);
+        if (!IsInstance) return;
+        hub = SceneServices.TryResolve<GameData>();
+        hub?.achievementData?.StartListen(this);
     }
 
     protected override void OnDestroy()
     {
-        if (IsInstance) GameData.Instance?.achievementData?.StopListen();
+        if (IsInstance) hub?.achievementData?.StopListen();
         base.OnDestroy();
     }
 
@@ -68,6 +73,6 @@ public sealed class GameState : SceneService<GameState>
         FlowOutcome.LevelLost(reasonToDie);
         levelState?.gameMessage?.Dismiss();
         if (gameOver != null) gameOver!.GameLose(message);
-        GameData.Instance?.saveData?.Save();
+        hub?.saveData?.Save();
     }
 }

@@ -40,11 +40,23 @@ public sealed class GameStateFinish : Behaviour
     public LevelStateController? levelStateCont;
     public bool nextLevelAvailable;
 
+    // Resolved at start; the win comes later. A scene without a sound player wins silently.
+    GameData? mData;
+    GameState? mState;
+    SoundController? mSound;
+
     /// <summary>The player's economy upgrade level.</summary>
-    public int UpgradeEconomy => PlayerAttributes.Cached(ref playerAttibutes)?.GetAttributeIntValue(EconomyAttribute) ?? 0;
+    public int UpgradeEconomy => PlayerAttributes.Cached(ref playerAttibutes, mState)?.GetAttributeIntValue(EconomyAttribute) ?? 0;
 
     /// <summary>The money a level pays: twice its reward, plus 5% of it per economy level, rounded down.</summary>
     public static int RewardFor(int reward, int economy) => reward + (int)MathF.Floor((float)(reward * economy) * 0.05f + reward);
+
+    protected override void Start()
+    {
+        mData = SceneServices.Require<GameData>(this);
+        mState = SceneServices.Require<GameState>(this);
+        mSound = SceneServices.TryResolve<SoundController>();
+    }
 
     public void Win(LevelStateController levelStateCont, Level currentQuest, bool nextLevelAvailable)
     {
@@ -55,7 +67,7 @@ public sealed class GameStateFinish : Behaviour
         winMenu?.SetActive(true);
         FlowOutcome.LevelWon();
 
-        var data = GameData.Instance;
+        var data = mData;
         currentQuest.opened = true;
         currentQuest.completed = true;
         if (data?.levelData?.NextLevel is { } next) next.opened = true;
@@ -72,7 +84,7 @@ public sealed class GameStateFinish : Behaviour
         }
 
         Pay();
-        SoundController.Instance?.Play("win", 1f, 1f);
+        if (mSound != null) mSound!.Play("win", 1f, 1f);
         data?.saveData?.Save();
 
         PlayWinAnimation();
@@ -135,7 +147,7 @@ public sealed class GameStateFinish : Behaviour
     /// <summary>Pays the level's money and experience once.</summary>
     void Pay()
     {
-        var data = GameData.Instance;
+        var data = mData;
         if (data?.moneyData is { } money) money.Money += currentReward;
         data?.skillData?.GetPlayerStats()?.AddXp(currentXpReward);
     }

@@ -33,7 +33,9 @@ public sealed class GameTimeController : Behaviour
 
     protected override void Awake()
     {
-        var player = GameState.instance != null ? GameState.instance!.player : null;
+        // Outside a level (screen fixtures) there is no player's body to hold still.
+        var state = SceneServices.TryResolve<GameState>();
+        var player = state != null ? state!.player : null;
         playerActor = player != null ? player!.GetComponent<IFreezableBody>() : null;
         if (playerActor is null && player != null) Log.Warning("GameTimeController: the player has no freezable body; pauses will not hold it.");
         SetState(State.Normal);

@@ -16,7 +16,7 @@ public sealed class LevelController : Behaviour
 
     protected override void Start()
     {
-        levelData = GameData.Instance?.levelData;
+        levelData = SceneServices.Require<GameData>(this).levelData;
         int count = levelData?.Count ?? 0;
         for (int i = 0; i < startLevelButtons.Length; i++)
         {

@@ -32,10 +32,16 @@ public sealed class LevelStateController : Behaviour
     // quest, would otherwise pay, grant experience and save a second time.
     bool mFinished;
 
-    static LevelData? Levels => GameData.Instance?.levelData;
+    // Resolved at start, before the quest listens.
+    GameData mHub = null!;
+    GameState mState = null!;
+
+    LevelData? Levels => mHub.levelData;
 
     protected override void Start()
     {
+        mHub = SceneServices.Require<GameData>(this);
+        mState = SceneServices.Require<GameState>(this);
         mFinished = false;
         FlowOutcome.LevelStarted();
         var levels = Levels;
@@ -95,7 +101,7 @@ public sealed class LevelStateController : Behaviour
     {
         if (currentQuest is null) return;
         // A level already lost (its gates fell) is not won after all when its last wave ends.
-        if (GameState.instance is { lost: true }) return;
+        if (mState.lost) return;
         if (mFinished)
         {
             Log.Info("Level already finished; repeated finish ignored.");
@@ -149,7 +155,7 @@ public sealed class LevelStateController : Behaviour
     /// <summary>Starts the tutorial quest once the interactive tutorial is over, plus one second of game time.</summary>
     public IEnumerator DelayBeforeStartingTutorialMission()
     {
-        while (GameData.Instance?.customizationData?.showTutorial == true) yield return null;
+        while (mHub.customizationData?.showTutorial == true) yield return null;
         yield return new WaitForSeconds(1f);
         (currentQuest as LevelTutorial)?.StartTutorMission();
     }

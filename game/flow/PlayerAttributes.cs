@@ -20,16 +20,16 @@ public static class PlayerAttributes
     /// <summary>The attribute store on <paramref name="player"/>, or null when it has none.</summary>
     public static AttributeStore? Of(GameObject? player) => player != null ? player!.GetComponent<AttributeStore>() : null;
 
-    /// <summary>The store of the running level's player, or null without a registry, a player or a store.</summary>
-    public static AttributeStore? Current => Of(GameState.instance != null ? GameState.instance!.player : null);
+    /// <summary>The store of <paramref name="state"/>'s player, or null without a registry, a player or a store.</summary>
+    public static AttributeStore? Of(GameState? state) => Of(state != null ? state!.player : null);
 
     /// <summary>
-    /// The store kept in <paramref name="cache"/>, looked up on first use (and again once the cached
-    /// one is gone), so readers look it up once per player.
+    /// The store kept in <paramref name="cache"/>, looked up on <paramref name="state"/>'s player on
+    /// first use (and again once the cached one is gone), so readers look it up once per player.
     /// </summary>
-    public static AttributeStore? Cached(ref AttributeStore? cache)
+    public static AttributeStore? Cached(ref AttributeStore? cache, GameState? state)
     {
-        if (cache == null) cache = Current;
+        if (cache == null) cache = Of(state);
         return cache;
     }
 }

@@ -58,9 +58,13 @@ public sealed class PlayerUpgrades : Behaviour
 
     protected override void Start()
     {
-        upgrades ??= GameData.Instance?.upgradeData;
-        skillData ??= GameData.Instance?.skillData;
-        attributes ??= PlayerAttributes.Current;
+        if (upgrades is null || skillData is null)
+        {
+            var hub = SceneServices.Require<GameData>(this);
+            upgrades ??= hub.upgradeData;
+            skillData ??= hub.skillData;
+        }
+        attributes ??= PlayerAttributes.Of(SceneServices.Require<GameState>(this));
         CalculatePlayerStats();
         mStarted = true;
         Subscribe();

@@ -7,13 +7,18 @@ public sealed class ReachPoint : Behaviour
 {
     public const string PlayerTag = "Player";
 
+    // The level told of the arrival, resolved when it wakes.
+    GameState mState = null!;
+
+    protected override void Awake() => mState = SceneServices.Require<GameState>(this);
+
     protected override void OnTriggerEnter(Collider other) => OnEntered(other.transform.root.gameObject);
 
     /// <summary>Called when a collider's object enters this trigger.</summary>
     public void OnEntered(GameObject other)
     {
         if (!other.CompareTag(PlayerTag)) return;
-        GameState.instance?.levelState?.PlayerReachedSpecialPoint(name);
+        mState.levelState?.PlayerReachedSpecialPoint(name);
         Destroy(gameObject);
     }
 }

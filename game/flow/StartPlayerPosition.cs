@@ -6,13 +6,12 @@ namespace Brackenfold.Flow;
 /// <summary>Places the player at this marker's pose when the level starts and turns the view to match.</summary>
 public sealed class StartPlayerPosition : Behaviour
 {
-    protected override void Start() => StartRoutine(Place());
+    protected override void Start() => StartRoutine(Place(SceneServices.Require<GameState>(this)));
 
-    IEnumerator Place()
+    IEnumerator Place(GameState registry)
     {
         yield return null;
-        var registry = GameState.instance;
-        var player = registry?.player;
+        var player = registry.player;
         if (player == null) yield break;
         player!.SetActive(false);
         if (player.GetComponent<IBodyPlacement>() is { } body)
@@ -22,7 +21,7 @@ public sealed class StartPlayerPosition : Behaviour
         }
         else player.transform.SetPositionAndRotation(transform.position, transform.rotation);
         player.SetActive(true);
-        var rig = registry!.mainCamera != null ? registry.mainCamera!.transform.parent?.parent : null;
+        var rig = registry.mainCamera != null ? registry.mainCamera!.transform.parent?.parent : null;
         if (rig?.GetComponent<FreeLookRig>() is { } look)
         {
             float yaw = transform.eulerAngles.Y % 360f;

@@ -38,9 +38,13 @@ public sealed class Weather : Behaviour
     /// <summary>The settings applied last, or null before the first announcement.</summary>
     public WeatherSettings? applied { get; private set; }
 
+    // The level whose quests it follows; a scene without one keeps its look (said once, at start).
+    GameState? mState;
+
     protected override void Start()
     {
-        levelController = GameState.instance?.levelState;
+        mState = SceneServices.TryResolve<GameState>();
+        levelController = mState != null ? mState!.levelState : null;
         if (levelController is null)
         {
             Log.Warning("Weather: no level state controller to listen to; the scene keeps its look.");
@@ -118,9 +122,9 @@ public sealed class Weather : Behaviour
     }
 
     /// <summary>Keeps the particles over the player, upright; the player is looked up once, when it starts.</summary>
-    static IEnumerator Following(Transform particles)
+    IEnumerator Following(Transform particles)
     {
-        var player = GameState.instance?.player;
+        var player = mState != null ? mState!.player : null;
         if (player is null) yield break;
         var target = player.transform;
         while (true)

@@ -26,7 +26,7 @@ public sealed class ButtonBowStateImage : Behaviour
 
     protected override void Start()
     {
-        if (playerMotion == null && GameState.instance?.player is { } player) playerMotion = player.GetComponent<MotionHost>();
+        if (playerMotion == null && SceneServices.Require<GameState>(this).player is { } player) playerMotion = player.GetComponent<MotionHost>();
     }
 
     protected override void Update()

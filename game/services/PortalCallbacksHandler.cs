@@ -22,9 +22,13 @@ public sealed class PortalCallbacksHandler : Singleton<PortalCallbacksHandler>
     bool mAdPlaying;
     // The controller this handler paused, so a resume never lifts a pause the player had taken.
     GameTimeController? mPausedTime;
+    // The hub's settings, resolved when it wakes. The settings keep nothing themselves, so without
+    // the hub (tests) a fresh copy reads the same stored sound choice.
+    SettingsData? mHubSettings;
 
     protected override void AwakeAsInstance()
     {
+        mHubSettings = SceneServices.TryResolve<GameData>()?.settingsData;
         PortalBridge.OnPauseGame += OnPause;
         PortalBridge.OnResumeGame += OnResume;
         PortalBridge.OnErrorSDK += OnError;
@@ -80,7 +84,7 @@ public sealed class PortalCallbacksHandler : Singleton<PortalCallbacksHandler>
 
     float StoredVolume()
     {
-        var state = (settings ?? GameData.Instance?.settingsData ?? new SettingsData()).CurrentSoundState;
+        var state = (settings ?? mHubSettings ?? new SettingsData()).CurrentSoundState;
         return state == SoundState.Off ? 0f : 1f;
     }
 }

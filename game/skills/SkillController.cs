@@ -13,7 +13,7 @@ public sealed class SkillController : Behaviour
 
     protected override void Start()
     {
-        skillData ??= GameData.Instance?.skillData;
+        skillData ??= SceneServices.Require<GameData>(this).skillData;
         mPlayer = skillData?.GetPlayerStats();
     }
 

@@ -25,7 +25,7 @@ public sealed class SkillUpgrade : Behaviour
     /// <summary>The screen's close button, wired to <see cref="Close"/> by the scene (this behaviour sleeps while the screen is hidden).</summary>
     public Button? closeButton;
     public GameTimeController? time;
-    /// <summary>The hub whose skill and upgrade data are shown; <see cref="GameData.Instance"/> when null.</summary>
+    /// <summary>The hub whose skill and upgrade data are shown; the running one when not set.</summary>
     public GameData? hub;
 
     public Text? healthValue;
@@ -44,7 +44,10 @@ public sealed class SkillUpgrade : Behaviour
 
     bool mSubscribed;
 
-    GameData? Hub => hub ?? GameData.Instance;
+    GameData? mHub;
+
+    // The screen sleeps while hidden, so it has not woken before its first use: the hub is resolved then, once.
+    GameData Hub => mHub ??= SceneServices.Require(this, hub);
 
     /// <summary>Binds the screen to <paramref name="record"/>; only the first call counts.</summary>
     public void Setup(SkillData.CharacterSkills record)
@@ -59,7 +62,7 @@ public sealed class SkillUpgrade : Behaviour
     public void Open()
     {
         screen?.SetActive(true);
-        if (Hub?.skillData?.GetPlayerStats() is { } player) Setup(player);
+        if (Hub.skillData?.GetPlayerStats() is { } player) Setup(player);
         Refresh();
         time?.Pause();
         if (panel is not null) PanelOpening.ScaleIn(panel.transform, UpgradeController.OpenScale, UpgradeController.OpenSeconds);
@@ -97,7 +100,7 @@ public sealed class SkillUpgrade : Behaviour
         Log.Info(RefreshLogLine);
         if (skills is null) return;
         var inv = CultureInfo.InvariantCulture;
-        var upgrades = Hub?.upgradeData;
+        var upgrades = Hub.upgradeData;
         var s = PlayerUpgrades.Compute(upgrades, skills.Level);
         var bare = PlayerUpgrades.Compute(null, 0);
         float fromLevel = PlayerUpgrades.HealthPerLevel * skills.Level;

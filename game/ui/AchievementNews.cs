@@ -16,7 +16,7 @@ public sealed class AchievementNews : Behaviour
 
     protected override void Start()
     {
-        data ??= GameData.Instance?.achievementData;
+        data ??= SceneServices.Require<GameData>(this).achievementData;
         if (data is null) return;
         foreach (var a in data.achievements) a.Achieved += Announce;
     }

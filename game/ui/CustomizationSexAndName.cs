@@ -62,11 +62,14 @@ public sealed class CustomizationSexAndName : Behaviour
         _ => [],
     };
 
+    // Resolved at start; the dialog saves and picks the first level through it when it closes.
+    GameData? mHub;
+
     protected override void Start()
     {
-        var hub = GameData.Instance;
-        skillData ??= hub?.skillData;
-        dataCustomization ??= hub?.customizationData;
+        var hub = mHub = SceneServices.Require<GameData>(this);
+        skillData ??= hub.skillData;
+        dataCustomization ??= hub.customizationData;
         playerInfo ??= skillData?.GetPlayerStats();
         if (dataCustomization is null || !dataCustomization.firstLaunch)
         {
@@ -160,14 +163,14 @@ public sealed class CustomizationSexAndName : Behaviour
         if (dataCustomization is not null) dataCustomization.firstLaunch = false;
         if (cameraAvatar is not null) cameraAvatar.enabled = false;
         input?.DeactivateInputField();
-        GameData.Instance?.saveData?.Save();
+        mHub?.saveData?.Save();
         if (tutorial is not null) tutorial.StartTutorial();
         else LoadFirstLevel();
     }
 
     void LoadFirstLevel()
     {
-        var levels = GameData.Instance?.levelData;
+        var levels = mHub?.levelData;
         if (levels is null || levels.Count == 0 || sceneLoader is null) return;
         levels.CurrentLevelIndex = 0;
         sceneLoader.Load(levels.CurrentLevel.sceneName);

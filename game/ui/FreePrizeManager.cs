@@ -27,8 +27,9 @@ public sealed class FreePrizeManager : Behaviour
     public Text? prizeText;
     public Button? closePrizeMenuButton;
 
-    /// <summary>The hub paid into and saved; when null, <see cref="GameData.Instance"/>.</summary>
+    /// <summary>The hub paid into and saved; the running one when not set.</summary>
     public GameData? hub;
+    GameData? mHub;
 
     /// <summary>The wall clock, in local time; tests move it, backwards too.</summary>
     public Func<DateTimeOffset> now = () => DateTimeOffset.Now;
@@ -51,6 +52,7 @@ public sealed class FreePrizeManager : Behaviour
 
     protected override void Start()
     {
+        mHub = SceneServices.Require(this, hub);
         getRewardButton?.onClick.AddListener(Collect);
         closePrizeMenuButton?.onClick.AddListener(HidePrize);
         mLast = LastReward;
@@ -96,7 +98,7 @@ public sealed class FreePrizeManager : Behaviour
         rewardObject?.SetActive(true);
         Store(now());
         int prize = DrawPrize();
-        var data = hub ? hub : GameData.Instance;
+        var data = mHub;
         if (data?.moneyData is { } money) money.Money += prize;
         if (prizeText is not null) prizeText.text = prize.ToString(CultureInfo.InvariantCulture);
         if (data?.saveData is { } save && save) save.Save();

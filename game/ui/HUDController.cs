@@ -16,7 +16,7 @@ public sealed class HUDController : Behaviour
 
     protected override void Start()
     {
-        playerAttibutes ??= GameState.instance?.player?.GetComponent<AttributeStore>();
+        playerAttibutes ??= PlayerAttributes.Of(SceneServices.Require<GameState>(this));
         if (playerAttibutes is null) return;
         playerAttibutes.AttributeValueChanged += OnAttributeChanged;
         mSubscribed = playerAttibutes;

@@ -24,7 +24,10 @@ public sealed class HealthHUD : Behaviour
 
     protected override void Start()
     {
-        var player = GameState.instance?.player;
+        // Given its receiver (fixtures), it needs no registry, and the bar starts full; a receiver
+        // found nowhere is a wiring fault once started.
+        var state = SceneServices.TryResolve<GameState>();
+        var player = state != null ? state!.player : null;
         playerDamageListner ??= player?.GetComponentInChildren<PlayerDamageListner>(true);
         if (playerDamageListner is null) return;
         // The bar starts where the archer's health is, so her first wound flashes like every later one.

@@ -16,7 +16,8 @@ public sealed class PlayerAvatars : Behaviour
 
     protected override void Start()
     {
-        character ??= GameData.Instance?.skillData?.GetPlayerStats();
+        // The labs' archer has no hub: it keeps the look it was built with.
+        character ??= SceneServices.TryResolve<GameData>()?.skillData?.GetPlayerStats();
         if (character is null) return;
         character.AvatarChanged += SetCharacter;
         SetCharacter();

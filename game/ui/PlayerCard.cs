@@ -46,6 +46,9 @@ public sealed class PlayerCard : Behaviour
         return need <= 0 ? 1f : Math.Clamp((float)xp / need, 0f, 1f);
     }
 
+    // The hub's record, resolved when it wakes unless it was wired before; the card polls it every frame.
+    protected override void Awake() => skillData ??= SceneServices.Require<GameData>(this).skillData;
+
     protected override void OnEnable()
     {
         levelUpMark?.SetActive(false);
@@ -83,7 +86,6 @@ public sealed class PlayerCard : Behaviour
 
     void Watch()
     {
-        skillData ??= GameData.Instance?.skillData;
         var p = skillData?.GetPlayerStats();
         if (p is null) return;
         if (ReferenceEquals(p, mShown) && p.Level == mLevel && p.CurrentXp == mXp && ReferenceEquals(p.Name, mName)) return;

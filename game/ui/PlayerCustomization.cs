@@ -36,7 +36,8 @@ public sealed class PlayerCustomization : Behaviour
 
     protected override void Start()
     {
-        data ??= GameData.Instance?.customizationData;
+        // The labs' archer has no hub: it wears the skin it was built with.
+        data ??= SceneServices.TryResolve<GameData>()?.customizationData;
         if (data is null) return;
         data.SkinWorn += SetCustomization;
         SetCustomization();

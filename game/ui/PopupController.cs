@@ -31,17 +31,24 @@ public sealed class PopupController : SceneService<PopupController>
 
     protected override ServicePolicy Policy => ServicePolicy.PerScene;
 
+    // The level's pool, on this object or woken before it; a hit may show popups before this starts.
+    ObjectPoolManager mPools = null!;
+
+    protected override void AwakeAsInstance() => mPools = SceneServices.Require<ObjectPoolManager>(this);
+
     protected override void Start()
     {
         if (!IsInstance) return;
         popups.Clear();
-        gameCamera = GameState.instance?.mainCamera ?? gameCamera;
+        // A scene without a registry (fixtures) keeps the camera it was given.
+        var state = SceneServices.TryResolve<GameState>();
+        gameCamera = (state != null ? state!.mainCamera : null) ?? gameCamera;
     }
 
     /// <summary>Shows a floating text from the "Popup" pool.</summary>
     public void Show(Vector3 position, string text, Color color, float time, float freezeTime)
     {
-        var obj = ObjectPoolManager.Instance.Acquire(PopupPool);
+        var obj = mPools.Acquire(PopupPool);
         if (obj is null) return;
         obj.GetComponent<Popup>()?.Show(this, position, text, color, time, freezeTime);
         Track(obj);
@@ -50,7 +57,7 @@ public sealed class PopupController : SceneService<PopupController>
     /// <summary>Shows an experience text from the "PopupXp" pool.</summary>
     public void ShowXp(Vector3 position, string text, float time, float freezeTime)
     {
-        var obj = ObjectPoolManager.Instance.Acquire(PopupXpPool);
+        var obj = mPools.Acquire(PopupXpPool);
         if (obj is null) return;
         obj.GetComponent<PopupXp>()?.ShowXp(this, position, text, time, freezeTime);
         Track(obj);
@@ -70,7 +77,7 @@ public sealed class PopupController : SceneService<PopupController>
     public void Release(GameObject gameobj)
     {
         popups.Remove(gameobj);
-        ObjectPoolManager.Instance.Release(gameobj);
+        mPools.Release(gameobj);
     }
 
     void Track(GameObject obj)

@@ -12,7 +12,7 @@ public sealed class SettingsQualityControl : SettingsCycleControl
 
     protected override void Begin()
     {
-        settings ??= GameData.Instance?.settingsData;
+        settings ??= SceneServices.Require<GameData>(this).settingsData;
         namesQualitySettings = QualitySettings.names;
         SetQualityLevel(settings?.IndexCurrentQuality ?? QualitySettings.GetQualityLevel());
     }

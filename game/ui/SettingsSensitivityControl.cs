@@ -19,7 +19,7 @@ public sealed class SettingsSensitivityControl : Behaviour
 
     protected override void Start()
     {
-        settings ??= GameData.Instance?.settingsData;
+        settings ??= SceneServices.Require<GameData>(this).settingsData;
         if (settings is null) return;
         aimSensitivitySlider?.SetValueWithoutNotify(settings.AimSensitivity);
         motionSensitivitySlider?.SetValueWithoutNotify(settings.MotionSensitivity);

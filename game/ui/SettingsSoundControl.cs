@@ -12,7 +12,7 @@ public sealed class SettingsSoundControl : SettingsCycleControl
 
     protected override void Begin()
     {
-        settings ??= GameData.Instance?.settingsData;
+        settings ??= SceneServices.Require<GameData>(this).settingsData;
         mStates = new EnumGenerator<SoundState>();
         var state = settings?.CurrentSoundState ?? SoundState.On;
         Apply(state);

@@ -67,7 +67,9 @@ public sealed class SkinShop : Behaviour
 
     protected override void Start()
     {
-        var hub = GameData.Instance;
+        // What the builder left unset comes from the hub; a shop handed its skins, money and save
+        // (fixtures) works without one, and without the upgrades.
+        var hub = data is null || moneyData is null || saveData is null ? SceneServices.Require<GameData>(this) : SceneServices.TryResolve<GameData>();
         data ??= hub?.customizationData;
         moneyData ??= hub?.moneyData;
         saveData ??= hub?.saveData;

@@ -19,7 +19,7 @@ public sealed class SoundController : SceneService<SoundController>
     {
         // Every scene has a player, not every one a settings screen: the stored sound choice holds in all.
         // The settings keep nothing themselves, so a fresh copy reads the same while the hub is not up yet.
-        SettingsSoundControl.Apply((GameData.Instance?.settingsData ?? new SettingsData()).CurrentSoundState);
+        SettingsSoundControl.Apply((SceneServices.TryResolve<GameData>()?.settingsData ?? new SettingsData()).CurrentSoundState);
         soundDictionary = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in sounds)
         {

@@ -40,6 +40,8 @@ public sealed class Tutorial : Behaviour
     public int stepNum;
     public bool clicked;
     bool mKeyAcknowledged;
+    // Resolved when it wakes: the flag it raises must be up before any start.
+    GameData? mHub;
 
     /// <summary>True once the script has run to its end.</summary>
     public bool finished { get; private set; }
@@ -49,9 +51,9 @@ public sealed class Tutorial : Behaviour
     // Before any Start: the quest's wait for the flag begins in the level controller's Start.
     protected override void Awake()
     {
-        var hub = GameData.Instance;
-        customizationData ??= hub?.customizationData;
-        if (customizationData is not null && hub?.levelData is { CurrentLevelIndex: 0 }) customizationData.showTutorial = true;
+        var hub = mHub = SceneServices.Require<GameData>(this);
+        customizationData ??= hub.customizationData;
+        if (customizationData is not null && hub.levelData is { CurrentLevelIndex: 0 }) customizationData.showTutorial = true;
     }
 
     protected override void Start()
@@ -162,7 +164,7 @@ public sealed class Tutorial : Behaviour
 
         yield return null;
         if (customizationData is not null) customizationData.showTutorial = false;
-        GameData.Instance?.saveData?.Save();
+        mHub?.saveData?.Save();
         finished = true;
     }
 

@@ -36,7 +36,7 @@ public sealed class UpgradeController : Behaviour
     public Color moneyTextColor;
     public readonly List<UpgradeElement> upgradesElementList = [];
 
-    /// <summary>The hub read at start; <see cref="GameData.Instance"/> when null.</summary>
+    /// <summary>The hub read at start; the running one when not set.</summary>
     public GameData? hub;
 
     static readonly RunLocal<SaveData?> sSave = new();
@@ -80,10 +80,10 @@ public sealed class UpgradeController : Behaviour
     {
         openButton?.onClick.AddListener(Open);
         closeButton?.onClick.AddListener(Close);
-        var h = hub ?? GameData.Instance;
-        data ??= h?.upgradeData;
-        moneyData = mMoney = h?.moneyData;
-        saveData = h?.saveData;
+        var h = SceneServices.Require(this, hub);
+        data ??= h.upgradeData;
+        moneyData = mMoney = h.moneyData;
+        saveData = h.saveData;
         if (mMoney is not null)
         {
             mMoney.MoneyChanged += FillContainerWithData;

@@ -17,7 +17,7 @@ public static class BattleReport
         w.WriteNumber("enemiesAlive", battle is null ? 0 : Alive(battle.enemies));
         // The gates stand on the player's side too, but they are not warriors.
         w.WriteNumber("alliesAlive", battle is null ? 0 : Alive(battle.warriors, skipGates: true));
-        var archer = GameState.instance?.player;
+        var archer = GameState.Instance?.player;
         var store = archer != null ? archer!.GetComponent<AttributeStore>() : null;
         w.WriteNumber("playerHealth", store?.GetAttribute(PlayerAttributes.Health)?.Value ?? -1f);
         float gates = -1f;

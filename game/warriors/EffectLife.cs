@@ -1,4 +1,5 @@
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 
 namespace Brackenfold.Warriors;
 
@@ -9,11 +10,15 @@ public sealed class EffectLife : Behaviour
     public float lifetime = 1.5f;
 
     float mEndAt;
+    // The pools it goes back to; a scene without them destroys it.
+    ObjectPoolManager? mPools;
+
+    protected override void Awake() => mPools = SceneServices.TryResolve<ObjectPoolManager>();
 
     protected override void OnEnable() => mEndAt = Time.time + lifetime;
 
     protected override void Update()
     {
-        if (Time.time >= mEndAt) PooledCopies.GiveBack(gameObject);
+        if (Time.time >= mEndAt) PooledCopies.GiveBack(mPools, gameObject);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackenfold.Characters;
 using Brackenfold.Combat;
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 
 namespace Brackenfold.Warriors;
 
@@ -34,6 +35,10 @@ public sealed class Projectile : Behaviour
 
     readonly DamageMessage mRecord = new();
     float mEndAt;
+    // The pools it and its hit's effect come from and go back to; a scene without them makes and destroys them.
+    ObjectPoolManager? mPools;
+
+    protected override void Awake() => mPools = SceneServices.TryResolve<ObjectPoolManager>();
 
     /// <summary>Aims and pushes it at <paramref name="target"/>, carrying <paramref name="message"/>'s damage, hurting only what is tagged <paramref name="tag"/>.</summary>
     public void SetTarget(IDamageListener target, DamageMessage message, string tag)
@@ -75,7 +80,7 @@ public sealed class Projectile : Behaviour
         if (receiver is not null)
         {
             receiver.TakeDamage(mRecord);
-            if (onHitEffect != null) PooledCopies.Take(onHitEffect!, other.ClosestPoint(transform.position), onHitEffect!.transform.rotation);
+            if (onHitEffect != null) PooledCopies.Take(mPools, onHitEffect!, other.ClosestPoint(transform.position), onHitEffect!.transform.rotation);
         }
         End();
     }
@@ -109,6 +114,6 @@ public sealed class Projectile : Behaviour
     {
         destroyed = true;
         target = null;
-        PooledCopies.GiveBack(gameObject);
+        PooledCopies.GiveBack(mPools, gameObject);
     }
 }

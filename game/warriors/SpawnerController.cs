@@ -33,9 +33,13 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     Spawner? mSubscribed;
     // The warriors the waves brought and who still count in their wave (allies placed in the scene do not).
     readonly HashSet<FightTarget> mSpawned = [];
+    GameState mState = null!;
+    ObjectPoolManager mPools = null!;
 
     protected override void Start()
     {
+        mState = SceneServices.Require<GameState>(this);
+        mPools = SceneServices.Require<ObjectPoolManager>(this);
         mRandom = new Random(seed);
         warriors = [];
         // The gates first, then the allies: the player's side in this object's tree.
@@ -47,7 +51,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
         foreach (var ally in GetComponentsInChildren<WarriorMelee>(true))
             if (ally.side == WarriorSide.Player) AddAlly(ally);
         enemies = [];
-        player = GameState.instance?.player?.GetComponentInChildren<IDamageListener>(true);
+        player = mState.player?.GetComponentInChildren<IDamageListener>(true);
         spawner!.Init();
         spawner.WavesFinished += FinishLevel;
         mSubscribed = spawner;
@@ -70,7 +74,7 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     protected override void Update()
     {
         if (spawner!.waves.Count == 0) return;
-        if (GameState.instance?.levelState?.currentQuest is { HoldsWaves: true }) return;
+        if (mState.levelState?.currentQuest is { HoldsWaves: true }) return;
         var wave = currentWave = spawner.CurrentWave;
         float dt = Time.deltaTime;
         wave.totalTimeWave += dt;
@@ -94,13 +98,13 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
     }
 
     /// <summary>The last wave is done: the level is won.</summary>
-    public void FinishLevel() => GameState.instance?.levelState?.LevelFinished();
+    public void FinishLevel() => mState.levelState?.LevelFinished();
 
     /// <summary>Brings a warrior of pool <paramref name="name"/> to a random spawn point and into its side's list; null when the pool has none.</summary>
     public FightTarget? SpawnBotWithName(string name)
     {
-        var pool = ObjectPoolManager.Instance;
-        if (pool is null || spawnPos.Count == 0) return null;
+        var pool = mPools;
+        if (spawnPos.Count == 0) return null;
         var at = spawnPos[mRandom.Next(spawnPos.Count)];
         var go = pool.Acquire(name, at.position, at.rotation);
         if (go is null) return null;
@@ -131,18 +135,15 @@ public sealed class SpawnerController : Behaviour, IWarriorSpawner
             return;
         }
         CombatCounters.EnemyKilled();
-        GameState.instance?.levelState?.BotNameKilled(name);
+        mState.levelState?.BotNameKilled(name);
     }
 
     public void ReleaseBot(FightTarget target)
     {
-        var pool = ObjectPoolManager.Instance;
-        var go = target.gameObject;
-        if (pool is not null) pool.Release(go);
-        else go.SetActive(false);
+        mPools.Release(target.gameObject);
     }
 
-    public void StaticFightTargetDeath() => StaticFightTarget.LoseLevel();
+    public void StaticFightTargetDeath() => StaticFightTarget.LoseLevel(mState);
 
     public IDamageListener? GetPlayer() => player;
 

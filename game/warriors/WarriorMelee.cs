@@ -204,7 +204,7 @@ public class WarriorMelee : FightTarget
         if (damageTimeBlocker && Time.time >= mUnblockAt) damageTimeBlocker = false;
         if (damageTimeBlocker || currentHp <= 0f) return false;
         // The archer's arrows do not hurt its own side: an ally in the line of fire takes no harm.
-        if (side == WarriorSide.Player && message is HitMessage { Attacker: { } attacker } && attacker == Flow.GameState.instance?.player) return false;
+        if (side == WarriorSide.Player && message is HitMessage { Attacker: { } attacker } && Level != null && attacker == Level!.player) return false;
         bool head = ApplyHeadRule(message);
         ShowDamage(message.Damage, head);
         CurrentHp = currentHp - message.Damage;

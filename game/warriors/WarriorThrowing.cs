@@ -1,5 +1,6 @@
 using Brackenfold.Combat;
 using Brackenfold.Engine;
+using Brackenfold.Pool;
 
 namespace Brackenfold.Warriors;
 
@@ -28,6 +29,14 @@ public abstract class WarriorThrowing : WarriorMelee
     bool mThrowPending;
     int mThrowAfterFrame;
     float mThrowAt;
+    // The pools its throws and effects come from; a scene without them (fixtures) makes them afresh.
+    ObjectPoolManager? mPools;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        mPools = SceneServices.TryResolve<ObjectPoolManager>();
+    }
 
     /// <summary>Whether a throw is waiting for its frame and lag.</summary>
     public bool ThrowPending => mThrowPending;
@@ -43,7 +52,7 @@ public abstract class WarriorThrowing : WarriorMelee
         if (enemy is null) return;
         FaceEnemy();
         OnAttackSound();
-        if (onSpawnEffect != null) PooledCopies.Take(onSpawnEffect!, transform.position, onSpawnEffect!.transform.rotation);
+        if (onSpawnEffect != null) PooledCopies.Take(mPools, onSpawnEffect!, transform.position, onSpawnEffect!.transform.rotation);
         Fire();
     }
 
@@ -61,7 +70,7 @@ public abstract class WarriorThrowing : WarriorMelee
         mThrowPending = false;
         if (enemy is null || currentHp <= 0f) return;
         var from = startPosition != null ? startPosition! : transform;
-        var go = PooledCopies.Take(projectilePrefab!, from.position, from.rotation);
+        var go = PooledCopies.Take(mPools, projectilePrefab!, from.position, from.rotation);
         var projectile = go.GetComponent<Projectile>();
         if (projectile == null)
         {

@@ -40,7 +40,7 @@ public sealed class SealedBackendTests
         Assert.True(offenders.Count == 0, $"{ns} named outside {string.Join(", ", allowed)}: {string.Join(", ", offenders)}");
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Brackenfold.slnx"))) return dir.FullName;

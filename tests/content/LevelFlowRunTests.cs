@@ -56,8 +56,8 @@ public sealed class LevelFlowRunTests
 
         WaitForScene(s, "level1");
         var message = Find<GameMessage>();
-        var controller = GameState.instance!.levelState!;
-        var time = GameState.instance.gameTime!;
+        var controller = GameState.Instance!.levelState!;
+        var time = GameState.Instance.gameTime!;
         Assert.True(message.IsShown);
         Assert.StartsWith("Raiders have been seen", message.messageText!.text);
         Assert.Equal(Pause, time.CurrentState);

@@ -25,6 +25,6 @@ public sealed class LevelLaunchTests
         if (!ok) return;
         s.Step();
         Assert.Equal(index, GameData.Instance!.levelData.CurrentLevelIndex);
-        Assert.Same(GameData.Instance.levelData[index], GameState.instance!.levelState!.currentQuest);
+        Assert.Same(GameData.Instance.levelData[index], GameState.Instance!.levelState!.currentQuest);
     }
 }

@@ -5,7 +5,7 @@ namespace Brackenfold.Engine.Hosts.Raylib;
 /// <summary>Ends the window's frame after every system has drawn: optional screenshot, then present.</summary>
 internal sealed class PresentSystem : RuntimeSystem
 {
-    public override int Order => int.MaxValue;
+    public override int Order => SystemOrder.Present;
 
     /// <summary>Set for the frame whose picture should be saved.</summary>
     public string? screenshotPath;
@@ -44,7 +44,7 @@ internal sealed class PresentSystem : RuntimeSystem
 /// <summary>Starts the window's frame before any system draws.</summary>
 internal sealed class BeginDrawSystem : RuntimeSystem
 {
-    public override int Order => int.MinValue;
+    public override int Order => SystemOrder.BeginDraw;
 
     /// <summary>Cleared when the window closes.</summary>
     public bool active = true;

@@ -17,7 +17,7 @@ public sealed class ArcheryLabCameraTests
         ContentCatalog.RegisterAll(s.runtime);
         s.runtime.scenes.LoadSceneNow("archery-lab");
         s.Step();
-        var state = GameState.instance!;
+        var state = GameState.Instance!;
         var control = state.arrowControl!;
         var states = new List<GameTimeController.State>();
         float farthest = 0f;

@@ -32,7 +32,7 @@ public sealed class BattlePlayTests
         return s;
     }
 
-    static GameObject Archer => GameState.instance!.player!;
+    static GameObject Archer => GameState.Instance!.player!;
 
     static float Health => Archer.GetComponent<AttributeStore>()!.GetAttributeValue(PlayerAttributes.Health);
 

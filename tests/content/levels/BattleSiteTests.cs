@@ -54,7 +54,7 @@ public sealed class BattleSiteTests
     {
         using var folder = new TempFolder();
         using var s = Enter(1);
-        var quest = Assert.IsType<LevelTutorialBattle>(GameState.instance!.levelState!.currentQuest);
+        var quest = Assert.IsType<LevelTutorialBattle>(GameState.Instance!.levelState!.currentQuest);
         var point = Find<ReachPoint>();
         Assert.Equal(quest.pointSpecialName, point.name);
         Assert.True(point.GetComponent<Collider>()!.isTrigger);
@@ -62,7 +62,7 @@ public sealed class BattleSiteTests
         // Marked on the ground, where the archer's feet go, and gone with the point once reached.
         var beacon = point.GetComponentInChildren<ParticleSystem>()!.transform.parent!;
         Assert.Equal(Terrain.activeTerrain!.SampleHeight(point.transform.position), beacon.position.Y, 3);
-        point.OnEntered(GameState.instance.player!);
+        point.OnEntered(GameState.Instance.player!);
         s.Step();
         Assert.True(beacon == null, "the beacon outlives its point");
     }

@@ -42,7 +42,7 @@ public sealed class AimCameraPlayTests
         Assert.NotNull(InputTimeline.Parse(Timeline, out var error)?.Play(s.runtime));
         Assert.Equal("", error);
 
-        var state = GameState.instance!;
+        var state = GameState.Instance!;
         var host = state.player!.GetComponent<MotionHost>()!;
         var rig = host.CameraRig!.GetComponent<FreeLookRig>()!;
         var fire = EngineObject.FindObjectOfType<ButtonBowStateImage>()!;

@@ -60,8 +60,8 @@ public sealed class EscapeKeyTests
         if (Find<GameMessage>().IsShown) open.Add("message");
         if (pause.gamePauseScreen!.activeSelf) open.Add("pause");
         if (pause.settingsMenu!.activeSelf) open.Add("settings");
-        if (GameState.instance!.levelState!.gameStateFinish!.winMenu!.activeSelf) open.Add("won");
-        return string.Join(" ", open) + " | " + GameState.instance.gameTime!.CurrentState;
+        if (GameState.Instance!.levelState!.gameStateFinish!.winMenu!.activeSelf) open.Add("won");
+        return string.Join(" ", open) + " | " + GameState.Instance.gameTime!.CurrentState;
     }
 
     /// <summary>Opens what <paramref name="before"/> lists, starting from the level's opening message.</summary>
@@ -75,7 +75,7 @@ public sealed class EscapeKeyTests
         var pause = Find<PauseState>();
         if (before.Contains("pause")) pause.openPauseMenuButton!.onClick.Invoke();
         if (before.Contains("settings")) pause.settingsButton!.onClick.Invoke();
-        if (before.Contains("won")) GameState.instance!.levelState!.LevelFinished();
+        if (before.Contains("won")) GameState.Instance!.levelState!.LevelFinished();
         s.Step();
     }
 
@@ -126,7 +126,7 @@ public sealed class EscapeKeyTests
     {
         using var game = Game.AtLevel(1, before, devKeys);
         var kills = new List<string>();
-        GameState.instance!.levelState!.BotKilled += kills.Add;
+        GameState.Instance!.levelState!.BotKilled += kills.Add;
         game.Tap(key);
         Assert.Equal(kill is null ? [] : [kill], kills);
     }
@@ -136,7 +136,7 @@ public sealed class EscapeKeyTests
     {
         using var game = Game.AtLevel(1, "", devKeys: true);
         int wins = 0;
-        GameState.instance!.levelState!.Win += (_, _) => wins++;
+        GameState.Instance!.levelState!.Win += (_, _) => wins++;
         game.Tap(KeyCode.F);
         game.Tap(KeyCode.F);
         Assert.Equal(1, wins);

@@ -21,7 +21,7 @@ public sealed class PlayerArcherTests
         Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
         Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step(3);
-        return GameState.instance!;
+        return GameState.Instance!;
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class PlayerControlsTests
         ContentCatalog.RegisterAll(f.s.runtime);
         Assert.True(LevelLaunch.Start(f.s.runtime, 1, out _));
         f.s.Step();
-        var source = GameState.instance!.player!.GetComponent<InputSource>()!;
+        var source = GameState.Instance!.player!.GetComponent<InputSource>()!;
         f.device.Press(KeyCode.LeftShift);
         f.s.Step();
         Assert.True(source.IsPressed(InputNames.Run));

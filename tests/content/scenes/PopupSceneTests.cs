@@ -27,14 +27,14 @@ public sealed class PopupSceneTests
         s.Step();
 
         var popups = PopupController.Instance!;
-        Assert.Same(popups, GameState.instance!.popupController);
-        Assert.Same(GameState.instance.mainCamera, popups.gameCamera);
+        Assert.Same(popups, GameState.Instance!.popupController);
+        Assert.Same(GameState.Instance.mainCamera, popups.gameCamera);
         var pools = ObjectPoolManager.Instance.PoolLibrary!;
         Assert.NotNull(pools.Find(PopupController.PopupPool)!.Instances[0].Object.GetComponent<Popup>());
         Assert.NotNull(pools.Find(PopupController.PopupXpPool)!.Instances[0].Object.GetComponent<PopupXp>());
 
         // A head hit in front of the archer: the damage, and the notice a unit higher.
-        var at = GameState.instance.player!.transform.position + new Vector3(0, 0, 3);
+        var at = GameState.Instance.player!.transform.position + new Vector3(0, 0, 3);
         popups.ShowDamage(at, 30f, headShot: true);
         var shown = popups.popups.Select(o => o.GetComponent<Popup>()!).ToList();
         Assert.Equal(2, shown.Count);
@@ -45,7 +45,7 @@ public sealed class PopupSceneTests
         // The range's tutorial pauses for its steps; elsewhere time runs once the level's message is
         // closed, and four seconds later every popup is back.
         if (index == 0) return;
-        GameState.instance.levelState!.gameMessage!.InvokeCloseButton();
+        GameState.Instance.levelState!.gameMessage!.InvokeCloseButton();
         s.RunSeconds(4.3f);
         Assert.Empty(popups.popups);
         // (The battles' warriors come out of the same pool manager meanwhile.)

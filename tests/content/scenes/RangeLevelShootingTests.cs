@@ -75,7 +75,7 @@ public sealed class RangeLevelShootingTests
             s.RunSeconds(1.4f);
             Look(Line);
             VirtualInput.SetButtonUp(InputNames.CombatAttack);
-            var time = GameState.instance!.gameTime!;
+            var time = GameState.Instance!.gameTime!;
             s.RunUntil(() => time.CurrentState != GameTimeController.State.Normal, 120, "the arrow camera");
             // Back to normal time, or paused under the win screen after the last kill.
             s.RunUntil(() => time.CurrentState is GameTimeController.State.Normal or GameTimeController.State.Pause, 1200, "the arrow camera's hand-back");
@@ -96,7 +96,7 @@ public sealed class RangeLevelShootingTests
         Assert.True(LevelLaunch.Start(s.runtime, 0, out _));
         s.Step(2);
         var p = new Player(s);
-        var state = GameState.instance!;
+        var state = GameState.Instance!;
         var archer = state.player!;
         Assert.Equal(archer.GetComponent<MotionHost>()!.CameraRig!.transform, p.rig.transform);
         Assert.Same(p.rig.cameraTransform, state.mainCamera!.transform);

@@ -74,12 +74,12 @@ public sealed class ScreenTests
         CheckScreen(s, pause.settingsMenu!, window);
         pause.settingsMenu!.SetActive(false);
         pause.Continue();
-        var level = GameState.instance!.levelState!;
+        var level = GameState.Instance!.levelState!;
         level.LevelFinished();
         s.RunSeconds(4.5f); // the stars and the next-level button grow into place
         CheckScreen(s, level.gameStateFinish!.winMenu!, window);
-        GameState.instance.GameOver(Localize.Text("gameoverHealth"), "noHealth");
-        CheckScreen(s, GameState.instance.gameOver!.gameOverScreen!, window);
+        GameState.Instance.GameOver(Localize.Text("gameoverHealth"), "noHealth");
+        CheckScreen(s, GameState.Instance.gameOver!.gameOverScreen!, window);
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 
@@ -226,8 +226,8 @@ public sealed class ScreenTests
         s.Step();
         Find<GameMessage>().closeButton!.onClick.Invoke();
         s.Step(2);
-        var finish = GameState.instance!.levelState!.gameStateFinish!;
-        GameState.instance.levelState.LevelFinished();
+        var finish = GameState.Instance!.levelState!.gameStateFinish!;
+        GameState.Instance.levelState.LevelFinished();
         s.RunSeconds(4.5f);
 
         var button = finish.resumeButton!;

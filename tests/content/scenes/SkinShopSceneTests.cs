@@ -57,7 +57,7 @@ public sealed class SkinShopSceneTests
 
         Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step(3);
-        Assert.Equal(("Skin Crimson", "Cloak Crimson", "Female Head 3"), Wearing(GameState.instance!.player!));
+        Assert.Equal(("Skin Crimson", "Cloak Crimson", "Female Head 3"), Wearing(GameState.Instance!.player!));
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 

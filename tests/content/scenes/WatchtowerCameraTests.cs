@@ -23,7 +23,7 @@ public sealed class WatchtowerCameraTests
         Brackenfold.Content.Data.Hub.Ensure().customizationData.firstLaunch = false;
         Assert.True(LevelLaunch.Start(s.runtime, 1, out _));
         s.Step(3);
-        var state = GameState.instance!;
+        var state = GameState.Instance!;
         var message = EngineObject.FindObjectOfType<GameMessage>()!;
         var archer = state.player!.transform;
         var rig = state.player!.GetComponent<MotionHost>()!.CameraRig!.GetComponent<FreeLookRig>()!;

@@ -35,7 +35,7 @@ public sealed class TutorialTests
             Enter(0);
         }
 
-        public GameMessage message => GameState.instance!.levelState!.gameMessage!;
+        public GameMessage message => GameState.Instance!.levelState!.gameMessage!;
 
         public void Enter(int level)
         {
@@ -143,7 +143,7 @@ public sealed class TutorialTests
         Assert.True(SaveData.LastWrite!.written);
 
         // The quest waits one second of game time more, then shows its message.
-        var controller = GameState.instance!.levelState!;
+        var controller = GameState.Instance!.levelState!;
         r.s.RunUntil(() => r.message.IsShown, 120, "the quest's message");
         Assert.StartsWith("Welcome to the shooting range", r.message.shownText);
         Assert.Equal("Targets hit: 0/3", controller.levelGUI!.missionText!.text);

@@ -17,7 +17,7 @@ public sealed class EffectLifeTests
         spray.AddComponent<EffectLife>().lifetime = 0.5f;
         if (pooled) ObjectPoolManager.Instance.Add(spray, "Spray", 1);
         b.s.Step();
-        var copy = PooledCopies.Take(spray, Vector3.One, Quaternion.Identity);
+        var copy = PooledCopies.Take(ObjectPoolManager.Instance, spray, Vector3.One, Quaternion.Identity);
         Assert.True(copy.activeSelf);
         b.s.RunSeconds(0.4f);
         Assert.True(copy.activeSelf && !copy.destroyed);
@@ -26,7 +26,7 @@ public sealed class EffectLifeTests
         if (pooled)
         {
             Assert.False(copy.activeSelf);
-            Assert.Same(copy, PooledCopies.Take(spray, Vector3.Zero, Quaternion.Identity));
+            Assert.Same(copy, PooledCopies.Take(ObjectPoolManager.Instance, spray, Vector3.Zero, Quaternion.Identity));
         }
     }
 }

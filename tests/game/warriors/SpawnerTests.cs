@@ -37,6 +37,8 @@ public sealed class SpawnerTests
         public readonly SpawnerController controller;
         public readonly Spawner spawner = new();
         public readonly StaticFightTarget gates;
+        /// <summary>The level registry, there before the spawner wakes, as in a level.</summary>
+        public readonly GameState state;
         public readonly List<(float time, int alive)> spawns = [];
 
         public WaveBattle(params Wave[] waves)
@@ -46,6 +48,7 @@ public sealed class SpawnerTests
             new GameObject(ObjectPoolManager.ObjectName).AddComponent<ObjectPoolManager>()
                 .PoolLibrary!.Nodes.Add(new PoolLibraryNode(2, "Raider", raider));
             spawner.waves.AddRange(waves);
+            state = new GameObject("State").AddComponent<GameState>();
             var go = new GameObject("WaveBattle");
             go.SetActive(false);
             controller = go.AddComponent<SpawnerController>();
@@ -112,7 +115,7 @@ public sealed class SpawnerTests
         b.controller.AddAlly(ally);
         Assert.Same(b.controller, ally.controller);
 
-        var state = new GameObject("State").AddComponent<GameState>();
+        var state = b.state;
         int broken = 0;
         state.GateBroken += () => broken++;
         b.gates.currentHp = 0f;
