@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Stance;
 
 namespace Brackenfold.App;
 
@@ -16,7 +16,7 @@ public sealed class Options
     public string? report;
     public string? input;
     /// <summary>The autopilot's way of playing, or null without one.</summary>
-    public Brackenfold.Autoplay.Autopilot.Style? autopilot;
+    public Brackenfold.Game.Autopilot.Autopilot.Style? autopilot;
     /// <summary>The aim style for this run, over the stored preference; null keeps the preference.</summary>
     public AimStyle? aimStyle;
     /// <summary>The developer keys in the battle levels.</summary>
@@ -93,8 +93,8 @@ public sealed class Options
                 case "--autopilot":
                     // The style word is optional: a flag or the end may follow.
                     string? style = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
-                    if (style is null or "play") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Play;
-                    else if (style == "idle") o.autopilot = Brackenfold.Autoplay.Autopilot.Style.Idle;
+                    if (style is null or "play") o.autopilot = Brackenfold.Game.Autopilot.Autopilot.Style.Play;
+                    else if (style == "idle") o.autopilot = Brackenfold.Game.Autopilot.Autopilot.Style.Idle;
                     else { error = $"--autopilot takes 'idle' or nothing, not '{style}'"; return null; }
                     break;
                 case "--aim-style":

@@ -1,8 +1,10 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.Hosts;
 using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Prefs;
 
 namespace Brackenfold.App;
 
@@ -59,10 +61,10 @@ public static class Program
             return 2;
         }
         timeline?.Play(runtime);
-        Content.Scenes.DebugQuestKeys.Enable(runtime, o.dev);
+        Brackenfold.Content.Scenes.DebugQuestKeys.Enable(runtime, o.dev);
         // A headless run is repeatable: its frames are fixed, and so are its draws.
         if (o.headless) runtime.random = new Random(HeadlessSeed);
-        if (o.autopilot is { } style) Brackenfold.Autoplay.Autopilot.Start(runtime, style);
+        if (o.autopilot is { } style) Brackenfold.Game.Autopilot.Autopilot.Start(runtime, style);
         return Run(o, runtime);
     }
 
@@ -101,7 +103,7 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
         if (o.aimStyle is { } style)
         {
-            Brackenfold.Characters.AimStyleSetting.OverrideForRun(style);
+            Brackenfold.Motion.Stance.AimStyleSetting.OverrideForRun(style);
             Log.Info($"Aim style for this run: {style.ToString().ToLowerInvariant()} (--aim-style; the stored preference is kept).");
         }
         try { return RunGame(o, runtime); }
@@ -110,10 +112,10 @@ public static class Program
 
     static int RunGame(Options o, Runtime runtime)
     {
-        RunReport.sections.Add(Brackenfold.Data.SaveData.WriteReport);
-        RunReport.sections.Add(Brackenfold.Flow.FlowReport.Write);
-        RunReport.sections.Add(Brackenfold.Combat.CombatCounters.Write);
-        RunReport.sections.Add(Brackenfold.Warriors.BattleReport.Write);
+        RunReport.sections.Add(Brackenfold.Game.Data.SaveData.WriteReport);
+        RunReport.sections.Add(Brackenfold.Game.Flow.FlowReport.Write);
+        RunReport.sections.Add(Brackenfold.Game.Combat.CombatCounters.Write);
+        RunReport.sections.Add(Brackenfold.Game.Warriors.BattleReport.Write);
         if (o.level is int level) LevelLaunch.Start(runtime, level, out _);
         else runtime.scenes.LoadSceneNow(o.scene ?? ContentCatalog.FirstScene);
 

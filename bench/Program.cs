@@ -1,5 +1,4 @@
 using Brackenfold.Bench;
-using Brackenfold.Engine;
 
 var benches = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => !t.IsAbstract && typeof(IBenchmark).IsAssignableFrom(t))

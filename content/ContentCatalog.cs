@@ -1,5 +1,6 @@
 using System.Reflection;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
 namespace Brackenfold.Content;
 
@@ -12,10 +13,10 @@ public static class ContentCatalog
     /// <summary>Also hands the game's desktop controls to the runtime's input and the game's wiring rules to its check.</summary>
     public static void RegisterAll(Runtime runtime)
     {
-        Art.ArtCatalog.Register();
-        InputSystem.Of(runtime).desktop.bindings = Controls.GameBindings.CreateDefault();
-        runtime.wiring.AddRule(new Combat.StrikeRule());
-        runtime.wiring.AddRule(new UI.HudBarRule());
+        Brackenfold.Content.Art.ArtCatalog.Register();
+        InputSystem.Of(runtime).desktop.bindings = Brackenfold.Game.Input.GameBindings.CreateDefault();
+        runtime.wiring.AddRule(new Brackenfold.Game.Combat.StrikeRule());
+        runtime.wiring.AddRule(new Brackenfold.Game.UI.HudBarRule());
         foreach (var type in typeof(ContentCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || !typeof(ISceneDefinition).IsAssignableFrom(type)) continue;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
-using N = Brackenfold.Characters.MotionParameterNames;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 
 namespace Brackenfold.Bench.Animation;
 

@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Items;
 
 namespace Brackenfold.Bench.Archery;
 
@@ -114,7 +117,7 @@ public sealed class ArcheryBench : IBenchmark
         level.SetActive(false);
         var state = level.AddComponent<GameState>();
         state.gameTime = level.AddComponent<GameTimeController>();
-        Content.Scenes.SceneParts.ArrowCamera(level.transform, state);
+        Brackenfold.Content.Scenes.SceneParts.ArrowCamera(level.transform, state);
         level.SetActive(true);
         SlowMotionZones.Add(new GameObject("Zone Holder").transform, zoneAt, 1.5f);
     }
@@ -122,9 +125,9 @@ public sealed class ArcheryBench : IBenchmark
     /// <summary>The level's pool of impact effects, as a level scene makes it.</summary>
     static void ImpactPool()
     {
-        var go = new GameObject(Pool.ObjectPoolManager.ObjectName);
-        go.AddComponent<Pool.ObjectPoolManager>().PoolLibrary!.Nodes.Add(
-            new Pool.PoolLibraryNode(WeaponTemplates.ArrowImpactCopies, WeaponTemplates.ArrowImpactPool, Resources.Load<GameObject>("Templates/Effects/ArrowImpact")!));
+        var go = new GameObject(Brackenfold.Game.Pool.ObjectPoolManager.ObjectName);
+        go.AddComponent<Brackenfold.Game.Pool.ObjectPoolManager>().PoolLibrary!.Nodes.Add(
+            new Brackenfold.Game.Pool.PoolLibraryNode(WeaponTemplates.ArrowImpactCopies, WeaponTemplates.ArrowImpactPool, Resources.Load<GameObject>("Templates/Effects/ArrowImpact")!));
     }
 
     sealed record Result(double mean, double median, double bytesPerFrame, int colliders, int bodies, int stuck, int flying);
@@ -266,7 +269,7 @@ public sealed class ArcheryBench : IBenchmark
     static List<Transform> FindWarriorZones()
     {
         var zones = new List<Transform>();
-        foreach (var l in EngineObject.FindObjectsOfType<Combat.OnDamageListener>())
+        foreach (var l in EngineObject.FindObjectsOfType<Brackenfold.Game.Combat.OnDamageListener>())
             if (l.name is "Chest Zone" or "Head Zone" or "Hips Zone") zones.Add(l.transform);
         return zones;
     }

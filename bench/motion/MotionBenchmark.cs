@@ -1,9 +1,19 @@
 using System.Diagnostics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 
-namespace Brackenfold.Bench.Characters;
+namespace Brackenfold.Bench.Motion;
 
 /// <summary>
 /// The motion host's frame: characters with the basic motion set walking, running, strafing,

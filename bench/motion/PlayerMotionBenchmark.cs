@@ -1,14 +1,27 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Motions;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 
-namespace Brackenfold.Bench.Characters;
+namespace Brackenfold.Bench.Motion;
 
 /// <summary>
 /// The player's motions in a frame: the archer rig with the engine animator playing the archer's

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Prefs;
 
 namespace Brackenfold.Bench.Physics;
 
@@ -122,7 +125,7 @@ public sealed class PhysicsStepBench : IBenchmark
             int hits = 0;
             for (int rep = 0; rep < 10; rep++)
                 foreach (var (o, d) in rays)
-                    if (Engine.Physics.Raycast(o, d, out _, 12f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore)) hits++;
+                    if (Brackenfold.Engine.Physics.Physics.Raycast(o, d, out _, 12f, Brackenfold.Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Ignore)) hits++;
             Console.WriteLine($"{name,-28} {sw.Elapsed.TotalMilliseconds * 1000.0 / (rays.Length * 10):F2} µs per ray, {hits * 100 / (rays.Length * 10)}% hit");
         }
     }
@@ -305,7 +308,7 @@ public sealed class PhysicsStepBench : IBenchmark
                     dir = aim - origin + new Vector3(rnd.NextSingle() * 0.4f - 0.2f, rnd.NextSingle() * 0.4f - 0.2f, 0f);
                 }
                 rays++;
-                if (Engine.Physics.Raycast(origin, dir, out _, 12f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore)) hits++;
+                if (Brackenfold.Engine.Physics.Physics.Raycast(origin, dir, out _, 12f, Brackenfold.Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Ignore)) hits++;
             }
             mRayCursor++;
             long t2 = Stopwatch.GetTimestamp();

@@ -1,6 +1,8 @@
 using Brackenfold.Content;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Bench.Rendering;
 

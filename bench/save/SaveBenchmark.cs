@@ -1,8 +1,10 @@
 using System.Diagnostics;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Skills;
 
 namespace Brackenfold.Bench.Save;
 

@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brackenfold.Combat;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.Util;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Util;
+using Brackenfold.Game.Warriors;
 
 namespace Brackenfold.Bench.Warriors;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
 
 namespace Brackenfold.Content.Animation;
 

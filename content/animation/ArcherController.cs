@@ -1,11 +1,14 @@
-using Brackenfold.Characters;
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Motion.Animation;
 using C = Brackenfold.Content.Animation.ArcherClips;
-using N = Brackenfold.Characters.MotionParameterNames;
-using P = Brackenfold.Engine.AnimatorControllerParameterType;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
+using P = Brackenfold.Engine.Animation.AnimatorControllerParameterType;
 
 namespace Brackenfold.Content.Animation;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Motion = Brackenfold.Engine.Animation.Motion;
 
 /// <summary>
 /// The archer's animator controller: a full-body "Base Layer" and an "Upper Layer" masked to the

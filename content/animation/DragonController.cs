@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
 using D = Brackenfold.Content.Animation.DragonClips;
-using P = Brackenfold.Engine.AnimatorControllerParameterType;
+using P = Brackenfold.Engine.Animation.AnimatorControllerParameterType;
 using W = Brackenfold.Content.Animation.WarriorController;
 
 namespace Brackenfold.Content.Animation;

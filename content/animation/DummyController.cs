@@ -1,5 +1,5 @@
-using Brackenfold.Engine;
-using P = Brackenfold.Engine.AnimatorControllerParameterType;
+using Brackenfold.Engine.Animation;
+using P = Brackenfold.Engine.Animation.AnimatorControllerParameterType;
 
 namespace Brackenfold.Content.Animation;
 

@@ -1,5 +1,5 @@
-using Brackenfold.Engine;
-using B = Brackenfold.Engine.HumanBodyBones;
+using Brackenfold.Engine.Animation;
+using B = Brackenfold.Engine.Animation.HumanBodyBones;
 
 namespace Brackenfold.Content.Animation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using B = Brackenfold.Engine.HumanBodyBones;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using B = Brackenfold.Engine.Animation.HumanBodyBones;
 using H = Brackenfold.Content.Animation.HumanPoses;
 
 namespace Brackenfold.Content.Animation;

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
 using W = Brackenfold.Content.Animation.WarriorClips;
-using P = Brackenfold.Engine.AnimatorControllerParameterType;
+using P = Brackenfold.Engine.Animation.AnimatorControllerParameterType;
 
 namespace Brackenfold.Content.Animation;
 

@@ -1,4 +1,5 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Content.Art;
 
@@ -15,8 +15,8 @@ public static class ArtCatalog
         ("Templates/Archer", () => ArcherArt.Build()),
         ("Templates/Bow", () => BowArt.Build()),
         ("Templates/Arrow", () => ArrowArt.Build()),
-        (Characters.ItemInventory.LongbowResourcePath, () => WeaponTemplates.BuildLongbow()),
-        (Characters.ItemInventory.ArrowResourcePath, () => WeaponTemplates.BuildArrow()),
+        (Brackenfold.Motion.Items.ItemInventory.LongbowResourcePath, () => WeaponTemplates.BuildLongbow()),
+        (Brackenfold.Motion.Items.ItemInventory.ArrowResourcePath, () => WeaponTemplates.BuildArrow()),
         ("Templates/Warriors/Swordsman", () => WarriorArt.Build(WarriorKind.Swordsman)),
         ("Templates/Warriors/Axeman", () => WarriorArt.Build(WarriorKind.Axeman)),
         ("Templates/Warriors/Thrower", () => WarriorArt.Build(WarriorKind.Thrower)),

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Art;
 
@@ -56,7 +58,7 @@ public static class EffectArt
 
         // The thud; the projectile starts it with the other effects.
         var thud = root.AddComponent<AudioSource>();
-        thud.clip = Data.SoundLibrary.ArrowHit.Value;
+        thud.clip = Brackenfold.Content.Data.SoundLibrary.ArrowHit.Value;
         thud.volume = 0.5f;
         return root;
     }
@@ -69,7 +71,7 @@ public static class EffectArt
         ps.loop = false; ps.duration = 0.1f; ps.rateOverTime = 0; ps.bursts = [new ParticleBurst(0, 12)];
         ps.shape = ParticleShape.Cone; ps.shapeAngle = 30f; ps.startSpeed = new(1.5f, 3f); ps.startLifetime = new(0.3f, 0.6f);
         ps.startSize = new(0.05f, 0.1f); ps.gravityModifier = 1.2f; ps.maxParticles = 24;
-        Data.SoundLibrary.PlayOnShow(root, Data.SoundLibrary.FleshHit, 0.5f);
+        Brackenfold.Content.Data.SoundLibrary.PlayOnShow(root, Brackenfold.Content.Data.SoundLibrary.FleshHit, 0.5f);
         return root;
     }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Combat;
 
 namespace Brackenfold.Content.Art;
 

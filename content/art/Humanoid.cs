@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Art;
 

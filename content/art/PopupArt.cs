@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.UI;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,5 +1,5 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Camera;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Motion.Messages;
 
 namespace Brackenfold.Content.Art;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Combat;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
 
 namespace Brackenfold.Content.Art;
 
@@ -47,7 +49,7 @@ public static class TargetTemplates
     public static GameObject BuildDummy()
     {
         var root = TargetArt.BuildDummy("Dummy");
-        Showcase.Actors.Animate(root, AnimationLibrary.Dummy);
+        Brackenfold.Content.Art.Showcase.Actors.Animate(root, AnimationLibrary.Dummy);
         var bot = root.AddComponent<BotSimple>();
         bot.data = DummyData;
         bot.anim = root.GetComponent<Animator>();

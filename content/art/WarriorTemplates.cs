@@ -1,12 +1,16 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Pool;
-using Brackenfold.Warriors;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Messages;
 
 namespace Brackenfold.Content.Art;
 
@@ -180,7 +184,7 @@ public static class WarriorTemplates
         w.agent = root.AddComponent<NavMeshAgent>();
         w.agent.angularSpeed = 360f;
         w.agent.acceleration = 8f;
-        w.timerAttack = root.AddComponent<Brackenfold.Util.Timer>();
+        w.timerAttack = root.AddComponent<Brackenfold.Game.Util.Timer>();
         // A canvas of its own, so the bar comes and goes with the warrior's copy.
         var canvas = new GameObject("Health Bar Canvas", root.transform);
         UiRect.Of(canvas);

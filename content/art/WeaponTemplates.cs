@@ -1,6 +1,7 @@
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Archery;
+using Brackenfold.Motion.Items;
 
 namespace Brackenfold.Content.Art;
 

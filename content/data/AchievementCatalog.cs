@@ -1,5 +1,5 @@
 using Brackenfold.Content.Art;
-using Brackenfold.Data;
+using Brackenfold.Game.Data;
 
 namespace Brackenfold.Content.Data;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
 using static Brackenfold.Content.Data.Synth;
 
 namespace Brackenfold.Content.Data;

@@ -1,7 +1,7 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Skills;
 
 namespace Brackenfold.Content.Data;
 

@@ -1,6 +1,6 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
 namespace Brackenfold.Content.Data;
 

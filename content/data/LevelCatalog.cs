@@ -1,5 +1,6 @@
 using Brackenfold.Content.Scenes;
-using Brackenfold.Flow;
+using Brackenfold.Content.Scenes.Levels;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Content.Data;
 
@@ -37,7 +38,7 @@ public static class LevelCatalog
             {
                 name = "The captains", sceneName = SceneName(2),
                 description = "level1Description", shortDescription = "level1Mission",
-                needKills = 2, needToKillSpecialName = true, specialName = Art.WarriorTemplates.Chief,
+                needKills = 2, needToKillSpecialName = true, specialName = Brackenfold.Content.Art.WarriorTemplates.Chief,
                 reward = 200, xpReward = 60,
             },
             new LevelCustomLogic

@@ -1,4 +1,5 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using static Brackenfold.Content.Data.Synth;
 
 namespace Brackenfold.Content.Data;
@@ -10,7 +11,7 @@ public static class SoundLibrary
     public const string BoardKnock = "Board Knock", BoardKnockLow = "Board Knock Low", StrawThump = "Straw Thump", BoardBreak = "Board Break";
 
     /// <summary>Names of the bow's draw, a thrown weapon's flight and its hit.</summary>
-    public const string BowDraw = Archery.BowCore.DrawSound, ArrowFlight = "Arrow Flight", FleshHit = "Flesh Hit";
+    public const string BowDraw = Brackenfold.Game.Archery.BowCore.DrawSound, ArrowFlight = "Arrow Flight", FleshHit = "Flesh Hit";
 
     static readonly Lazy<AudioClip[]> sAll = new(() =>
     [
@@ -53,7 +54,7 @@ public static class SoundLibrary
             float snap = t < 0.02f ? MathF.Sin(MathF.Tau * 180f * t) * (1f - t / 0.02f) : 0f;
             samples[i] = Math.Clamp(0.5f * low * MathF.Min(1f, t / 0.01f) * MathF.Exp(-7f * t) + 0.4f * snap, -1f, 1f);
         }
-        return new AudioClip(Archery.ArrowCore.LaunchSound, Finish(samples, 0.6f), Rate);
+        return new AudioClip(Brackenfold.Game.Archery.ArrowCore.LaunchSound, Finish(samples, 0.6f), Rate);
     }
 
     /// <summary>A short low knock with a wooden click on top.</summary>

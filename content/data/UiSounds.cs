@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
 using static Brackenfold.Content.Data.Synth;
 
 namespace Brackenfold.Content.Data;
@@ -6,7 +6,7 @@ namespace Brackenfold.Content.Data;
 /// <summary>The interface's sounds: button clicks, a coin for a purchase or a prize, and the lost level's fall.</summary>
 public static class UiSounds
 {
-    public const string Click = "Click", Back = "Click Back", Coin = "Coin", Lose = Flow.GameOverState.LoseSound;
+    public const string Click = "Click", Back = "Click Back", Coin = "Coin", Lose = Brackenfold.Game.Flow.GameOverState.LoseSound;
 
     /// <summary>Volume the kit's buttons click at, 0 to 1.</summary>
     public const float ClickVolume = 0.6f;

@@ -1,6 +1,6 @@
 using Brackenfold.Content.Art;
-using Brackenfold.Data;
-using Brackenfold.Flow;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Data;
 
@@ -24,7 +24,7 @@ public static class UpgradeCatalog
         ],
     };
 
-    static UpgradeInfo Upgrade(string name, string description, int maxLevel, int startPrice, Engine.UI.Sprite icon) => new()
+    static UpgradeInfo Upgrade(string name, string description, int maxLevel, int startPrice, Brackenfold.Engine.UI.Sprite icon) => new()
     {
         name = name,
         description = description,

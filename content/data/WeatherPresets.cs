@@ -1,5 +1,5 @@
 using Brackenfold.Content.Art;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Content.Data;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Labs;
 

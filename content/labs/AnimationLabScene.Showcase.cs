@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using N = Brackenfold.Characters.MotionParameterNames;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 using W = Brackenfold.Content.Animation.WarriorController;
 
 namespace Brackenfold.Content.Labs;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Labs;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
-using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Motion.Items;
 using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;

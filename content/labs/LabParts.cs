@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
-using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Content.Art;
+using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Labs;
 

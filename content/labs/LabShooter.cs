@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Items;
 
 namespace Brackenfold.Content.Labs;
 

@@ -1,11 +1,17 @@
 using System.Numerics;
-using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Engine.UI;
-using Brackenfold.Characters;
 using Brackenfold.Content.Art;
-using Brackenfold.Motions;
-using Brackenfold.Combat;
+using Brackenfold.Content.Scenes;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.UI;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Debug;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 
 namespace Brackenfold.Content.Labs;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Labs;
 
@@ -106,7 +109,7 @@ public sealed class PhysicsLabScene : ISceneDefinition
             var dir = transform.forward;
             float d = length;
             lastHit = null;
-            if (Engine.Physics.Raycast(from, dir, out var hit, length, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore, transform))
+            if (Brackenfold.Engine.Physics.Physics.Raycast(from, dir, out var hit, length, Brackenfold.Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Ignore, transform))
             {
                 d = hit.distance;
                 lastHit = hit.collider;

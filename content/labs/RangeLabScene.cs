@@ -1,13 +1,15 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Messages;
 using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Art.Showcase;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;

@@ -1,12 +1,15 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
-using Brackenfold.Util;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Util;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Items;
 using static Brackenfold.Content.Labs.LabParts;
 
 namespace Brackenfold.Content.Labs;

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
 using Brackenfold.Content.Scenes;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Input.Controls;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Content.Labs;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,5 +1,6 @@
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,5 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Content.Scenes;
 

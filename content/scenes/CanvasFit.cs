@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Content.Scenes;

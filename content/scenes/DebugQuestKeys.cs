@@ -1,5 +1,6 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -32,15 +33,15 @@ public sealed class DebugQuestKeys : Behaviour
 
     void Hurt(GameObject? player)
     {
-        var receiver = player != null ? player.GetComponentInChildren<Brackenfold.Combat.PlayerDamageListner>() : null;
+        var receiver = player != null ? player.GetComponentInChildren<Brackenfold.Game.Combat.PlayerDamageListner>() : null;
         if (receiver is null) return;
         var t = player!.transform;
         var side = (mBlows++ % 4) switch { 0 => t.forward, 1 => t.right, 2 => -t.forward, _ => -t.right };
-        var blow = Brackenfold.Characters.HitMessage.Allocate();
+        var blow = Brackenfold.Motion.Messages.HitMessage.Allocate();
         blow.Damage = HurtDamage;
         blow.HitPoint = t.position + System.Numerics.Vector3.UnitY * 1.3f + side * 0.3f;
         receiver.TakeDamage(blow);
-        Brackenfold.Characters.HitMessage.Release(blow);
+        Brackenfold.Motion.Messages.HitMessage.Release(blow);
     }
 
     protected override void Update()
@@ -49,8 +50,8 @@ public sealed class DebugQuestKeys : Behaviour
         var level = registry.levelState;
         if (level is null || Time.timeScale <= 0f || FlowOutcome.outcome != FlowOutcome.None) return;
         if (level.gameMessage != null && level.gameMessage!.IsShown) return;
-        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(Art.WarriorTemplates.Swordsman);
-        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(Art.WarriorTemplates.Chief);
+        if (Input.GetKeyDown(KeyCode.K)) level.BotNameKilled(Brackenfold.Content.Art.WarriorTemplates.Swordsman);
+        if (Input.GetKeyDown(KeyCode.C)) level.BotNameKilled(Brackenfold.Content.Art.WarriorTemplates.Chief);
         if (Input.GetKeyDown(KeyCode.F)) level.LevelFinished();
         if (Input.GetKeyDown(KeyCode.H)) Hurt(registry.player);
     }

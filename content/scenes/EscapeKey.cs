@@ -1,6 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
+using Brackenfold.Motion.Input;
 
 namespace Brackenfold.Content.Scenes;
 

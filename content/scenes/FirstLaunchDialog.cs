@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -38,7 +38,7 @@ internal static class FirstLaunchDialog
         var female = UiKit.Button(k, "Female", "charFemale", new Vector2(0.5f), new Vector2(250, 70), new Vector2(180, 60), Color.FromHex("#C2418B"), 24f);
         UiKit.Label(k, "NameLabel", "charName", 22f, new Vector2(0.5f), new Vector2(150, 4), new Vector2(380, 30), TextAnchor.MiddleLeft, UiKit.Muted);
         var input = Ui.InputField(k, "NameField", "", new Vector2(0.5f), new Vector2(150, -44), new Vector2(380, 54));
-        input.placeholder!.gameObject.AddComponent<Util.UILocalization>().Key = "charNamePlaceholder";
+        input.placeholder!.gameObject.AddComponent<Brackenfold.Game.Util.UILocalization>().Key = "charNamePlaceholder";
         var start = UiKit.Button(k, "StartGame", "charStart", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 70), UiKit.Green, 28f, Sprites.Play);
 
         var line = UiKit.Label(k, "Refusal", null, 22f, new Vector2(0.5f), new Vector2(150, -120), new Vector2(420, 60), color: Color.FromHex("#FF9A8A"), bold: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Content.Scenes;

@@ -1,6 +1,6 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
 
 namespace Brackenfold.Content.Scenes;
 

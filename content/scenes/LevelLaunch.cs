@@ -1,5 +1,5 @@
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Content.Scenes;
 

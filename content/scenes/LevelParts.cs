@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Scenes;
 

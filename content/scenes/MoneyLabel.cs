@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
 
 namespace Brackenfold.Content.Scenes;
 

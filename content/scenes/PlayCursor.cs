@@ -1,5 +1,6 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Flow;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,12 +1,23 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Stance;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -49,7 +60,7 @@ public sealed class PlayerArcher
         var controls = PlayerControls.Create(canvasRoot, archer);
         PlayerCameraParts.Controls(cameras, controls.joystickArea!.backJoystick!.gameObject, controls.jump!.gameObject, controls.run!.gameObject, null);
         // Two fingers on the view zoom it, as they stop the archer: the touch pad lies under every other control.
-        rig.GetComponent<CameraPinchZoom>()!.area = controls.touchPad!.GetComponent<Engine.UI.Graphic>();
+        rig.GetComponent<CameraPinchZoom>()!.area = controls.touchPad!.GetComponent<Brackenfold.Engine.UI.Graphic>();
         var reticle = CrosshairReticle.Create(canvasRoot);
 
         // The receiver sits on a child, as enemies take its transform for the point to aim at.

@@ -1,8 +1,8 @@
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Motion.Animation;
 using A = Brackenfold.Content.Animation.ArcherClips;
-using B = Brackenfold.Engine.HumanBodyBones;
+using B = Brackenfold.Engine.Animation.HumanBodyBones;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Camera;
+using Brackenfold.Motion.Host;
 
 namespace Brackenfold.Content.Scenes;
 

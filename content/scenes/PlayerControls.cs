@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Characters;
 using Brackenfold.Content.Art;
-using Brackenfold.Controls;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input.Controls;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Input;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
 namespace Brackenfold.Content.Scenes;
 

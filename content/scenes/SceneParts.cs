@@ -1,12 +1,14 @@
 using System.Numerics;
-using Brackenfold.Cameras;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.UI;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -102,9 +104,9 @@ internal static class SceneParts
     }
 
     /// <summary>Aim sensitivity slider range (the default is 0.8).</summary>
-    public const float AimSensitivityMin = Brackenfold.Data.SettingsData.AimSensitivityMin, AimSensitivityMax = Brackenfold.Data.SettingsData.AimSensitivityMax;
+    public const float AimSensitivityMin = Brackenfold.Game.Data.SettingsData.AimSensitivityMin, AimSensitivityMax = Brackenfold.Game.Data.SettingsData.AimSensitivityMax;
     /// <summary>Motion (view turning) sensitivity slider range (the default is 2).</summary>
-    public const float MotionSensitivityMin = Brackenfold.Data.SettingsData.MotionSensitivityMin, MotionSensitivityMax = Brackenfold.Data.SettingsData.MotionSensitivityMax;
+    public const float MotionSensitivityMin = Brackenfold.Game.Data.SettingsData.MotionSensitivityMin, MotionSensitivityMax = Brackenfold.Game.Data.SettingsData.MotionSensitivityMax;
 
     /// <summary>
     /// The settings screen: a titled card with a row per setting, a Back button and a close button;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Services;
-using Brackenfold.UI;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Services;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

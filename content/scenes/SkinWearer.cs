@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
-using Brackenfold.UI;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

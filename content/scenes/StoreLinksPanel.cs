@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Services;
+using Brackenfold.Game.Services;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -14,7 +16,7 @@ internal static class TestGroundArt
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = new Material(name);
-        r.sharedMaterial.SetFloat(Flow.Weather.SnowProperty, 0f); // snow-capable: the weather may cover it
+        r.sharedMaterial.SetFloat(Brackenfold.Game.Flow.Weather.SnowProperty, 0f); // snow-capable: the weather may cover it
         return go;
     }
 

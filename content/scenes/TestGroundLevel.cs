@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Services;
-using Brackenfold.UI;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Services;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -83,7 +85,7 @@ public abstract class TestGroundLevel : ISceneDefinition
         Ambience.Add(root.transform);
         root.AddComponent<PlayCursor>().time = time;
         var upgrades = root.AddComponent<PlayerUpgrades>();
-        (upgrades.attributes, upgrades.inventory) = (PlayerAttributes.Of(player.archer), player.archer.GetComponent<Brackenfold.Characters.ItemInventory>());
+        (upgrades.attributes, upgrades.inventory) = (PlayerAttributes.Of(player.archer), player.archer.GetComponent<Brackenfold.Motion.Items.ItemInventory>());
         var controls = player.controls;
 
         // The mission line and the pause button.

@@ -1,5 +1,6 @@
-using Brackenfold.Controls;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
+using Brackenfold.Game.Input;
 
 namespace Brackenfold.Content.Scenes;
 

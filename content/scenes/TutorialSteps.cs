@@ -1,6 +1,5 @@
-using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
-using Brackenfold.UI;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
 using Brackenfold.Content.Data;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 
 namespace Brackenfold.Content.Scenes;
 
@@ -159,7 +160,7 @@ internal static class UiKit
         var purse = Ui.Image(parent, "Money", Sprites.RoundedRect(size.Y * 0.45f), new Color(0f, 0f, 0f, shade), anchor, offset, size);
         purse.raycastTarget = false;
         float coin = size.Y * 0.75f;
-        Icon(purse.transform, "Coin", Content.Art.GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.15f, 0), coin);
+        Icon(purse.transform, "Coin", Brackenfold.Content.Art.GameIcons.Coin, Color.white, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.15f, 0), coin);
         return Label(purse.transform, "Amount", null, fontSize, new Vector2(0.5f), new Vector2(coin * 0.6f, 0), new Vector2(110, size.Y - 6), bold: true);
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Content.Scenes;
 

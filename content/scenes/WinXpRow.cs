@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.UI;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// Keyframed bone rotations (Euler degrees relative to each bone's rest pose), optional bone offsets,

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator once per frame, after the updates and before the late updates:

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// The authored animation logic of a character: parameters and layers of state machines. Shared by

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>One layer of a controller: its own state machine, blended over the layers below it.</summary>
 public sealed class AnimatorControllerLayer

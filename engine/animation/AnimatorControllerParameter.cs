@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>Blends the clips a layer plays into one pose per bone.</summary>
 internal sealed partial class AnimatorLayerRuntime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>A state being played: which one, where in it (normalised), and the weights of its clips.</summary>
 internal struct Playback

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>A node of a state machine that plays a clip or a blend tree (or nothing: an empty state).</summary>
 public sealed class AnimatorState

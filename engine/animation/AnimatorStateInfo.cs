@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>What a layer plays: the state's IDs, tag and progress. Default (all zero) when nothing plays.</summary>
 public readonly struct AnimatorStateInfo

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// States and nested state machines, with transitions from the any-state (tested from every state of

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// A way out of a state (or from the any-state or an entry) into a state, a state machine (entered

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>The bones a layer may drive, by name (humanoid bones by their role names). Bones outside keep the lower layers' pose.</summary>
 public sealed class AvatarMask

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>Weights of blend-tree children; each set sums to 1.</summary>
 public static class BlendWeights

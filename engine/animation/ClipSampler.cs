@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>Evaluates prepared bone tracks at a clip-local time (0..1).</summary>
 internal static class ClipSampler

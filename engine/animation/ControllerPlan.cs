@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// A controller prepared for play: names turned into IDs, paths into indices, clips into quaternion

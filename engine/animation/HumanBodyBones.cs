@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>
 /// The roles of a humanoid rig. A rig's bone objects are named exactly like these values; in the

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Tween;
+
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>How a keyframe segment moves from the previous key to this one.</summary>
 public enum KeyEase

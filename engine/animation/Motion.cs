@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>What a state plays: a clip or a blend tree.</summary>
 public abstract class Motion

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 /// <summary>A prepared clip or blend tree: the clips it ends in ("leaves") and their play-rate factors.</summary>
 internal abstract class MotionPlan

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Animation;
 
 internal sealed class StatePlan
 {

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>A sound made in code: mono samples from −1 to 1 at a sample rate.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>The gain structure every backend mixes with, so the device and the offline mix agree.</summary>
 public static class AudioMix

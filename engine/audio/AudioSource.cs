@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>
 /// Plays clips. Whether it is playing is tracked on real time, so it reads the same with or without

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>Hands sounds to the audio backend; without one (headless, or no device) everything stays silent.</summary>
 public sealed class AudioSystem : RuntimeSystem

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>
 /// Keeps a mix under full scale: the gain drops at once to hold the loudest channel of a frame at

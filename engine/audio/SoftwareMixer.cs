@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Audio;
 
 /// <summary>
 /// Mixes the playing voices into a mono buffer in code, with the same gain structure and limiter

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
+
+namespace Brackenfold.Engine.Core;
 
 /// <summary>Facts and requests of the run: quitting and the per-user data folder.</summary>
 public static class Application

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and lifecycle callbacks. Override only what you need: the

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>A part attached to a game object. Made with <see cref="GameObject.AddComponent{T}()"/>.</summary>
 public abstract class Component : EngineObject

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// Authored data that lives for the whole run and is shared by every scene that refers to it

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// A node of the scene: a name, tag and layer, an activity flag, a transform and components.

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>Scalar, vector and rotation helpers in the engine's conventions (degrees, +Z forward, +Y up).</summary>
 public static class MathX

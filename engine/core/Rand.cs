@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// The game's random draws, from the current runtime's generator (seedable for repeatable runs).

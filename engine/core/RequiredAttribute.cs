@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// Marks a reference a behaviour cannot work without. Every scene and template is checked when it

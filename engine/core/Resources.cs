@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>A text resource such as a localization table.</summary>
 public sealed class TextAsset(string name, string text)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>Handle of a waiting routine started with <see cref="Behaviour.StartRoutine"/>.</summary>
 public sealed class Routine

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// A class-wide value that belongs to one run (<see cref="Runtime"/>): runtimes side by side (tests)

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clock, routines, scenes and systems, and the frame loop.

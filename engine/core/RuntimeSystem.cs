@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// A subsystem that the runtime calls at fixed points of the frame: physics, animation, rendering,

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>A loaded scene: its registered name and a handle unique within the run.</summary>
 public readonly record struct Scene(string name, int handle)

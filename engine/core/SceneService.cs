@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// A behaviour of which one copy per run is <see cref="Instance"/>, chosen by <see cref="Policy"/>

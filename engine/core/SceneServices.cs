@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// How a behaviour reaches the scene-wide services it uses (<see cref="SceneService{T}"/>): once, when

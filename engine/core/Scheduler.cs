@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>Drives waiting routines. Routines resume in the phase that matches what they wait for.</summary>
 internal sealed class Scheduler(Runtime runtime)

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>The size of the run's drawing area in pixels; the window host keeps it current every frame.</summary>
 public static class Screen

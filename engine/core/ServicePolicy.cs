@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>How a <see cref="SceneService{T}"/> decides which copy is the instance.</summary>
 public enum ServicePolicy

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// Every <see cref="RuntimeSystem.Order"/> in one table: lower runs first in each phase of the frame

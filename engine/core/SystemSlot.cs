@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// The system of one kind of a run, kept in a per-run slot, so the lookups every collider and agent

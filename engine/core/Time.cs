@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// The runtime's clock. Hosts advance it one frame at a time with a real frame time; tests step it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World space is left-handed in

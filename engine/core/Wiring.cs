@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Core;
 
 /// <summary>When a wiring check runs.</summary>
 public enum WiringStage

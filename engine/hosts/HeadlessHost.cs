@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Engine.Hosts;
 

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.IO;
 
 namespace Brackenfold.Engine.Hosts;
 

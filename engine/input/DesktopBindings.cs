@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>A virtual button and what presses it on the desktop.</summary>
 public sealed class ButtonBinding

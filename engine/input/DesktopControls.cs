@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// Applies the desktop bindings to the virtual input layer once per frame. A binding presses or

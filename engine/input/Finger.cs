@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>A finger on the screen (or the held primary mouse button), tracked from touch to lift.</summary>
 public sealed class Finger

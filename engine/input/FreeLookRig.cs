@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Input;
 
 /// <summary>Raised by the free-look rig after it has moved this frame: real seconds, the count of updates so far, the rig.</summary>
 public delegate void RigUpdated(float deltaTime, int updateCount, FreeLookRig rig);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// Fingers on the screen of the current runtime, filtered the way camera controls need, and their
@@ -43,11 +44,11 @@ public static class Gestures
     /// (the topmost widget where each began), such as a full-screen touch pad that other widgets
     /// sit on: a finger that began on a button over it does not count.
     /// </summary>
-    public static List<Finger> GetFingersStartedOn(List<Finger> results, UI.Graphic area)
+    public static List<Finger> GetFingersStartedOn(List<Finger> results, Brackenfold.Engine.UI.Graphic area)
     {
         results.Clear();
         var all = fingers;
-        var ui = Runtime.Current?.GetSystem<UI.UiSystem>();
+        var ui = Runtime.Current?.GetSystem<Brackenfold.Engine.UI.UiSystem>();
         if (ui is null) return results;
         for (int i = 0; i < all.Count; i++)
             if (ReferenceEquals(ui.Raycast(all[i].startScreenPosition), area)) results.Add(all[i]);

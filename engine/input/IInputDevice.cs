@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// Where the input system reads the keyboard, mouse, gamepad and touches from once per frame: the

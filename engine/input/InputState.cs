@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>One finger on a touch screen, in screen pixels with the origin at the bottom left.</summary>
 public struct TouchPoint

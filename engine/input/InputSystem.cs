@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// Polls the input device at the start of each frame, applies the desktop controls to the virtual

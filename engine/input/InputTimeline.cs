@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// A script of virtual-input events played into the virtual input layer at set times, as the

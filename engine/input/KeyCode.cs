@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>Keyboard keys. The numbers are those of the window backend, so conversion is a cast.</summary>
 public enum KeyCode

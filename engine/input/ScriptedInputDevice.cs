@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// A device driven by code: tests, input timelines and the autopilot set what is held, where the

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// A named axis of the virtual input layer: the on-screen joystick, the touch pad, keys and sticks

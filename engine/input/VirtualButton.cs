@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// A named button of the virtual input layer. On-screen buttons, keys and gamepad buttons press

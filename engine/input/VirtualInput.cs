@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// The virtual input layer of the current runtime: named buttons that on-screen controls, keys and

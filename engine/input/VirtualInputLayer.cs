@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Input;
 
 /// <summary>
 /// The named virtual buttons and axes of one runtime. Names are matched exactly; asking for an

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.IO;
 
 /// <summary>
 /// Writes files so that a reader never sees half a file: the bytes go to a temporary file in the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
 
 /// <summary>
 /// Bakes a <see cref="NavGrid"/> from the fixed colliders of a physics world: for each cell a ray

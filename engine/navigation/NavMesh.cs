@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
 
 /// <summary>Where a navigation query landed on the grid.</summary>
 public struct NavMeshHit

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the navigation grid toward <see cref="destination"/> in the physics step:

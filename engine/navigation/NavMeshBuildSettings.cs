@@ -1,6 +1,10 @@
 using System.Numerics;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Physics = Brackenfold.Engine.Physics.Physics;
 
 /// <summary>What to bake a navigation grid from, and for which agents.</summary>
 public sealed class NavMeshBuildSettings

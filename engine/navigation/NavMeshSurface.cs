@@ -1,6 +1,11 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Physics = Brackenfold.Engine.Physics.Physics;
 
 /// <summary>
 /// Bakes the navigation grid of a level from its fixed colliders, over a box around the object

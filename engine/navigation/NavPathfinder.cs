@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> (8 neighbours, octile distances), then the cell path is pulled

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Navigation;
 
 /// <summary>
 /// Navigation of one runtime: the baked grid, path planning, and the agents, which it moves in

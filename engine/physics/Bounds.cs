@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>An axis-aligned box: a centre and a full size. Colliders, meshes and renderers all report theirs as one.</summary>
 public struct Bounds : IEquatable<Bounds>

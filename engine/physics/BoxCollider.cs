@@ -1,7 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision.Shapes;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider

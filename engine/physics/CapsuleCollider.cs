@@ -1,7 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision.Shapes;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A capsule around <see cref="Collider.center"/>: total <see cref="height"/> (caps included) along

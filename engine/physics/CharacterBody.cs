@@ -1,7 +1,8 @@
 using System.Numerics;
-using static Brackenfold.Engine.PhysicsMath;
+using Brackenfold.Engine.Core;
+using static Brackenfold.Engine.Physics.PhysicsMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A character's body: an upright capsule, feet at the object's origin, that stands on the ground

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A collision shape on an object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>One point where two colliders touch.</summary>
 public struct ContactPoint

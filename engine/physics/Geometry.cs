@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>Small geometric helpers shared by the physics and navigation code.</summary>
 internal static class Geometry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A grid of terrain heights: <see cref="resolutionX"/> × <see cref="resolutionZ"/> samples spread

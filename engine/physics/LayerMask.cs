@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A set of physics layers as a 32-bit mask (bit n = layer n). Layer names belong to the run:

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// A collider made of triangles in the object's local space. Non-convex meshes are for static or

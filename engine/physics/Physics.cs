@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>Physics queries and settings of the current runtime's <see cref="PhysicsWorld"/>.</summary>
 public static class Physics

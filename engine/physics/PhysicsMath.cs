@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>Checks the bodies, characters and queries share on the values they are handed.</summary>
 internal static class PhysicsMath

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

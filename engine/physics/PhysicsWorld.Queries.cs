@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using static Brackenfold.Engine.PhysicsMath;
+using static Brackenfold.Engine.Physics.PhysicsMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

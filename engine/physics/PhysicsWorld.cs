@@ -1,11 +1,12 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using static Brackenfold.Engine.PhysicsMath;
+using static Brackenfold.Engine.Physics.PhysicsMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// The physics of one runtime, over the Jitter2 library: bodies, colliders, character bodies,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>What a ray cast found: the collider, the point on its surface, the surface normal and the distance from the ray's origin.</summary>
 public struct RaycastHit

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using static Brackenfold.Engine.PhysicsMath;
+using static Brackenfold.Engine.Physics.PhysicsMath;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// Puts an object under the physics engine. A dynamic body moves by gravity, forces and contacts and

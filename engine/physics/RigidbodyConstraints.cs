@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>Freeze flags: world axes along which a body does not move or about which it does not turn.</summary>
 [Flags]

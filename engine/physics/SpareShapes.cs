@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// Shapes a collider had built and no longer holds in the world (it was switched off, or moved

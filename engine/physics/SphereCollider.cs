@@ -1,7 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision.Shapes;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>A sphere around <see cref="Collider.center"/>; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

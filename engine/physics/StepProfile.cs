@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>Named time buckets of a system's step, for benchmarks; off unless <see cref="enabled"/>.</summary>
 internal sealed class StepProfile(params string[] names)

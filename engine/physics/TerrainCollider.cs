@@ -1,7 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Jitter2.Collision.Shapes;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Physics;
 
 /// <summary>
 /// Static ground from a <see cref="HeightField"/>, placed with its corner at the object's position

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brackenfold.Engine.IO;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// The copies kept of a player's file that could not be taken as it was, before anything replaces

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// The folder that holds the player's files (save file, preference store). Each run has its own:

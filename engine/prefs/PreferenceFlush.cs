@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// Writes changed preference stores once at the end of the frame, so a slider dragged across many

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.IO;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// The game's preference store: the <see cref="PreferenceStore"/> of the data folder

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Prefs;
 
 /// <summary>
 /// Texts read from the player's files (names, preference values), as the log quotes them and as the

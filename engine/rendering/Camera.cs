@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
 

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// A component that holds templates whose copies appear later (a pool, a spawner): it adds them to

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// A text drawn in the world rather than on the interface, as far as localization fills it: its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// A camera-facing line through points. Points come from <see cref="positions"/> (world space), or,

@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>How a material's surface is blended with what is behind it.</summary>
 public enum BlendMode { Opaque, Alpha, Additive }

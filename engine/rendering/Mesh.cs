@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry kept on the CPU; the renderer uploads it when <see cref="version"/> changes.

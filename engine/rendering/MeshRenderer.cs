@@ -1,4 +1,7 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 public enum ParticleShape { Point, Sphere, Hemisphere, Cone, Box }
 public enum ParticleRenderMode { Billboard, Stretched, Horizontal }

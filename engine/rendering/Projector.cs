@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// A decal: a soft patch of colour laid on the surface in front of the object, facing against its

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Rendering;
 
 public enum ShadowQuality { Disable, HardOnly, All }
 

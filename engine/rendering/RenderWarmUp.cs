@@ -1,6 +1,7 @@
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// What a backend should have ready before a scene's first frame: every mesh with the material it

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw: cameras, lights, renderers and effects, plus the scene's render settings

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>One texture layer of a terrain's splat map: a colour and a second colour it varies toward.</summary>
 public sealed class TerrainLayer

@@ -1,6 +1,7 @@
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 public enum TextAlignment { Left, Center, Right }
 

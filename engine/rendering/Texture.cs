@@ -1,6 +1,7 @@
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Rendering;
 
 /// <summary>An RGBA colour of 0–255 components, as pixels are stored.</summary>
 public readonly record struct Color32(byte r, byte g, byte b, byte a = 255)

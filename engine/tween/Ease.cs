@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Tween;
 
 /// <summary>Easing curves: each maps 0 to 0 and 1 to 1; elastic and back overshoot in between.</summary>
 public enum Ease

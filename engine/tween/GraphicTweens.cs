@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine.UI;
+namespace Brackenfold.Engine.Tween;
 
 /// <summary>Colour, alpha and position tweens of widgets.</summary>
 public static class GraphicTweens

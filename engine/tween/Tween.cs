@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Tween;
 
 /// <summary>How a looping tween starts its next loop.</summary>
 public enum LoopType

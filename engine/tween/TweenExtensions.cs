@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Engine;
+namespace Brackenfold.Engine.Tween;
 
 /// <summary>Scale and position tweens of transforms.</summary>
 public static class TransformTweens

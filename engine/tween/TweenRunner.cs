@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+
+namespace Brackenfold.Engine.Tween;
 
 /// <summary>Advances the running tweens of a runtime once per frame, after the updates.</summary>
 public sealed class TweenRunner : RuntimeSystem

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Engine.UI;
 

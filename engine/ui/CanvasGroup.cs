@@ -1,3 +1,5 @@
+using Brackenfold.Engine.Core;
+
 namespace Brackenfold.Engine.UI;
 
 /// <summary>Fades, locks or lets the pointer through a whole subtree of widgets.</summary>

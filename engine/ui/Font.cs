@@ -1,3 +1,5 @@
+using Brackenfold.Engine.Core;
+
 namespace Brackenfold.Engine.UI;
 
 /// <summary>

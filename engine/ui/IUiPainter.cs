@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Engine.UI;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
 namespace Brackenfold.Engine.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>
 /// A one-line text entry. Pressing it takes the keyboard; typed characters go in at the caret up

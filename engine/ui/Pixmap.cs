@@ -1,3 +1,5 @@
+using Brackenfold.Engine.Rendering;
+
 namespace Brackenfold.Engine.UI;
 
 /// <summary>An image in memory: rows top to bottom, 4 bytes per pixel (red, green, blue, alpha; straight alpha).</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
 namespace Brackenfold.Engine.UI;
 

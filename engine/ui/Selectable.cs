@@ -1,3 +1,6 @@
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+
 namespace Brackenfold.Engine.UI;
 
 /// <summary>Tints of a control's graphic in each of its states.</summary>

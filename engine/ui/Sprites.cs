@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Engine.UI;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Engine.UI;
 

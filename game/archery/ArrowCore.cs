@@ -1,11 +1,14 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>
 /// The arrow: a projectile that knows how hard it was drawn, turns that into damage and push when it

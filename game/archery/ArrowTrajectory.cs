@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>An aiming aid: the line from just in front of the main camera along its view. Nothing draws it yet.</summary>
 public sealed class ArrowTrajectory : Behaviour

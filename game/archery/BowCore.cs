@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>
 /// The bow the archer holds: it finds its limb bones and its nock at start, bends the limbs and moves

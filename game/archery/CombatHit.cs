@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>One hit of a projectile; an empty hit has every field zero or null.</summary>
 public struct CombatHit

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>The arrow camera as the arrows drive it (the registry's <c>arrowControl</c>).</summary>
 public interface IArrowCameraControl

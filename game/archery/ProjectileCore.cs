@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Pool;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>
 /// Turns an object into a flying projectile. Launched with a force, it flies under the physics engine

@@ -1,6 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
-namespace Brackenfold.Archery;
+namespace Brackenfold.Game.Archery;
 
 /// <summary>
 /// One effect instance of a projectile (launch, flight or impact) with its components gathered once,

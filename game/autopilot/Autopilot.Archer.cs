@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 // In a level: the tutorial's steps, and the archer's round of finding a target, getting a clear
 // line to it, and aiming, drawing and loosing at it.
@@ -271,7 +276,7 @@ public sealed partial class Autopilot
         Vector3 from, heading;
         if (AimStyleSetting.Current == AimStyle.Longbow)
         {
-            from = camera + look * (mScene.host!.GetMotion<Motions.Bow_BasicAttacks>()?.ReleaseDistance ?? 0f);
+            from = camera + look * (mScene.host!.GetMotion<Brackenfold.Game.Motions.Bow_BasicAttacks>()?.ReleaseDistance ?? 0f);
             heading = look;
         }
         else
@@ -279,7 +284,7 @@ public sealed partial class Autopilot
             var bow = GameState.Instance?.bow;
             from = bow?.Projectile is { } nocked ? nocked.transform.position : bow != null ? bow!.transform.position : camera;
             // The arrow leaves the nock for where the crosshair's ray would go, as the shot works it out.
-            heading = mScene.host!.GetMotion<Motions.BasicRangedAttack>() is { } attack ? attack.CrosshairPoint(camera, look) - from : look;
+            heading = mScene.host!.GetMotion<Brackenfold.Game.Motions.BasicRangedAttack>() is { } attack ? attack.CrosshairPoint(camera, look) - from : look;
             heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : look;
         }
         var flat = new Vector2(heading.X, heading.Z).Length();

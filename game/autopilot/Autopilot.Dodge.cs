@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 // Out of a missile's way: a javelin or a flame seen coming at the archer is side-stepped at a run,
 // across its line, as a player who sees it would; so is a thrower seen winding up at her while she

@@ -1,10 +1,9 @@
 using System.Collections;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Engine.UI;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.UI;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 // The menu's errands before the next level, as a player runs them: the free prize when it is ready,
 // the rewards of reached achievements, then upgrades with the money.

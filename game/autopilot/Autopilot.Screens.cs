@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 // The screens: messages, the first-launch dialog, the menu's level cards and the outcome screens.
 public sealed partial class Autopilot
@@ -71,7 +71,7 @@ public sealed partial class Autopilot
         var (xp0, xp1) = (mScene.startXp, AutopilotScene.Xp);
         var after = $" in {runtime.scenes.activeScene.name} after {Time.realtimeSinceLevelLoad:0} s; money {mScene.startMoney} -> {AutopilotScene.Money},"
             + $" experience {xp0.level}:{xp0.xp} -> {xp1.level}:{xp1.xp}";
-        Log.Info(Flow.FlowOutcome.outcome == Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Flow.FlowOutcome.loseReason + ")" + after : "Autopilot: " + Flow.FlowOutcome.outcome + after);
+        Log.Info(Brackenfold.Game.Flow.FlowOutcome.outcome == Brackenfold.Game.Flow.FlowOutcome.Lost ? "Autopilot: lost (" + Brackenfold.Game.Flow.FlowOutcome.loseReason + ")" + after : "Autopilot: " + Brackenfold.Game.Flow.FlowOutcome.outcome + after);
         yield return WaitReal(2.5f);
         var win = mScene.win;
         if (win?.winMenu is { activeInHierarchy: true })

@@ -1,8 +1,9 @@
 using System.Collections;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 /// <summary>
 /// The built-in player (<c>--autopilot</c>): the demo mode and the soak driver. It plays through the

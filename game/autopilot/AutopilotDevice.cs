@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
 
-namespace Brackenfold.Autoplay;
+namespace Brackenfold.Game.Autopilot;
 
 /// <summary>
 /// The autopilot's mouse and typing, laid over the host's own device (none headless): while the

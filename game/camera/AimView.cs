@@ -1,4 +1,4 @@
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
 
 /// <summary>How the archer aims right now, as the camera rig's components follow it.</summary>
 public enum AimView

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
 
 /// <summary>
 /// A sphere round a combatant or target: an arrow flying into it slows time further, and time

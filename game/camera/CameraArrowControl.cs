@@ -1,10 +1,13 @@
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// Switches between the player's camera and the arrow camera. Following an arrow: slow motion, the

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// On the player's camera rig: glides the camera to the aiming offset of the style the archer aims

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
 
 /// <summary>
 /// Keeps the view's camera out of walls, posts, beams and the ground: each frame once the rig has

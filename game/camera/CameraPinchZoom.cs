@@ -1,9 +1,14 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// Two fingers (or the mouse wheel) narrow the main camera's field of view while the archer aims,

@@ -1,4 +1,4 @@
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
 
 /// <summary>
 /// A motion that bends the archer's spine toward the camera's line and can be told not to: the

@@ -1,9 +1,12 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>The player's camera and motion host as the camera components take them from the registry when not set.</summary>
 internal static class PlayerCameraRefs

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
 
 /// <summary>
 /// Keeps the arrow camera behind its target, a little to one side and above, looking at it. Each

@@ -1,8 +1,12 @@
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Data;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Cameras;
+namespace Brackenfold.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// Sets the free-look rig's turn speed every frame from the player's sensitivities: the aim

@@ -1,7 +1,8 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// The practice dummy: takes hits as a warrior does (a head hit counts double; after a hit it

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// This run's combat figures, counted where they happen: arrows loosed and arrows that struck

@@ -1,10 +1,10 @@
 using System.Collections;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// The base of every damageable combatant: hit points from its <see cref="WarriorData"/>, a health
@@ -78,7 +78,7 @@ public abstract class FightTarget : Behaviour, IDamageListener
     }
 
     // Arrows found in this object's tree at a spawn, kept to allocate nothing.
-    readonly List<Archery.ProjectileCore> mStuck = new(4);
+    readonly List<Brackenfold.Game.Archery.ProjectileCore> mStuck = new(4);
 
     /// <summary>Reports the kill, hands the object back to the pool <see cref="ReleaseDelay"/> game seconds later, raises <see cref="TargetDeath"/>.</summary>
     public virtual void Death()

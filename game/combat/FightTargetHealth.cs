@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// A small health bar over a combatant, filled by its health. The component sits where the bar

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// The one way an arrow's hit reaches what it struck. A character (an actor core on the struck

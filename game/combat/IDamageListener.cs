@@ -1,7 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>Anything in a level that can be hurt: warriors, targets, the gates and the player.</summary>
 public interface IDamageListener

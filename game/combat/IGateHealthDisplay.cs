@@ -1,4 +1,4 @@
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>The gates' health shown on the screen.</summary>
 public interface IGateHealthDisplay

@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>The damage role of a collider's object: what an arrow that hit the collider hands its record to.</summary>
 public interface IHitReceiver

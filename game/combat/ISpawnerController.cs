@@ -1,4 +1,4 @@
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>What a fight target reports to the level's spawner, which hands it out and takes it back.</summary>
 public interface ISpawnerController

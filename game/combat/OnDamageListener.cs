@@ -1,7 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// A hit zone on a collider's object: stamps where the hit landed (<see cref="PartOfBody.Head"/> on

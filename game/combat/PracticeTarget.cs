@@ -1,11 +1,10 @@
 using System.Collections;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Archery;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// What the practice targets share: placed in scenes rather than spawned, they point their hit zones

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>
 /// Marks a solid collider inside a combatant's tree that weapons strike without hurting anyone (a

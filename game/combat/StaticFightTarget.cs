@@ -1,9 +1,9 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>The gates: full at scene start; when they fall the level is lost.</summary>
 public sealed class StaticFightTarget : FightTarget

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>An authored record of one kind of combatant: its name, strike, health and sounds.</summary>
 public sealed class WarriorData : DataAsset

@@ -1,4 +1,4 @@
-namespace Brackenfold.Combat;
+namespace Brackenfold.Game.Combat;
 
 /// <summary>Kinds of combatant; the numbers are stored in authored data.</summary>
 public enum WarriorType

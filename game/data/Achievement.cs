@@ -1,8 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>
 /// A goal with a progress value and a money reward. While a level runs it listens to one game event

@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The achievements in display order and the tutorial-finished flag.</summary>
 public sealed class AchievementData : DataAsset

@@ -1,6 +1,7 @@
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>Counts how far the player got: winning the level at index i makes the progress at least i + 1.</summary>
 public sealed class AchievementGetToLevel : Achievement

@@ -1,6 +1,6 @@
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>Follows the balance (not a running total of earnings): done once the purse holds the goal.</summary>
 public sealed class AchievementGoldCount : Achievement

@@ -1,6 +1,6 @@
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>
 /// Counts kills, optionally only of enemies whose name holds <see cref="specialName"/> or is held in

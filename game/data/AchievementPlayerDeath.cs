@@ -1,6 +1,6 @@
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>Counts the archer's deaths.</summary>
 public sealed class AchievementPlayerDeath : Achievement

@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>Achievement progress by position in the achievement list, and the tutorial flag.</summary>
 [Serializable]

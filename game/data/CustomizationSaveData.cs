@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>First-launch flags, the bought skins by catalogue index and the worn skin.</summary>
 [Serializable]

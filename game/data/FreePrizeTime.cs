@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>
 /// The moment the free prize was last collected, kept in the preference store. It is written in the

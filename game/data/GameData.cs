@@ -1,8 +1,8 @@
-using Brackenfold.Flow;
-using Brackenfold.Skills;
-using Brackenfold.Util;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The hub through which every scene reaches the game's data assets; lives for the whole run.</summary>
 public sealed class GameData : Singleton<GameData>

@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>One record of the save file: copies its part of the live game data in and out.</summary>
 public interface ISavable

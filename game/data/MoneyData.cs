@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The player's money. Every change is followed by exactly one <see cref="MoneyChanged"/>.</summary>
 public sealed class MoneyData : DataAsset

@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The player's money.</summary>
 [Serializable]

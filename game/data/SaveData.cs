@@ -1,10 +1,12 @@
 using System.Text.Json;
-using Brackenfold.Data.Levels;
-using Brackenfold.Data.Storage;
-using Brackenfold.Engine;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.IO;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Data.Storage;
+using Brackenfold.Game.Skills;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>
 /// What the last load of the save file did: its path, "file" or "defaults", the error logged (or

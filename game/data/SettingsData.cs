@@ -1,6 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>
 /// Settings read and written straight through the preference store: nothing is cached here, the

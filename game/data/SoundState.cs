@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>Sound on or off; stored in the preference store by name.</summary>
 public enum SoundState

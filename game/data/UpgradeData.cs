@@ -1,8 +1,8 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The upgrades in display order, which is also the order of their stored levels.</summary>
 public sealed class UpgradeData : DataAsset, IEnumerable<UpgradeInfo>

@@ -1,4 +1,4 @@
-namespace Brackenfold.Data;
+namespace Brackenfold.Game.Data;
 
 /// <summary>The level of every upgrade, by position in the upgrade list.</summary>
 [Serializable]

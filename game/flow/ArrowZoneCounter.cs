@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// How many arrows are inside arrow slow-motion zones right now, shared by all zones: each zone

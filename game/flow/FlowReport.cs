@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Brackenfold.Data;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>The level flow's fields of the exit report.</summary>
 public static class FlowReport
@@ -12,7 +12,7 @@ public static class FlowReport
         var data = GameData.Instance;
         var registry = GameState.Instance;
         // The menu has a time controller too, but no registry.
-        var time = registry != null && registry!.gameTime != null ? registry.gameTime : Engine.EngineObject.FindObjectOfType<GameTimeController>();
+        var time = registry != null && registry!.gameTime != null ? registry.gameTime : Brackenfold.Engine.Core.EngineObject.FindObjectOfType<GameTimeController>();
         w.WriteString("timeState", time != null ? time!.CurrentState.ToString() : "none");
 
         var levels = data?.levelData;

@@ -1,9 +1,10 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>The game-over screen: pauses, shows itself once per scene and names why.</summary>
 public sealed class GameOverState : Behaviour

@@ -1,11 +1,14 @@
-using Brackenfold.Archery;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Camera;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// The level scene's registry of its main objects, and the entry point for losing the level.

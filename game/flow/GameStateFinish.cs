@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Services;
-using Brackenfold.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Services;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Actors;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// The win screen: pauses, marks the level won and the next one open, pays money and experience,

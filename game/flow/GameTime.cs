@@ -1,4 +1,4 @@
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>A duration in whole minutes and seconds, shown as "m:ss" (minutes neither padded nor capped).</summary>
 public readonly struct GameTime

@@ -1,4 +1,4 @@
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// The player's body as the game time controller needs it: six flags that hold its position and

@@ -1,8 +1,10 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// The level list of the menu: button i starts level i. Opened levels can be pressed; closed ones

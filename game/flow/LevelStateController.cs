@@ -1,9 +1,10 @@
 using System.Collections;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.UI;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// The spine of a level scene: starts the current level's quest, relays kills and reached points to

@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Flow.Levels;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>Owns the on-screen mission line.</summary>
 public sealed class LevelStateGUIController : Behaviour

@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>The main screen of the menu: opens and closes the level list and the settings panel.</summary>
 public sealed class MenuController : Behaviour

@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Flow.Levels;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>The pause menu: opening pauses, continuing resumes the state from before, and it leaves through the level controller.</summary>
 public sealed class PauseState : Behaviour

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Body;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// The player's body driver as the level flow sees it: the time controller's six freeze flags and

@@ -1,11 +1,12 @@
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Skills;
-using Brackenfold.UI;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// Turns the bought upgrade levels and the archer's experience level into the player's attributes:

@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>A trigger named after a point: reports the player's arrival once, then removes itself.</summary>
 public sealed class ReachPoint : Behaviour

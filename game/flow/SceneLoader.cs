@@ -1,8 +1,8 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>Switches scenes asynchronously behind a loading screen with a progress bar.</summary>
 public sealed class SceneLoader : Behaviour

@@ -1,7 +1,8 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>Places the player at this marker's pose when the level starts and turns the view to match.</summary>
 public sealed class StartPlayerPosition : Behaviour

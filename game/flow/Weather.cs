@@ -1,7 +1,9 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow.Levels;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow;
 
 /// <summary>
 /// Dresses a level scene for the level's weather when its quest is announced: rain and snow that

@@ -1,10 +1,10 @@
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// Swaps the fire button's two images while the archer aims, in either style (the camera's rule);

@@ -1,4 +1,4 @@
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// A placeholder that never presses anything: registered with the input source under an alias,

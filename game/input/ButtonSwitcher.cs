@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// A toggle: every press of its virtual button flips <see cref="ButtonHandler.Hold"/>, and the two

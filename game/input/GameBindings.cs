@@ -1,7 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// The one table of the game's desktop controls, handed to the engine's desktop controls at

@@ -1,4 +1,4 @@
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>A character that takes abstract input from <see cref="PlayerInput"/>.</summary>
 public interface IInput

@@ -1,4 +1,4 @@
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>What the input source needs of the camera's pinch zoom: whether a pinch is in progress.</summary>
 public interface IPinchZoom

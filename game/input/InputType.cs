@@ -1,4 +1,4 @@
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>Where an <see cref="InputUnit"/> reads from.</summary>
 public enum InputType

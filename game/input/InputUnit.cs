@@ -1,6 +1,9 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>One named role of <see cref="PlayerInput"/> ("attack", "jump", "speedup") and what holds it: a virtual button or a key.</summary>
 [Serializable]

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input.Controls;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// A floating joystick: an area of the screen where the stick re-centres wherever a finger first

@@ -1,8 +1,12 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Engine.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Input.Controls;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>
 /// The archer's input source: movement from the joystick's axes "Horizontal" and "Vertical" (zero

@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Controls;
+namespace Brackenfold.Game.Input;
 
 /// <summary>
 /// Tells whether two fingers are pinching, so that a pinch never walks the archer: raised on every

@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>The archery motions as a pack: every one of them carries this pack name.</summary>
 public sealed class ArcheryPackDefinition : MotionPackDefinition

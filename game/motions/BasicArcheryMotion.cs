@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// Base of the ranged attack: the inventory and bow lookup, turning with the view or the camera, and

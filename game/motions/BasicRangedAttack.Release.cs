@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>The ranged attack's release, its messages, and the clip events and attack requests it answers.</summary>
 public partial class BasicRangedAttack

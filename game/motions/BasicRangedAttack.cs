@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// The bow attack in the ranged-combat stance, on a layer above the legs: holding the aim alias

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>The longbow shot's frame: the draw, the release phase, turning, the spine bend and the release itself.</summary>
 public partial class Bow_BasicAttacks

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// A small hit reaction, started by a defender-damaged message from someone else; the parameter is

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// The death, started by a defender-killed message from someone else; the parameter is the hit's

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// What the longbow stance's shot and its aiming walk share: the inventory, the bow in hand, arrows

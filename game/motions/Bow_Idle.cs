@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// Standing with the bow when nothing else runs on the layer. The body turns on the spot with the

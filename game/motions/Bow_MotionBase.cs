@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// Base of every longbow-stance motion: the combatant record, the archery pack, turning toward a

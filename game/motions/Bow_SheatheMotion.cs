@@ -1,9 +1,13 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// What taking the bow out and putting it back share: the inventory, the slot, the one-use

@@ -1,7 +1,8 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// Takes the bow out: "Equip Bow" outside the longbow stance switches to it and plays the draw

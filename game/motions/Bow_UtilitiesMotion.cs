@@ -1,6 +1,9 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// What the hit reaction and the death share: the states of "Bow_Utilities-SM" (registered alike by

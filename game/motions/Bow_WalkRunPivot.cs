@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// Walking and running with the bow facing the stick's direction seen from the camera: the body

@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Camera;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// A motion's subscription to the framework camera rig's after-update notification: never twice,

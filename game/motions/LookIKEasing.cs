@@ -1,7 +1,8 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 
-namespace Brackenfold.Motions;
+namespace Brackenfold.Game.Motions;
 
 /// <summary>
 /// The routine that eases a motion's look-IK weight in or out over a time, from where the weight

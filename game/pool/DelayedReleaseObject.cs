@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>A release scheduled after <see cref="Delay"/> seconds of game time.</summary>
 public sealed class DelayedReleaseObject(GameObject obj, float delay)

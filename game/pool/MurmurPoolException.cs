@@ -1,4 +1,4 @@
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>Raised by the object pool after it has written the reason to the error log.</summary>
 public sealed class MurmurPoolException : Exception

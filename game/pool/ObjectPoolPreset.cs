@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>An authored library of pools that a manager can merge into its own.</summary>
 public sealed class ObjectPoolPreset : DataAsset

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>The named pools of a manager, each with a holder object under <see cref="Pool"/>.</summary>
 [Serializable]

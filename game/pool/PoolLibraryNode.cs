@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>
 /// A named pool: <see cref="Maximum"/> inactive copies of one template under a holder object. Extra

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>
 /// The one way to take "a copy from the pool, else a new one" and to give it back: from the scene's

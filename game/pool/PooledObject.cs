@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Pool;
+namespace Brackenfold.Game.Pool;
 
 /// <summary>One copy held by a pool and whether it is handed out.</summary>
 [Serializable]

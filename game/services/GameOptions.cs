@@ -1,4 +1,4 @@
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>Settings of a browser ad service, in the order the service reads them; plain data, used by no code here.</summary>
 public sealed class GameOptions

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// The bridge to a browser game portal: the portal calls <see cref="PauseGame"/>, <see cref="ResumeGame"/>

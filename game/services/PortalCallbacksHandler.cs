@@ -1,10 +1,10 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
-using Brackenfold.Util;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// While the portal plays an ad: the game is silent and its time stands still; afterwards the

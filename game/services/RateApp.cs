@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>The button on its object opens this app's store page, to rate it.</summary>
 public sealed class RateApp : Behaviour

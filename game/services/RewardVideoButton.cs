@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// Pays its owner's reward after a watched video. With no video provider in this build it hides

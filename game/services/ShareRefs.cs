@@ -1,8 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// The sharing buttons: the store page shared on either of two networks, and the makers' profile.

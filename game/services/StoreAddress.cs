@@ -1,4 +1,4 @@
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// The addresses the links open, built from the configured pages. Whatever is put into a query

@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Services;
+namespace Brackenfold.Game.Services;
 
 /// <summary>
 /// The addresses the menu's links open. Each is a preference (the store's value wins) whose default

@@ -1,7 +1,7 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.Skills;
+namespace Brackenfold.Game.Skills;
 
 /// <summary>Grants experience to the player's record, taken from the skill data at start.</summary>
 public sealed class SkillController : Behaviour

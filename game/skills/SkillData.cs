@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Skills;
+namespace Brackenfold.Game.Skills;
 
 /// <summary>The player's characters with their experience and levels.</summary>
 public sealed class SkillData : DataAsset

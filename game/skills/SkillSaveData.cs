@@ -1,8 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Skills;
+namespace Brackenfold.Game.Skills;
 
 /// <summary>The characters with their names, avatars, levels and experience.</summary>
 [Serializable]

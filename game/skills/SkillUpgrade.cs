@@ -1,11 +1,11 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 
-namespace Brackenfold.Skills;
+namespace Brackenfold.Game.Skills;
 
 /// <summary>
 /// The skill screen: what the player's record and the bought upgrades give the archer (health with
@@ -106,7 +106,7 @@ public sealed class SkillUpgrade : Behaviour
         float fromLevel = PlayerUpgrades.HealthPerLevel * skills.Level;
         Set(healthValue, s.Health.ToString("0", inv));
         if (healthNote is not null)
-            healthNote.text = string.Format(inv, Util.Localize.Text(HealthNoteKey), bare.Health, s.Health - bare.Health - fromLevel, fromLevel);
+            healthNote.text = string.Format(inv, Brackenfold.Game.Util.Localize.Text(HealthNoteKey), bare.Health, s.Health - bare.Health - fromLevel, fromLevel);
         Set(powerValue, "+" + s.Bowstring.ToString("0", inv));
         Set(damageValue, "+" + s.Arrowhead.ToString("0", inv));
         Set(aimValue, "+" + s.Aiming.ToString("0.0", inv) + "°");

@@ -1,10 +1,12 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// One achievement's row: icon, title and description; then the progress ("3/10") while the goal is

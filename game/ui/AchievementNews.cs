@@ -1,8 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// Announces on a fading line every achievement reached while its scene runs, on real time so the

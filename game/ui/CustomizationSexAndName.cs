@@ -1,12 +1,16 @@
 using System.Collections;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// The first-launch dialog: pick a sex, browse the avatar heads and type a name. Only a valid

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The menu's free prize: a radial gauge fills over an hour of wall-clock time while a countdown

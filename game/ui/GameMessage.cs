@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Util;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The level's modal message box. Showing a message pauses the game; closing it resumes the state

@@ -1,9 +1,10 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The gates' health bar; the gates report after each blow. A drop flashes the bar, and two lines

@@ -1,9 +1,9 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Actors;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>The health bar fed by the player's attribute store: "Health" over "MaxHealth", redrawn when either changes.</summary>
 public sealed class HUDController : Behaviour

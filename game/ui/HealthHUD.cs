@@ -1,9 +1,10 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The health bar fed by the player's damage receiver, with a red flash over the screen each time

@@ -1,9 +1,9 @@
 using System.Reflection;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// Every HUD bar moves with a live source. Once a scene has started: each running gate display is

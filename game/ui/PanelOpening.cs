@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>How the menu's panels open: from nothing to their size, on real time, as the game is paused.</summary>
 public static class PanelOpening

@@ -1,8 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Skills;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// Keeps a model of the player on the chosen gender and avatar: of the head meshes, only the

@@ -1,11 +1,12 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Skills;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The player's name, experience level and progress towards the next level, kept current while

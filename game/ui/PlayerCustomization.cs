@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// Puts the current skin on a model of the player, at the start and whenever the skin shop closes,

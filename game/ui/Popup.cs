@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// A floating world text (a damage number, the head-shot notice) on a pooled object: it faces the

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// Shows the level's floating texts from the object pool ("Popup", "PopupXp") and takes them back.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The text of a damage popup: the damage rounded to one decimal, ties to even, with no decimal for

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Rendering;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>A floating experience text in its own colour, with an icon that fades along with it.</summary>
 public sealed class PopupXp : Popup

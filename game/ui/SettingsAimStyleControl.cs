@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Stance;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>The aim style, Shoulder or Longbow; picking one also ends a run's own style.</summary>
 public sealed class SettingsAimStyleControl : SettingsCycleControl

@@ -1,6 +1,6 @@
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>The language, applied at once through the localization service (which keeps it in the preferences).</summary>
 public sealed class SettingsLanguageControl : SettingsCycleControl

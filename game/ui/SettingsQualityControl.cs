@@ -1,7 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>The graphics quality level; the arrows wrap past the first and the last level.</summary>
 public sealed class SettingsQualityControl : SettingsCycleControl

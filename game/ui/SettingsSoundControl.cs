@@ -1,8 +1,9 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>Sound on or off for every sound at once: the master volume follows the stored state.</summary>
 public sealed class SettingsSoundControl : SettingsCycleControl

@@ -1,12 +1,18 @@
 using System.Numerics;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Services;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Services;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// The skin shop: browse the skins in a row on a turning model, buy a locked one with money, and

@@ -1,7 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// Plays named clips on the first idle source of a fixed set; sounds beyond the set are dropped.

@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Input.Controls;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Data;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>
 /// The interactive tutorial of the first level: eight steps, each a message, then the taught

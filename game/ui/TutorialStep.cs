@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// One step of the tutorial: the message it shows, the elements it shows and hides, and optionally

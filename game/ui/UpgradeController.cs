@@ -1,11 +1,13 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Services;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Services;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>
 /// The menu's upgrade panel: one row per upgrade, the money with a green flash on every change, and

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Util;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.UI;
+namespace Brackenfold.Game.UI;
 
 /// <summary>One row of the upgrade panel: icon, name, description, a pip per level, the price and the buy button.</summary>
 public sealed class UpgradeElement : Behaviour

@@ -1,4 +1,4 @@
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>
 /// Reads the localization tables: one line per row, a row being a key, then a comma or space run,

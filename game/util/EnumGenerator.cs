@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>Hands out the values of an enumeration in ascending order, starting over after the last.</summary>
 public sealed class EnumGenerator<T> : IEnumerable<T> where T : struct, Enum

@@ -1,6 +1,6 @@
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>A pointer trigger that also reports presses (true) and releases (false).</summary>
 public sealed class EventTriggerCallbacks : EventTrigger

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>The stored language choice (preference key "localization") and the device's language.</summary>
 public static class LanguagePreference

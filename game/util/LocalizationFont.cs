@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>The font, and its material, that one language's texts are drawn with.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>Key lookup for code that shows texts; before the service exists a key reads as missing.</summary>
 public static class Localize

@@ -1,4 +1,4 @@
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>
 /// A list that raises <see cref="Added"/> after <see cref="Add"/> and <see cref="Removed"/> after

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>
 /// A scene component of which the first live instance is kept for the whole run; copies created

@@ -1,7 +1,7 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>Destroys its object <see cref="destroyTime"/> seconds of game time after each enabling.</summary>
 public sealed class TimeDestroyer : Behaviour

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>A cooldown: ready once <see cref="cooldown"/> seconds of scaled game time have gathered since the last reset.</summary>
 public sealed class Timer : Behaviour

@@ -1,7 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Util;
+namespace Brackenfold.Game.Util;
 
 /// <summary>Fills the text on its object from a localization key and refreshes it when the language changes.</summary>
 public sealed class UILocalization : Behaviour
@@ -38,7 +39,7 @@ public sealed class UILocalization : Behaviour
         if (mService is not null) mService.OnChangeLocalization -= OnLanguageChanged;
     }
 
-    public void Localize() => SetTextValue(Util.Localize.Text(_key));
+    public void Localize() => SetTextValue(Brackenfold.Game.Util.Localize.Text(_key));
 
     public void SetTextValue(string? text)
     {

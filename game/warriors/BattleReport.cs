@@ -1,10 +1,10 @@
-using Brackenfold.Combat;
 using System.Text.Json;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Actors;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>The battle's fields of the exit report: the wave, both sides' living counts, the archer's and the gates' health.</summary>
 public static class BattleReport

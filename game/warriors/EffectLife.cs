@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Pool;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>A one-off effect (a throw's dust, a hit's spray) that goes away by itself <see cref="lifetime"/> after it shows.</summary>
 public sealed class EffectLife : Behaviour

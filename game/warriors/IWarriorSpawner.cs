@@ -1,7 +1,7 @@
-using Brackenfold.Combat;
-using Brackenfold.Util;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// The spawner as its warriors see it: the two sides to choose an enemy from and the player. A

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Pool;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// A thrown object: pushed once straight at its target, it ends at the first collider its trigger

@@ -1,7 +1,6 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>The ordered waves of a battle, run one after the other; the last one's end is announced once per start.</summary>
 public class Spawner : DataAsset

@@ -1,11 +1,11 @@
-using Brackenfold.Combat;
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// A battle's spawner: it brings warriors out of the level's pool at random spawn points wave by

@@ -1,7 +1,9 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// The dragon: it flies on its agent at the player (or, when told not to, at the closest of the

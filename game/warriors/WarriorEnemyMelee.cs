@@ -1,6 +1,6 @@
-using Brackenfold.Combat;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>A melee warrior of the enemy side: it goes for the player's side (the gates and their defenders).</summary>
 public class WarriorEnemyMelee : WarriorMelee

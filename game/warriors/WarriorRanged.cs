@@ -1,6 +1,6 @@
-using Brackenfold.Combat;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>A thrower of the player's side: it goes for the closest spawned enemy and its projectiles hurt the "Enemy"-tagged.</summary>
 public class WarriorRanged : WarriorThrowing

@@ -1,6 +1,6 @@
-using Brackenfold.Combat;
+using Brackenfold.Game.Combat;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>A thrower of the enemy side: it goes for the player, or without one for the closest of the gates and their defenders.</summary>
 public class WarriorRangedEnemy : WarriorRanged

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Util;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>How a warrior finds the closest living foe on a list, and which list each side joins.</summary>
 public static class WarriorSearch

@@ -1,4 +1,4 @@
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>Which side of the battle a combatant fights for.</summary>
 public enum WarriorSide

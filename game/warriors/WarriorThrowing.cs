@@ -1,8 +1,8 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Pool;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// What the throwers and the dragon share: in reach and ready they turn to the enemy, play their
@@ -79,7 +79,7 @@ public abstract class WarriorThrowing : WarriorMelee
         }
         // Its strike record, refreshed: a receiver may have changed it.
         damageMessage!.Damage = data?.attack ?? 0f;
-        damageMessage.bodyPart = Characters.PartOfBody.Other;
+        damageMessage.bodyPart = Brackenfold.Motion.Messages.PartOfBody.Other;
         projectile!.thrower = transform;
         projectile.SetTarget(enemy, damageMessage, enemyTag);
     }

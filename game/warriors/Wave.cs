@@ -1,7 +1,6 @@
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Warriors;
+namespace Brackenfold.Game.Warriors;
 
 /// <summary>
 /// One wave of a battle: which warriors (by pool name) it brings, how many in all, how many at once

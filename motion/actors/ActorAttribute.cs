@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Actors;
 
 /// <summary>
 /// One named value of an <see cref="AttributeStore"/>. Holders may keep the handle and read or write

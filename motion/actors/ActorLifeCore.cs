@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Actors;
 
 /// <summary>
 /// The life of a character: its attributes and the messages it receives. A message sent to it goes

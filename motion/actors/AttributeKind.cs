@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Actors;
 
 /// <summary>What an attribute holds.</summary>
 public enum AttributeKind

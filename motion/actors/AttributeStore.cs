@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Actors;
 
 /// <summary>
 /// Named float and int attributes of a character ("Health", "MaxHealth", "Bowstring", ...). Asking for

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// The engine's <see cref="Animator"/> as the motion host sees it. It takes the animator's root

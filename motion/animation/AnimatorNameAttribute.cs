@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// Says what an animator-ID field of a motion stands for where its name cannot (see

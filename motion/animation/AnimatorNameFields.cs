@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// A motion class's animator-ID fields, read once per class: for each <c>STATE_</c> and

@@ -1,6 +1,6 @@
-using EngineMotion = Brackenfold.Engine.Motion;
+using EngineMotion = Brackenfold.Engine.Animation.Motion;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// What the basic motions' states play, per stance where it matters; every field may stay empty

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using EngineMotion = Brackenfold.Engine.Motion;
-using N = Brackenfold.Characters.MotionParameterNames;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Host;
+using EngineMotion = Brackenfold.Engine.Animation.Motion;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// The animator side of the framework's motions: on a layer, one sub-state machine per basic

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Animation;
 
 /// <summary>
 /// Names of the controller parameters through which a character's motion host steers its animator:

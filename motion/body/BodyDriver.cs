@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Body;
 
 /// <summary>
 /// Moves the character's body for the motion host: heading (yaw) and ground lean (tilt), movement,

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>
 /// The motion layer's camera rig, on the object of the engine's free-look rig: after the free-look

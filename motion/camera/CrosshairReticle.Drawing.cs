@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Camera;
 
 /// <summary>The reticle's drawing: a crosshair in the middle of the screen and a ring around it that fills clockwise from the top.</summary>
 public sealed partial class CrosshairReticle

@@ -1,6 +1,9 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Math = System.Math;
 
 /// <summary>
 /// The aiming reticle in the middle of the screen: one per scene (<see cref="SceneService{T}.Instance"/>),

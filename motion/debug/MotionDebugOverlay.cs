@@ -1,9 +1,15 @@
 using System.Numerics;
 using System.Text;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Debug;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>
 /// F3 shows or hides, over the game, what the motion host of the player is doing: each layer's

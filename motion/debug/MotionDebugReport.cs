@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Debug;
 
 /// <summary>The debug overlay's text: stance and ground, then per layer its active motion, animator state, transition, phase and parameter.</summary>
 public static class MotionDebugReport

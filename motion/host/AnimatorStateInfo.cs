@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>What an animator layer plays now: the state's ID (of its full name), its tag's ID and its normalised time.</summary>
 public readonly record struct MotionStateInfo(int ID, int TagID, float NormalizedTime)

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// A motion of a character: something it does on one animator layer (idle, walk, jump, shoot).

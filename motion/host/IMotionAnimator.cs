@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// What the motion layer needs of a character's animator. Kept thin so the engine's animator fits

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// An animator that can tell the name behind an ID: for the debug overlay, and so motions binding

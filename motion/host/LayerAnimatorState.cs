@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// The values a layer's motions write to the animator: phase, parameter and form. A phase written

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>Categories of motions, by which other motions tell what took over.</summary>
 public static class MotionCategories

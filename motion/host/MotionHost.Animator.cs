@@ -1,6 +1,9 @@
-using Brackenfold.Engine;
+using Brackenfold.Motion.Animation;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Math = System.Math;
 
 /// <summary>The host's side of the animator: names to IDs, layer read-outs, phases and parameters.</summary>
 public sealed partial class MotionHost

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
+using Motion = Brackenfold.Engine.Animation.Motion;
 
 /// <summary>
 /// Runs a character's motions. Each frame it reads the ground, the stick and the animator, then per

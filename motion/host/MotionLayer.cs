@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// The motions bound to one animator layer, of which at most one is active. It mirrors what its
@@ -83,7 +83,7 @@ public sealed class MotionLayer
             // An override that forgot the base activation still gets its flags.
             motion.IsActive = true;
             motion.Age = 0f;
-            motion.mActivationFrame = Brackenfold.Engine.Time.frameCount;
+            motion.mActivationFrame = Brackenfold.Engine.Core.Time.frameCount;
         }
         if (ReferenceEquals(LastDeactivatedMotion, motion)) LastDeactivatedMotion = null;
         return true;

@@ -1,7 +1,7 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// A routine that the <see cref="MotionHost"/> steps once per frame, after the motions, until it

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Host;
 
 /// <summary>
 /// The host's state of this frame that motions read and may write back: stance, ground, and the

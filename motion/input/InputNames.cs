@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Input;
 
 /// <summary>
 /// The game's virtual buttons and axes: what the on-screen controls and the desktop bindings press

@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Input;
 
 /// <summary>
 /// What a character's controller is doing, asked by the motions: movement and view axes, and

@@ -1,6 +1,10 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Input;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Input = Brackenfold.Engine.Input.Input;
 
 /// <summary>
 /// An input source that answers straight from the virtual input layer: movement from the

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>
 /// One entry of an <see cref="ItemInventory"/>: what it is made from, how many there are, and the

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>
 /// A place for an item on the character ("LEFT_HAND", "READY_PROJECTILE"). The slot remembers its

@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>
 /// The items of a character and the slots that hold them. Equipping makes the item's object from its

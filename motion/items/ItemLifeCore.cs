@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>
 /// Base of every item that a character holds or fires (bows, arrows). The owner is the character

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>Names of the item properties that motions ask an inventory for.</summary>
 public static class ItemProperties

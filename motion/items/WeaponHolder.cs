@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Items;
 
 /// <summary>
 /// The character as a combatant: the weapons it holds and the point its attacks start from.

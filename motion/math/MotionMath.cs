@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Tween;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Math;
 
 /// <summary>
 /// Angle, stick and frame-tick helpers of the motions, on top of <see cref="MathX"/> (wrapping,

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Math;
 
 /// <summary>
 /// The last N samples of a value, for smoothing sticks: add a sample, fill every sample with one

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Messages;
 
 /// <summary>The IDs of combat messages (<see cref="HitMessage"/>).</summary>
 public static class CombatMessages

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Messages;
 
 /// <summary>A damage record: hit points to take away and where the hit landed.</summary>
 public class DamageMessage : Message

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Messages;
 
 /// <summary>
 /// The combat message: a damage record with the attacker, the defender, the weapon and the hit

@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Actors;
+
+namespace Brackenfold.Motion.Messages;
 
 /// <summary>
 /// A message passed to a character's motions through its <see cref="ActorLifeCore"/>. The ID says what

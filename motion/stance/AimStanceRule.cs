@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Stance;
 
 /// <summary>
 /// The ranged-combat stance rule: with the <see cref="AimStyle.Shoulder"/> style, while the bow is in

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Stance;
 
 /// <summary>How the archer aims.</summary>
 public enum AimStyle

@@ -1,6 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Stance;
 
 /// <summary>
 /// The aim style kept in the preference store under <see cref="Key"/> (0 shoulder, the default;

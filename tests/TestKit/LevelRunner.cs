@@ -1,8 +1,9 @@
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Input;
 
 namespace Brackenfold.Tests.TestKit;
 

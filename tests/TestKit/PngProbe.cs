@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Brackenfold.Tests;
+namespace Brackenfold.Tests.TestKit;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG well enough to count its colours.</summary>
 public static class PngProbe

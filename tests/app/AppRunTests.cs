@@ -1,7 +1,7 @@
-using Brackenfold.Tests.Engine.Prefs;
 using System.Diagnostics;
 using System.Text.Json;
 using Brackenfold.Engine.Hosts;
+using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.App;
 

@@ -1,6 +1,6 @@
-using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.App;
 

@@ -41,7 +41,7 @@ public sealed class OptionsTests
         Assert.Equal("d", o.dataDir);
         Assert.Equal("r.json", o.report);
         Assert.Null(o.aimStyle);   // the stored preference decides
-        Assert.Equal(Brackenfold.Characters.AimStyle.Longbow, Options.Parse(["--aim-style", "longbow"], out _)!.aimStyle);
-        Assert.Equal(Brackenfold.Characters.AimStyle.Shoulder, Options.Parse(["--aim-style", "shoulder"], out _)!.aimStyle);
+        Assert.Equal(Brackenfold.Motion.Stance.AimStyle.Longbow, Options.Parse(["--aim-style", "longbow"], out _)!.aimStyle);
+        Assert.Equal(Brackenfold.Motion.Stance.AimStyle.Shoulder, Options.Parse(["--aim-style", "shoulder"], out _)!.aimStyle);
     }
 }

@@ -1,5 +1,5 @@
-using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
+using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.App;
 
@@ -86,7 +86,7 @@ public sealed class PlayRunTests
         Assert.Equal("Normal", r.GetProperty("timeState").GetString());
         Assert.Equal(0, Count(r, "arrowsReleased"));
         // The raiders wait for the archer at the watchtower: nobody comes, nothing is hurt.
-        Assert.Equal((0, 0, (double)Brackenfold.Content.Scenes.WatchtowerLevel.GateHealth), (Count(r, "wave"), Count(r, "enemiesAlive"), r.GetProperty("gateHealth").GetDouble()));
+        Assert.Equal((0, 0, (double)Brackenfold.Content.Scenes.Levels.WatchtowerLevel.GateHealth), (Count(r, "wave"), Count(r, "enemiesAlive"), r.GetProperty("gateHealth").GetDouble()));
         Assert.Equal((20.0, 0.0, 0.0), (r.GetProperty("playerHealth").GetDouble(), r.GetProperty("damageTaken").GetDouble(), r.GetProperty("gateDamageTaken").GetDouble()));
         Assert.Equal("Go to the watchtower", r.GetProperty("mission").GetString());
     }

@@ -1,6 +1,6 @@
-using Brackenfold.Tests.Engine.Prefs;
 using System.Text.Json;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.App;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Tests.Architecture;
 
@@ -21,20 +21,20 @@ public sealed class RunStateTests
     // "Namespace.Type.member" (a property by its own name) and why it may stay class-wide.
     static readonly Dictionary<string, string> sAllowed = new(StringComparer.Ordinal)
     {
-        ["Brackenfold.Engine.Runtime.sCurrent"] = "the thread's pointer into the run store itself",
-        ["Brackenfold.Engine.Runtime.sRunLocalSlots"] = "hands out run-store slots, which mean the same in every run",
-        ["Brackenfold.Engine.EngineObject.sNextId"] = "id allocator: templates are shared by runs, so ids are unique per process",
-        ["Brackenfold.Engine.Material.sNextId"] = "id allocator: materials are shared by runs",
-        ["Brackenfold.Engine.Mesh.sNextId"] = "id allocator: meshes are shared by runs",
-        ["Brackenfold.Engine.AtomicFile.sNoFolderSync"] = "a fact about the machine, learnt once",
-        ["Brackenfold.Engine.BehaviourTypeInfo.sCache"] = "thread-safe cache, a pure function of the type",
-        ["Brackenfold.Engine.Cloner.sPlans"] = "thread-safe cache, a pure function of the type",
-        ["Brackenfold.Engine.Wiring.sMembers"] = "thread-safe cache, a pure function of the type",
-        ["Brackenfold.Characters.AnimatorNameFields.sFields"] = "thread-safe cache of what each motion class's id fields name, a pure function of the type",
-        ["Brackenfold.Engine.Resources.sFactories"] = "the registry of authored content, the same for every run",
-        ["Brackenfold.Engine.Resources.sCache"] = "what the registry made: inert templates and text, once per process",
+        ["Brackenfold.Engine.Core.Runtime.sCurrent"] = "the thread's pointer into the run store itself",
+        ["Brackenfold.Engine.Core.Runtime.sRunLocalSlots"] = "hands out run-store slots, which mean the same in every run",
+        ["Brackenfold.Engine.Core.EngineObject.sNextId"] = "id allocator: templates are shared by runs, so ids are unique per process",
+        ["Brackenfold.Engine.Rendering.Material.sNextId"] = "id allocator: materials are shared by runs",
+        ["Brackenfold.Engine.Rendering.Mesh.sNextId"] = "id allocator: meshes are shared by runs",
+        ["Brackenfold.Engine.IO.AtomicFile.sNoFolderSync"] = "a fact about the machine, learnt once",
+        ["Brackenfold.Engine.Core.BehaviourTypeInfo.sCache"] = "thread-safe cache, a pure function of the type",
+        ["Brackenfold.Engine.Core.Cloner.sPlans"] = "thread-safe cache, a pure function of the type",
+        ["Brackenfold.Engine.Core.Wiring.sMembers"] = "thread-safe cache, a pure function of the type",
+        ["Brackenfold.Motion.Animation.AnimatorNameFields.sFields"] = "thread-safe cache of what each motion class's id fields name, a pure function of the type",
+        ["Brackenfold.Engine.Core.Resources.sFactories"] = "the registry of authored content, the same for every run",
+        ["Brackenfold.Engine.Core.Resources.sCache"] = "what the registry made: inert templates and text, once per process",
         ["Brackenfold.Engine.UI.Sprites.sCache"] = "thread-safe cache of procedural sprites by name",
-        ["Brackenfold.Engine.PreferenceStore.sStores"] = "one store per file: runs on one folder share its file",
+        ["Brackenfold.Engine.Prefs.PreferenceStore.sStores"] = "one store per file: runs on one folder share its file",
         ["Brackenfold.Content.Art.Dresser.sCache"] = "locked cache of body parts, a pure function of the look",
         ["Brackenfold.Content.Art.Heads.sCache"] = "locked cache of head meshes, a pure function of the look",
         ["Brackenfold.Content.Animation.PoseSolver.sLayout"] = "lookup table built once from constants",

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Tests.Architecture;
 

@@ -1,13 +1,13 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
 using Brackenfold.Content.Scenes;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Content;
 

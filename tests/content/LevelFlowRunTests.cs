@@ -1,15 +1,16 @@
 using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Content.Scenes.Levels;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Flow;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
-using static Brackenfold.Flow.GameTimeController.State;
+using static Brackenfold.Game.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Content;
 
@@ -112,5 +113,5 @@ public sealed class LevelFlowRunTests
         Assert.Equal(0, s.runtime.ExceptionCount);
     }
 
-    static Data.GameData Hub() => Data.GameData.Instance!;
+    static Brackenfold.Game.Data.GameData Hub() => Brackenfold.Game.Data.GameData.Instance!;
 }

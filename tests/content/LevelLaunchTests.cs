@@ -1,7 +1,7 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Flow;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

@@ -1,12 +1,13 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class ActorLifeCoreTests
 {

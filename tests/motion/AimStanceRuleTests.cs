@@ -1,9 +1,12 @@
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class AimStanceRuleTests
 {

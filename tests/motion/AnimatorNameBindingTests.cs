@@ -1,8 +1,10 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>A motion's STATE_ and TRANS_ fields filled by name from the engine animator's controller.</summary>
 public sealed class AnimatorNameBindingTests

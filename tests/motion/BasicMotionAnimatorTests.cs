@@ -1,8 +1,13 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>The basic motions with the engine's animator and the machines of <see cref="BasicMotionStates"/>.</summary>
 public sealed class BasicMotionAnimatorTests

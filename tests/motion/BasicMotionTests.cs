@@ -1,9 +1,13 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class BasicMotionTests
 {

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Engine.Physics.PhysicsFixtures;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>The body driver over the engine's character body: the basic motions on real ground.</summary>
 public sealed class BodyDriverTests

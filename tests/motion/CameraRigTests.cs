@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class CameraRigTests
 {

@@ -1,7 +1,7 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Camera;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class CrosshairReticleTests
 {
@@ -25,7 +25,7 @@ public sealed class CrosshairReticleTests
         reticle.FillPercent = float.NaN;
         Assert.Equal(0f, reticle.FillPercent);
 
-        Brackenfold.Engine.EngineObject.Destroy(reticle.gameObject);
+        Brackenfold.Engine.Core.EngineObject.Destroy(reticle.gameObject);
         f.s.Step();
         Assert.Null(CrosshairReticle.Instance);
         Assert.NotNull(second);

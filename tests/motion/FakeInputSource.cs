@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>An input source driven by the test: held aliases, edges of this frame, stick and view.</summary>
 public sealed class FakeInputSource : InputSource

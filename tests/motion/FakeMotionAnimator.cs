@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>An animator whose layers are set by hand: state, tag, times and a transition by name.</summary>
 public sealed class FakeMotionAnimator : IMotionAnimator

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class HitMessageTests
 {

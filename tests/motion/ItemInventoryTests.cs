@@ -1,8 +1,9 @@
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Items;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class ItemInventoryTests
 {

@@ -1,8 +1,10 @@
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Debug;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class MotionDebugReportTests
 {

@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class MotionHostTests
 {

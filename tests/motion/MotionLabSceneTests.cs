@@ -1,11 +1,17 @@
 using System.Numerics;
 using Brackenfold.Content;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>The motion lab driven through the virtual input layer only, as a player's controls would.</summary>
 public sealed class MotionLabSceneTests
@@ -75,7 +81,7 @@ public sealed class MotionLabSceneTests
 
         VirtualInput.SetButtonDown("Camera Aim");
         VirtualInput.SetButtonDown("Combat Attack");
-        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
+        var attack = host.GetMotion<Brackenfold.Game.Motions.BasicRangedAttack>()!;
         f.s.RunUntil(() => attack.mOverdrawPercent > 0.3f, 240, "overdraw");
         Assert.True(attack.mLookIKWeight > 0.9f);
         Assert.True(CrosshairReticle.Instance!.FillPercent > 0.2f);
@@ -113,10 +119,10 @@ public sealed class MotionLabSceneTests
         rig.tiltAngle = 4f;
         VirtualInput.SetButtonDown("Camera Aim");
         VirtualInput.SetButtonDown("Combat Attack");
-        var attack = host.GetMotion<Brackenfold.Motions.BasicRangedAttack>()!;
-        var aim = host.GetMotion<Brackenfold.Motions.Bow_WalkRunTarget>()!;
+        var attack = host.GetMotion<Brackenfold.Game.Motions.BasicRangedAttack>()!;
+        var aim = host.GetMotion<Brackenfold.Game.Motions.Bow_WalkRunTarget>()!;
         f.s.RunUntil(() => (style == AimStyle.Shoulder ? attack.mOverdrawPercent : aim.OverDrawPercent) > 0.5f, 240, "overdraw");
-        var bow = host.GetComponent<ItemInventory>()!.GetItemPropertyValue<GameObject>(ItemInventory.LongbowItemID, ItemProperties.Instance)!.GetComponent<Brackenfold.Archery.BowCore>()!;
+        var bow = host.GetComponent<ItemInventory>()!.GetItemPropertyValue<GameObject>(ItemInventory.LongbowItemID, ItemProperties.Instance)!.GetComponent<Brackenfold.Game.Archery.BowCore>()!;
         var arrow = bow.Projectile!;
         var cam = host.CameraTransform!;
         Assert.True(Physics.Raycast(cam.position, cam.forward, out var aimed, 120f, queryTriggerInteraction: QueryTriggerInteraction.Ignore, ignore: host.transform));

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Math;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class MotionMathTests
 {

@@ -1,6 +1,6 @@
-using Brackenfold.Characters;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class MovingAverageTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 /// <summary>A motion whose answers the test sets, recording what the host asked of it.</summary>
 [Serializable]

@@ -1,8 +1,9 @@
-using Brackenfold.Engine;
-using Brackenfold.Characters;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Characters;
+namespace Brackenfold.Tests.Motion;
 
 public sealed class VirtualInputSourceTests
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
 namespace Brackenfold.Content.Art.Showcase;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Content.Art.Showcase;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Motion.Animation;
 
 namespace Brackenfold.Content.Art.Showcase;
 

@@ -1,6 +1,6 @@
-using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
-using N = Brackenfold.Characters.MotionParameterNames;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 using W = Brackenfold.Content.Animation.WarriorController;
 
 namespace Brackenfold.Content.Art.Showcase;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Warriors;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>A battle level: a site of its own, made from its description, and the waves that come at its gate.</summary>
 public abstract class BattleLevel : TestGroundLevel

@@ -1,8 +1,9 @@
 using Brackenfold.Content.Art;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Game.Warriors;
 using static Brackenfold.Content.Art.WarriorTemplates;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>The captains: a farmstead at harvest time, raiders and axemen, then the two chiefs to hunt down.</summary>
 public sealed class CaptainsLevel : BattleLevel

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Game.Warriors;
 using static Brackenfold.Content.Art.WarriorTemplates;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>The last battle: at dusk under the hill, the whole war band, its chief, and then the dragon.</summary>
 public sealed class DragonLevel : BattleLevel

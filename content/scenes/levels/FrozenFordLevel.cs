@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Game.Warriors;
 using static Brackenfold.Content.Art.WarriorTemplates;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>The frozen ford: a snowbound pine wood, the raiders' camp up the road, axemen and throwers in numbers.</summary>
 public sealed class FrozenFordLevel : BattleLevel

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Game.Warriors;
 using static Brackenfold.Content.Art.WarriorTemplates;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>Hold the gates: the village's gate against swordsmen, axemen and throwers, and two chiefs last, beside three allies.</summary>
 public sealed class HoldTheGatesLevel : BattleLevel

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Warriors;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Game.Warriors;
 using static Brackenfold.Content.Art.WarriorTemplates;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Levels;
 
 /// <summary>The first battle: up to the watchtower on the meadow first, then a few swordsmen down the road.</summary>
 public sealed class WatchtowerLevel : BattleLevel

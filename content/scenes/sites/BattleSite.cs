@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Sites;
 
 /// <summary>
 /// A battle site in a few lines: what it looks like, the road the raiders take from their spawn

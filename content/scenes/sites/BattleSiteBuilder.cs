@@ -1,12 +1,15 @@
 using System.Numerics;
-using Brackenfold.Combat;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Sites;
 
 /// <summary>
 /// Makes a battle site from its description in two steps: the scenery (sky, terrain and road, the
@@ -241,7 +244,7 @@ internal static class BattleSiteBuilder
             var trigger = point.AddComponent<BoxCollider>();
             (trigger.isTrigger, trigger.center, trigger.size) = (true, new Vector3(0, ReachSize * 0.5f, 0), new Vector3(ReachSize));
             point.AddComponent<ReachPoint>();
-            var ground = Engine.Terrain.activeTerrain is { } terrain ? pointAt with { Y = terrain.SampleHeight(pointAt) } : pointAt;
+            var ground = Brackenfold.Engine.Rendering.Terrain.activeTerrain is { } terrain ? pointAt with { Y = terrain.SampleHeight(pointAt) } : pointAt;
             EngineObject.Instantiate(Resources.Load<GameObject>(EffectArt.BeaconPath)!, ground, Quaternion.Identity, point.transform);
         }
         return controller;

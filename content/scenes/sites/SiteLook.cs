@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 
-namespace Brackenfold.Content.Scenes;
+namespace Brackenfold.Content.Scenes.Sites;
 
 /// <summary>
 /// How a battle site looks: its sky, the sun, the fog, the ground's colours and whether snow lies

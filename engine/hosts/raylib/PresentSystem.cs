@@ -1,3 +1,4 @@
+using Brackenfold.Engine.Core;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brackenfold.Engine.Hosts.Raylib;

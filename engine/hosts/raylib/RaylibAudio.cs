@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brackenfold.Engine.Hosts.Raylib;

@@ -1,3 +1,4 @@
+using Brackenfold.Engine.Rendering.Raylib;
 using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RKey = Raylib_cs.KeyboardKey;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackenfold.Engine.Rendering.Raylib;
 using Brackenfold.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -28,20 +29,20 @@ internal sealed class RaylibPainter(GpuResources gpu, RaylibFonts fonts) : IUiPa
     // Flush the 2D batch so whatever reads the frame next (a screenshot) sees the interface.
     public void End() => Rlgl.DrawRenderBatchActive();
 
-    static RColor C(Brackenfold.Engine.Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    static RColor C(Brackenfold.Engine.Rendering.Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    public void FillRect(Rect r, Brackenfold.Engine.Color c) => Rl.DrawRectangleRec(R(r), C(c));
+    public void FillRect(Rect r, Brackenfold.Engine.Rendering.Color c) => Rl.DrawRectangleRec(R(r), C(c));
 
-    public void DrawSprite(Sprite sprite, Rect dst, Rect uv, Brackenfold.Engine.Color tint)
+    public void DrawSprite(Sprite sprite, Rect dst, Rect uv, Brackenfold.Engine.Rendering.Color tint)
     {
         var t = gpu.Sprite(sprite);
         var src = new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
         Rl.DrawTexturePro(t, src, R(dst), Vector2.Zero, 0f, C(tint));
     }
 
-    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> pts, ReadOnlySpan<Vector2> uvs, Brackenfold.Engine.Color tint)
+    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> pts, ReadOnlySpan<Vector2> uvs, Brackenfold.Engine.Rendering.Color tint)
     {
         if (pts.Length < 3) return;
         var t = gpu.Sprite(sprite);
@@ -69,14 +70,14 @@ internal sealed class RaylibPainter(GpuResources gpu, RaylibFonts fonts) : IUiPa
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void DrawTexture(UiTexture texture, Rect dst, Rect uv, Brackenfold.Engine.Color tint)
+    public void DrawTexture(UiTexture texture, Rect dst, Rect uv, Brackenfold.Engine.Rendering.Color tint)
     {
         if (!gpu.TryGet(texture, out var t)) { FillRect(dst, tint); return; }
         var src = new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
         Rl.DrawTexturePro(t, src, R(dst), Vector2.Zero, 0f, C(tint));
     }
 
-    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Brackenfold.Engine.Color c)
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Brackenfold.Engine.Rendering.Color c)
     {
         var rf = FontFor(font, pixelSize);
         var rc = C(c);

@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Rendering.Raylib;
 using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 

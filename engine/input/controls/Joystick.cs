@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine.UI;
+namespace Brackenfold.Engine.Input.Controls;
 
 public enum JoystickAxes { Both, OnlyHorizontal, OnlyVertical }
 

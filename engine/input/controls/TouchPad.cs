@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.UI;
 
-namespace Brackenfold.Engine.UI;
+namespace Brackenfold.Engine.Input.Controls;
 
 /// <summary>
 /// A touch area that turns finger movement over it into two view axes: each frame a finger is

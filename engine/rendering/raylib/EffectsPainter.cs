@@ -1,9 +1,10 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws the blended effects of a camera through raylib's immediate-mode batch: decals, trails,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>The six planes of a view, for culling bounding spheres (world space, unmirrored).</summary>
 internal struct Frustum

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The two OpenGL entry points raylib does not wrap: switching multisampling on and off at run

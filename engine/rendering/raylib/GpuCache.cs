@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// One window's uploads of one kind, keyed by the engine object they were made from (a mesh, a

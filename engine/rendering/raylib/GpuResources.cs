@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Everything one window has uploaded to the graphics card: meshes, textures, sprites and render

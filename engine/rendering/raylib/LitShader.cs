@@ -1,4 +1,4 @@
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>GLSL 330 sources: lit (instanced), shadow depth, sky and the blended-effects batch.</summary>
 internal static class LitShader

@@ -1,7 +1,8 @@
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// One window's glyph atlases, per font and pixel size: the interface asks for size bands, world

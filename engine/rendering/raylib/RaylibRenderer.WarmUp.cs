@@ -2,7 +2,7 @@ using System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 // The warm-up half of the renderer: what a scene will draw is made ready while it loads.
 internal sealed unsafe partial class RaylibRenderer

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Brackenfold.Engine.Core;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 
-namespace Brackenfold.Engine.Hosts.Raylib;
+namespace Brackenfold.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws the 3D world with raylib. The world is used left-handed, raylib is right-handed: every

@@ -1,4 +1,4 @@
-namespace Brackenfold.Data.Levels;
+namespace Brackenfold.Game.Data.Levels;
 
 /// <summary>Which levels are opened and completed, by level index.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brackenfold.Data.Storage;
+namespace Brackenfold.Game.Data.Storage;
 
 /// <summary>The member kinds of a class record's type information.</summary>
 internal enum MemberKind : byte

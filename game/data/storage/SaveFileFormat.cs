@@ -1,9 +1,9 @@
-using Brackenfold.Data.Levels;
-using Brackenfold.Skills;
-using static Brackenfold.Data.Storage.MemberInfo;
-using static Brackenfold.Data.Storage.SaveFileNames;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Skills;
+using static Brackenfold.Game.Data.Storage.MemberInfo;
+using static Brackenfold.Game.Data.Storage.SaveFileNames;
 
-namespace Brackenfold.Data.Storage;
+namespace Brackenfold.Game.Data.Storage;
 
 /// <summary>
 /// The save file's layout and writer: the root is the core library's generic list of save records

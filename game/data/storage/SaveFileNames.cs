@@ -1,4 +1,4 @@
-namespace Brackenfold.Data.Storage;
+namespace Brackenfold.Game.Data.Storage;
 
 /// <summary>
 /// The names the save file records its classes under. They are part of the file format, not of

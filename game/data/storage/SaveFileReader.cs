@@ -1,9 +1,9 @@
 using System.Formats.Nrbf;
-using Brackenfold.Data.Levels;
-using Brackenfold.Skills;
-using static Brackenfold.Data.Storage.SaveFileNames;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Skills;
+using static Brackenfold.Game.Data.Storage.SaveFileNames;
 
-namespace Brackenfold.Data.Storage;
+namespace Brackenfold.Game.Data.Storage;
 
 /// <summary>
 /// Reads the save file with the safe MS-NRBF decoder: nothing is instantiated from the type names

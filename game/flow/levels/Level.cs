@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>
 /// A level: the scene that plays it, its texts, rewards and weather, and the quest that decides

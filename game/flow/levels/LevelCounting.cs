@@ -1,6 +1,6 @@
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>A quest that counts kills, optionally only of warriors whose name holds <see cref="specialName"/>.</summary>
 public abstract class LevelCounting : Level

@@ -1,6 +1,6 @@
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>A quest that counts nothing: something in its scene (the spawner) reports it finished.</summary>
 public sealed class LevelCustomLogic : Level

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>The levels in play order, and which one is being played.</summary>
 public sealed class LevelData : DataAsset

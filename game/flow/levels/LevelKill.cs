@@ -1,4 +1,4 @@
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>Won after a number of (optionally named) kills.</summary>
 public sealed class LevelKill : LevelCounting

@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Util;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Util;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>First go to a named point (kills are ignored until then), then kill.</summary>
 public sealed class LevelTutorialBattle : LevelCounting

@@ -1,6 +1,6 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
-namespace Brackenfold.Flow;
+namespace Brackenfold.Game.Flow.Levels;
 
 /// <summary>The weather a level may ask for: rain, snow and its density, sky and ambient light.</summary>
 public sealed class WeatherSettings : DataAsset

@@ -1,5 +1,4 @@
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
 
 namespace Brackenfold.Tests.Content.Animation;
 

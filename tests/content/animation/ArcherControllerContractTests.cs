@@ -1,7 +1,7 @@
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
 using Brackenfold.Tests.TestKit;
-using N = Brackenfold.Characters.MotionParameterNames;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 
 namespace Brackenfold.Tests.Content.Animation;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
-using N = Brackenfold.Characters.MotionParameterNames;
+using N = Brackenfold.Motion.Animation.MotionParameterNames;
 
 namespace Brackenfold.Tests.Content.Animation;
 

@@ -1,5 +1,6 @@
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
 using W = Brackenfold.Content.Animation.WarriorController;
 

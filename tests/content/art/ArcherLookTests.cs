@@ -1,5 +1,6 @@
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Content.Art;

@@ -1,8 +1,9 @@
-using Brackenfold.Combat;
-using Brackenfold.Characters;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Content.Art;

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.Game.Warriors;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Content.Art;
 

@@ -1,8 +1,8 @@
 using Brackenfold.Content.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
 using Xunit.Abstractions;
 
-namespace Brackenfold.Tests.Content.Sounds;
+namespace Brackenfold.Tests.Content.Data;
 
 public sealed class SoundLibraryTests(ITestOutputHelper output)
 {

@@ -1,15 +1,16 @@
-using Brackenfold.Archery;
-using Brackenfold.Combat;
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
-namespace Brackenfold.Tests.Content.Sounds;
+namespace Brackenfold.Tests.Content.Data;
 
 public sealed class SoundLintTests
 {

@@ -1,17 +1,18 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Data;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 using Xunit.Abstractions;
 
-namespace Brackenfold.Tests.Content.Sounds;
+namespace Brackenfold.Tests.Content.Data;
 
 [Collection(nameof(ProcessWideDataState))] // the master volume is process-wide
 public sealed class SoundMixTests(ITestOutputHelper output)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackenfold.Content;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Flow;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

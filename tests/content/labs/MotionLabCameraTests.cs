@@ -1,9 +1,10 @@
-using Brackenfold.Controls;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Input;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

@@ -1,6 +1,6 @@
-using Brackenfold.Combat;
 using Brackenfold.Content;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

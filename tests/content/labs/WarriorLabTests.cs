@@ -1,9 +1,9 @@
-using Brackenfold.Combat;
 using Brackenfold.Content;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Warriors;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Content.Labs;
 

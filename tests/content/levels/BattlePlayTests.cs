@@ -1,16 +1,15 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Content;
 using Brackenfold.Content.Art;
-using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Content.Levels;
 

@@ -1,13 +1,16 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Content;
 using Brackenfold.Content.Art;
-using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Content.Scenes.Sites;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Warriors;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Content.Levels;
 

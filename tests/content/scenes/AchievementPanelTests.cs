@@ -1,14 +1,14 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 

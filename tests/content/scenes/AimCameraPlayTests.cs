@@ -1,11 +1,13 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Controls;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Input;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
@@ -46,7 +48,7 @@ public sealed class AimCameraPlayTests
         var host = state.player!.GetComponent<MotionHost>()!;
         var rig = host.CameraRig!.GetComponent<FreeLookRig>()!;
         var fire = EngineObject.FindObjectOfType<ButtonBowStateImage>()!;
-        var settings = Brackenfold.Data.GameData.Instance!.settingsData!;
+        var settings = Brackenfold.Game.Data.GameData.Instance!.settingsData!;
         float aim = settings.AimSensitivity, motion = settings.MotionSensitivity;
         Assert.True(aim < motion);
         View Now()

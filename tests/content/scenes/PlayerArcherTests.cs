@@ -1,11 +1,19 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
@@ -60,7 +68,7 @@ public sealed class PlayerArcherTests
         Assert.Equal("Player", archer.tag);
         Assert.IsType<PlayerBodyLink>(state.gameTime!.playerActor); // pauses hold the real body
         Assert.Same(CrosshairReticle.Instance, state.reticle);
-        Assert.Same(archer.GetComponentInChildren<Brackenfold.Archery.BowCore>(true), state.bow); // the stored bow registers itself
+        Assert.Same(archer.GetComponentInChildren<Brackenfold.Game.Archery.BowCore>(true), state.bow); // the stored bow registers itself
 
         Assert.False(Input.cursorCaptureRequested); // free under the opening message
         state.levelState!.gameMessage!.closeButton!.onClick.Invoke();

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
@@ -36,7 +37,7 @@ public sealed class PlayerControlsTests
         var c = EngineObject.FindObjectOfType<PlayerControls>()!;
         var window = new Rect(0, 0, width, height);
         var controls = new List<(string, Rect)> { ("joystick", c.joystickArea!.backJoystick!.rectTransform.screenRect) };
-        foreach (var b in new Brackenfold.Controls.ButtonHandler[] { c.fire!, c.aim!, c.equip!, c.jump!, c.run!, c.dodge! })
+        foreach (var b in new Brackenfold.Game.Input.ButtonHandler[] { c.fire!, c.aim!, c.equip!, c.jump!, c.run!, c.dodge! })
             controls.Add((b.Name, UiRect.Of(b.gameObject).screenRect));
         // The developer keys' hint is there only with them on.
         var bars = new[] { "MissionBack", "HintBack", "PauseButton", "HealthBar", "GateBar" }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 
@@ -57,7 +57,7 @@ public sealed class PopupSceneTests
     {
         foreach (var language in new[] { "English", "Russian" })
         {
-            var text = Brackenfold.Engine.Resources.Load<TextAsset>(LocalizationService.LocalizationPath + language)!.text;
+            var text = Brackenfold.Engine.Core.Resources.Load<TextAsset>(LocalizationService.LocalizationPath + language)!.text;
             var table = LocalizationService.ParseLocalizeFile(CSVReader.SplitCsvGrid(text));
             Assert.True(table.ContainsKey(PopupController.HeadShotKey), language);
             Assert.True(table.ContainsKey("NewAchievementOpened"), language);

@@ -2,14 +2,13 @@ using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 using static Brackenfold.Content.Scenes.LevelButtonBadge.Look;
 
 namespace Brackenfold.Tests.Content.Scenes;

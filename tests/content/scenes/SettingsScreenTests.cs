@@ -1,15 +1,18 @@
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Data;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 

@@ -3,14 +3,16 @@ using Brackenfold.Content;
 using Brackenfold.Content.Art;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Content.Scenes;
 

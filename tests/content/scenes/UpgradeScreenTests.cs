@@ -1,11 +1,9 @@
-using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Engine.UI;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Content.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
-using P = Brackenfold.Engine.AnimatorControllerParameterType;
+using P = Brackenfold.Engine.Animation.AnimatorControllerParameterType;
 
 namespace Brackenfold.Tests.Engine.Animation;
 

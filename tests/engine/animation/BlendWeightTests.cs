@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Animation;
 
 namespace Brackenfold.Tests.Engine.Animation;
 

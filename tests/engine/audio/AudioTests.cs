@@ -1,4 +1,5 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Audio;

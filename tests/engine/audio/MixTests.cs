@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
 
 namespace Brackenfold.Tests.Engine.Audio;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 
 namespace Brackenfold.Tests.Engine.Core;
 

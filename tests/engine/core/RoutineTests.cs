@@ -1,5 +1,5 @@
 using System.Collections;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Core;

@@ -1,5 +1,9 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.Hosts;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

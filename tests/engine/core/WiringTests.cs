@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Core;

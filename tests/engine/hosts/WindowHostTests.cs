@@ -1,5 +1,8 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 using Brackenfold.Tests.TestKit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
-using Brackenfold.Controls;
+using Brackenfold.Game.Input;
 using Brackenfold.Tests.Engine.UI;
 
 namespace Brackenfold.Tests.Engine.Input;

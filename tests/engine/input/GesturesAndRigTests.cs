@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Input.Controls;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 using Brackenfold.Tests.Engine.UI;
 

@@ -1,4 +1,5 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Input;

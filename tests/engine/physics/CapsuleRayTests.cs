@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

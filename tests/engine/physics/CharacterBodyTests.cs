@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 using Brackenfold.Tests.TestKit;
-using Phys = Brackenfold.Engine.Physics;
+using Phys = Brackenfold.Engine.Physics.Physics;
 using static Brackenfold.Tests.Engine.Physics.PhysicsFixtures;
 
 namespace Brackenfold.Tests.Engine.Physics;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brackenfold.Content;
 using Brackenfold.Content.Labs;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Physics;

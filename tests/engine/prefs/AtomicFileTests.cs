@@ -1,4 +1,4 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.IO;
 
 namespace Brackenfold.Tests.Engine.Prefs;
 

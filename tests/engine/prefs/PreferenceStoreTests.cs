@@ -1,7 +1,7 @@
 using System.Text;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using PrefsFacade = Brackenfold.Engine.Prefs;
+using PrefsFacade = Brackenfold.Engine.Prefs.Prefs;
 
 namespace Brackenfold.Tests.Engine.Prefs;
 

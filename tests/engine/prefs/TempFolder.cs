@@ -1,4 +1,5 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
 
 namespace Brackenfold.Tests.Engine.Prefs;
 

@@ -1,4 +1,4 @@
-using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Rendering.Raylib;
 
 namespace Brackenfold.Tests.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Rendering.Raylib;
 
 namespace Brackenfold.Tests.Engine.Rendering;
 

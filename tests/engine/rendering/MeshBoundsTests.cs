@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.Rendering;

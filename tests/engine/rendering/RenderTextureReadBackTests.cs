@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Engine.Hosts.Raylib;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Rendering.Raylib;
 using Brackenfold.Tests.Engine.Hosts;
 using Brackenfold.Tests.TestKit;
 using Rl = Raylib_cs.Raylib;

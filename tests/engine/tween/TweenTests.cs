@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Engine.Tween;
 using Brackenfold.Engine.UI;
 using Brackenfold.Tests.TestKit;
 
@@ -45,7 +47,7 @@ public sealed class TweenTests
         using var s = new SceneRunner();
         float v = 1f;
         int completions = 0;
-        var t = Brackenfold.Engine.Tween.To(() => v, x => v = x, 2f, 0.5f).SetLoops(loops, type).SetEase(Ease.OutElastic).OnComplete(() => completions++);
+        var t = Brackenfold.Engine.Tween.Tween.To(() => v, x => v = x, 2f, 0.5f).SetLoops(loops, type).SetEase(Ease.OutElastic).OnComplete(() => completions++);
         s.Step(30 * loops - 1);
         Assert.True(t.isActive);
         s.Step(2);
@@ -60,7 +62,7 @@ public sealed class TweenTests
     {
         using var s = new SceneRunner();
         float v = 0f;
-        var t = Brackenfold.Engine.Tween.To(() => v, x => v = x, 1f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+        var t = Brackenfold.Engine.Tween.Tween.To(() => v, x => v = x, 1f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
         s.Step(90); // 1.5 s: half way back
         Assert.Equal(0.5f, v, 3);
         s.Step(600);
@@ -150,7 +152,7 @@ public sealed class TweenTests
         var a = MakeImage(); var b = MakeImage();
         a.TweenAlpha(0f, 1f); a.transform.TweenScale(2f, 1f);
         var other = b.TweenAlpha(0f, 1f);
-        Assert.Equal(2, Brackenfold.Engine.Tween.Kill(a));
+        Assert.Equal(2, Brackenfold.Engine.Tween.Tween.Kill(a));
         Assert.True(other.isActive);
         s.Step(10);
         Assert.Equal(1f, a.color.a);

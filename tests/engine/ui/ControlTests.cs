@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Tests.Engine.UI;
@@ -110,7 +110,7 @@ public sealed class ControlTests
         f.device.Press(KeyCode.E); // would equip the bow outside a text field
         f.s.Step();
         Assert.Equal("Robin", field.text);
-        Assert.False(VirtualInput.GetButton(Brackenfold.Characters.InputNames.EquipBow));
+        Assert.False(VirtualInput.GetButton(Brackenfold.Motion.Input.InputNames.EquipBow));
 
         f.device.Release(KeyCode.E);
         f.device.Press(KeyCode.Backspace);

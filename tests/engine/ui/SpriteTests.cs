@@ -1,6 +1,6 @@
 using System.Reflection;
 using Brackenfold.Content.Art;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Tests.Engine.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
 
 namespace Brackenfold.Tests.Engine.UI;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
 using Brackenfold.Engine.UI;
-using Brackenfold.Controls;
+using Brackenfold.Game.Input;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Engine.UI;

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Messages;
 
 namespace Brackenfold.Tests.Game.Archery;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
-using Brackenfold.Tests.Game.Cameras;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Motion.Messages;
+using Brackenfold.Tests.Game.Camera;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Cameras;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
 using Brackenfold.Tests.Game.Archery;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
 
 public sealed class ArrowSlowmotionTests
 {

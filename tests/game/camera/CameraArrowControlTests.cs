@@ -1,12 +1,11 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Cameras;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Flow;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
 
 public sealed class CameraArrowControlTests
 {

@@ -1,11 +1,16 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Host;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>A level registry with its time controller, the player's camera, an arrow camera and its control, and touch controls.</summary>
 internal sealed class CameraLevel

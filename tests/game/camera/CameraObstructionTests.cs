@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Combat;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
 
 public sealed class CameraObstructionTests
 {

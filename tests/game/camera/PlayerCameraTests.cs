@@ -1,14 +1,16 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Camera;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
 
 /// <summary>The three components on the player's camera rig: offsets and controls by stance, zoom, and turn speed.</summary>
 public sealed class PlayerCameraTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brackenfold.Cameras;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Camera;
 using Brackenfold.Tests.TestKit;
 
-namespace Brackenfold.Tests.Game.Cameras;
+namespace Brackenfold.Tests.Game.Camera;
 
 public sealed class SmoothFollowCameraTests
 {

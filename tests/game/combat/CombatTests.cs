@@ -1,13 +1,18 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.Game.Flow;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Combat;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 public sealed class CombatTests
 {
@@ -188,12 +193,12 @@ public sealed class CombatTests
         using var s = new SceneRunner();
         var warrior = Combatant(100f);
         var bone = new GameObject("Chest", warrior.transform);
-        var connector = new GameObject("Arrow" + Brackenfold.Archery.ProjectileCore.ConnectorSuffix, bone.transform);
-        new GameObject("Arrow", connector.transform).AddComponent<Brackenfold.Archery.ProjectileCore>();
+        var connector = new GameObject("Arrow" + Brackenfold.Game.Archery.ProjectileCore.ConnectorSuffix, bone.transform);
+        new GameObject("Arrow", connector.transform).AddComponent<Brackenfold.Game.Archery.ProjectileCore>();
         s.Step();
         warrior.Init(new Spawner());
         s.Step();
-        Assert.Empty(warrior.GetComponentsInChildren<Brackenfold.Archery.ProjectileCore>(true));
+        Assert.Empty(warrior.GetComponentsInChildren<Brackenfold.Game.Archery.ProjectileCore>(true));
         Assert.Null(bone.transform.Find(connector.name));
         Assert.NotNull(warrior.transform.Find("Chest"));
     }

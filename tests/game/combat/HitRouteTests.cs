@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 using static Brackenfold.Tests.Game.Archery.ArcheryFixtures;
 

@@ -1,13 +1,17 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.Game.Archery;
 using Brackenfold.Tests.Game.Flow;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.Combat;
 

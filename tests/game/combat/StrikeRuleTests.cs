@@ -1,6 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Combat;
+using Brackenfold.Motion.Actors;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Combat;

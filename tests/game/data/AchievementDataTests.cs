@@ -1,5 +1,6 @@
-using Brackenfold.Data;
-using Brackenfold.Flow;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 using Brackenfold.Tests.Game.Flow;
 
 namespace Brackenfold.Tests.Game.Data;

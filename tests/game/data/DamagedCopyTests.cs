@@ -1,5 +1,4 @@
-using Brackenfold.Engine;
-using Brackenfold.Tests.TestKit;
+using Brackenfold.Engine.Prefs;
 
 namespace Brackenfold.Tests.Game.Data;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

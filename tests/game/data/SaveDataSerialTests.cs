@@ -1,5 +1,6 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
 
 namespace Brackenfold.Tests.Game.Data;
 

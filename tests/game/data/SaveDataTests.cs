@@ -1,9 +1,9 @@
-using Brackenfold.Data;
-using Brackenfold.Data.Levels;
-using Brackenfold.Data.Storage;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Data.Storage;
+using Brackenfold.Game.Skills;
 using Brackenfold.Tests.Engine.Prefs;
-using Brackenfold.Skills;
 
 namespace Brackenfold.Tests.Game.Data;
 
@@ -172,9 +172,9 @@ public sealed class SaveDataTests
     {
         var a = SaveData.GetISavableData();
         Assert.Equal(
-            ["Brackenfold.Data.Levels.LevelSaveData", "Brackenfold.Data.MoneySaveData", "Brackenfold.Data.CustomizationSaveData",
-             "Brackenfold.Skills.SkillSaveData", "Brackenfold.Data.AchievementSaveData", "Brackenfold.Data.UpgradeSaveData"],
-            a.Select(r => r.GetType().FullName));
+            [typeof(LevelSaveData), typeof(MoneySaveData), typeof(CustomizationSaveData),
+             typeof(SkillSaveData), typeof(AchievementSaveData), typeof(UpgradeSaveData)],
+            a.Select(r => r.GetType()));
         Assert.DoesNotContain(a, r => SaveData.GetISavableData().Contains(r));
     }
 

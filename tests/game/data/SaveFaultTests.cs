@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Brackenfold.Data;
+using Brackenfold.Game.Data;
 using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.Game.Data;

@@ -1,7 +1,7 @@
-using Brackenfold.Data;
-using Brackenfold.Data.Levels;
-using Brackenfold.Data.Storage;
-using Brackenfold.Skills;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Data.Storage;
+using Brackenfold.Game.Skills;
 using static Brackenfold.Tests.Game.Data.NrbfBytes;
 
 namespace Brackenfold.Tests.Game.Data;

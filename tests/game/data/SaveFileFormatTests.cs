@@ -1,7 +1,5 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Brackenfold.Data;
-using Brackenfold.Skills;
 using static Brackenfold.Tests.Game.Data.NrbfBytes;
 
 namespace Brackenfold.Tests.Game.Data;
@@ -166,7 +164,9 @@ public sealed class SaveFileFormatTests
         var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(StandardWriterFile()));
         Assert.Equal(6, Items(root).Length);
         Assert.Equal(OtherLibrary, Items(root)[0].TypeName.AssemblyName!.FullName);
-        Assert.True(root.TypeNameMatches(typeof(List<ISavable>)));
-        Assert.True(Items(root)[3].GetClassRecord("characters")!.TypeNameMatches(typeof(List<SkillData.CharacterSkills>)));
+        // The file names the classes as the format does, not by the namespaces they live in.
+        Assert.Equal($"System.Collections.Generic.List`1[[Brackenfold.Data.ISavable, {OtherLibrary}]]", root.TypeName.FullName);
+        Assert.Equal($"System.Collections.Generic.List`1[[Brackenfold.Skills.SkillData+CharacterSkills, {OtherLibrary}]]",
+            Items(root)[3].GetClassRecord("characters")!.TypeName.FullName);
     }
 }

@@ -1,9 +1,9 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using Brackenfold.Data;
-using Brackenfold.Data.Levels;
-using Brackenfold.Data.Storage;
-using Brackenfold.Skills;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Data.Levels;
+using Brackenfold.Game.Data.Storage;
+using Brackenfold.Game.Skills;
 using static Brackenfold.Tests.Game.Data.NrbfBytes;
 
 namespace Brackenfold.Tests.Game.Data;
@@ -73,7 +73,7 @@ public sealed class SaveFileNamesTests
     [Fact]
     public void NoCodeOfTheFormatTakesANameFromAClass()
     {
-        var types = typeof(SaveData).Assembly.GetTypes().Where(t => t.Namespace == "Brackenfold.Data.Storage").ToArray();
+        var types = typeof(SaveData).Assembly.GetTypes().Where(t => t.Namespace == typeof(SaveFileNames).Namespace).ToArray();
         Assert.Contains(typeof(SaveFileNames), types);
         var calls = new List<string>();
         int scanned = 0;

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Brackenfold.Skills;
+using Brackenfold.Game.Skills;
 using Xunit.Abstractions;
 
 namespace Brackenfold.Tests.Game.Data;

@@ -1,8 +1,9 @@
 using System.Text;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Skills;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

@@ -1,5 +1,6 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Data;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
 

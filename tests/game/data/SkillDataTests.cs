@@ -1,4 +1,4 @@
-using Brackenfold.Skills;
+using Brackenfold.Game.Skills;
 
 namespace Brackenfold.Tests.Game.Data;
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Brackenfold.Characters;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Stance;
 using Brackenfold.Tests.App;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Game.Data;
 

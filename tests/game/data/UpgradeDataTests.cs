@@ -1,4 +1,4 @@
-using Brackenfold.Data;
+using Brackenfold.Game.Data;
 
 namespace Brackenfold.Tests.Game.Data;
 

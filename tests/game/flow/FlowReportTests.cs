@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Tests.Game.Flow;
 
@@ -46,7 +47,7 @@ public sealed class FlowReportTests
         Assert.Equal([(true, true), (true, false)], levels);
     }
 
-    sealed class Goal : Brackenfold.Data.Achievement
+    sealed class Goal : Brackenfold.Game.Data.Achievement
     {
         public override void Listen(GameState state) { }
         public override void Unlisten() { }

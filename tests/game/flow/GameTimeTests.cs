@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
 using Brackenfold.Tests.TestKit;
-using static Brackenfold.Flow.GameTimeController.State;
+using static Brackenfold.Game.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Game.Flow;
 

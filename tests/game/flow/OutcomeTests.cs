@@ -1,9 +1,9 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Util;
-using static Brackenfold.Flow.GameTimeController.State;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Actors;
+using static Brackenfold.Game.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Game.Flow;
 

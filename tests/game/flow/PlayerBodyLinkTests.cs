@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Flow;

@@ -1,5 +1,7 @@
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Tests.Game.Flow;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Flow.Levels;
 
 namespace Brackenfold.Tests.Game.Flow;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brackenfold.Controls;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Input.Controls;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Input;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Controls;
+namespace Brackenfold.Tests.Game.Input;
 
 public sealed class JoystickTouchAreaTests
 {

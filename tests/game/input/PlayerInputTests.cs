@@ -1,8 +1,9 @@
-using Brackenfold.Controls;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Input;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Controls;
+namespace Brackenfold.Tests.Game.Input;
 
 public sealed class PlayerInputTests
 {

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Controls;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Input;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.UI;
 
-namespace Brackenfold.Tests.Controls;
+namespace Brackenfold.Tests.Game.Input;
 
 public sealed class TouchButtonTests
 {

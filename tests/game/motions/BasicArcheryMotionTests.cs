@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;
@@ -53,7 +55,7 @@ public sealed class BasicArcheryMotionTests
     public void TheInputYawTakesTheShortWayRound()
     {
         float yaw = 0f, target = 0f, velocity = 0f, turned = 0f;
-        var input = new GameObject("input").AddComponent<Brackenfold.Tests.Characters.FakeInputSource>();
+        var input = new GameObject("input").AddComponent<Brackenfold.Tests.Motion.FakeInputSource>();
         input.viewX = 350f;   // one frame, one degree per unit
         turned += ArcheryMotionHelpers.RotateUsingInput(input, 1f, 1f / 60f, ref yaw, ref target, ref velocity);
         input.viewX = 0f;

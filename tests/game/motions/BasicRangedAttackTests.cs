@@ -1,7 +1,11 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;
@@ -170,7 +174,7 @@ public sealed class BasicRangedAttackTests
         Assert.True(attack.IsActive);
         Assert.False(attack.mIsAiming);
         a.animator.RaiseClipEvent(1, "release");   // any letter case
-        var arrow = EngineObject.FindObjectOfType<Brackenfold.Archery.ArrowCore>(includeInactive: true);
+        var arrow = EngineObject.FindObjectOfType<Brackenfold.Game.Archery.ArrowCore>(includeInactive: true);
         Assert.NotNull(arrow);
         Assert.Equal(expectedYaw, MotionMath.HorizontalAngle(Vector3.UnitZ, arrow!.transform.forward), 2);
         Assert.Equal(4, a.Arrows);

@@ -1,7 +1,9 @@
-using Brackenfold.Characters;
 using Brackenfold.Content.Animation;
-using Brackenfold.Engine;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Animation;
+using Brackenfold.Motion.Host;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,8 +1,12 @@
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Motions;
-using Brackenfold.Tests.Characters;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Actors;
+using Brackenfold.Motion.Body;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Items;
+using Brackenfold.Tests.Motion;
 
 namespace Brackenfold.Tests.Game.Motions;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Motions;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;
@@ -28,7 +30,7 @@ public sealed class BowStartPhaseTests
         {
             case "hit":
                 var m = HitMessage.Allocate();
-                (m.ID, m.Attacker, m.Defender, m.HitPoint) = (CombatMessages.DefenderDamaged, new Brackenfold.Engine.GameObject("raider"), a.host.gameObject, new Vector3(0, 1.3f, 1));
+                (m.ID, m.Attacker, m.Defender, m.HitPoint) = (CombatMessages.DefenderDamaged, new Brackenfold.Engine.Core.GameObject("raider"), a.host.gameObject, new Vector3(0, 1.3f, 1));
                 a.host.SendMessageToMotions(m);
                 HitMessage.Release(m);
                 break;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Motions;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,5 +1,6 @@
-using Brackenfold.Characters;
-using Brackenfold.Motions;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Math;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Motions;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;
@@ -59,7 +61,7 @@ public sealed class Bow_IdleTests
         s.Step(5);
         Assert.Equal(0f, MotionMath.HorizontalAngle(Vector3.UnitZ, a.host.transform.forward), 3);
 
-        var rig = new Brackenfold.Engine.GameObject("rig").AddComponent<CameraRig>();
+        var rig = new Brackenfold.Engine.Core.GameObject("rig").AddComponent<CameraRig>();
         rig.CameraTransform = a.camera;
         a.host.CameraRig = rig;
         idle.Deactivate();

@@ -1,7 +1,9 @@
-using Brackenfold.Archery;
-using Brackenfold.Characters;
-using Brackenfold.Motions;
-using Brackenfold.Tests.Characters;
+using Brackenfold.Game.Archery;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Basic;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Items;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,6 +1,7 @@
-using Brackenfold.Characters;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.UI;
-using Brackenfold.Motions;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Motions;
+using Brackenfold.Game.Motions;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Math;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Motions;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Pool;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.Pool;

@@ -1,7 +1,9 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Services;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Services;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Data;
 using Brackenfold.Tests.TestKit;

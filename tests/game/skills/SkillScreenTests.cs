@@ -1,9 +1,9 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Game.UI;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.Skills;
 

@@ -1,8 +1,8 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Game.Data;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

@@ -1,16 +1,16 @@
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
-using static Brackenfold.Flow.GameTimeController.State;
+using static Brackenfold.Game.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Game.UI;
 

@@ -1,6 +1,6 @@
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow.Levels;
 using Brackenfold.Tests.Game.Flow;
-using static Brackenfold.Flow.GameTimeController.State;
+using static Brackenfold.Game.Flow.GameTimeController.State;
 
 namespace Brackenfold.Tests.Game.UI;
 

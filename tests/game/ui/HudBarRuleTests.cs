@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Engine.UI;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

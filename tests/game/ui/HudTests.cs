@@ -1,9 +1,9 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Motion.Actors;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
 using Brackenfold.Engine.UI;
-using Brackenfold.Skills;
-using Brackenfold.UI;
+using Brackenfold.Game.Skills;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 public sealed class PopupControllerTests
 {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brackenfold.UI;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

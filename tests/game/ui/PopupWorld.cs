@@ -1,9 +1,13 @@
-using Brackenfold.Engine;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
+
+// Inside the namespace, so that these win over the namespaces of the same name.
+using Camera = Brackenfold.Engine.Rendering.Camera;
 
 /// <summary>A scene with the two popup pools, the controller and a camera at the origin looking along +Z.</summary>
 internal sealed class PopupWorld : IDisposable

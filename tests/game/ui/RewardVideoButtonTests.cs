@@ -1,5 +1,5 @@
-using Brackenfold.Engine;
-using Brackenfold.Services;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Services;
 using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.Game.UI;

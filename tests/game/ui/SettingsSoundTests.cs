@@ -1,9 +1,11 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Data;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

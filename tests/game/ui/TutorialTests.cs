@@ -1,14 +1,15 @@
-using Brackenfold.Characters;
 using Brackenfold.Content;
 using Brackenfold.Content.Data;
 using Brackenfold.Content.Scenes;
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Input;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Motion.Input;
 using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
 
 namespace Brackenfold.Tests.Game.UI;
 
@@ -123,7 +124,7 @@ public sealed class TutorialTests
     {
         using var r = new Range();
         Assert.True(r.hub.customizationData.showTutorial);
-        Assert.NotEmpty(EngineObject.FindObjectsOfType<Brackenfold.Combat.PracticeTarget>()); // the quest's range is up at once
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Brackenfold.Game.Combat.PracticeTarget>()); // the quest's range is up at once
         var controls = EngineObject.FindObjectOfType<PlayerControls>()!;
         var joystick = controls.joystickArea!.transform;
         r.ReachStep(0);

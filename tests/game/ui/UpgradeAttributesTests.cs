@@ -1,8 +1,7 @@
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Skills;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Skills;
+using Brackenfold.Motion.Actors;
 
 namespace Brackenfold.Tests.Game.UI;
 

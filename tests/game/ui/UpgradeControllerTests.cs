@@ -1,7 +1,7 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.UI;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

@@ -1,10 +1,11 @@
-using Brackenfold.Data;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Rendering;
 using Brackenfold.Engine.UI;
-using Brackenfold.Flow;
-using Brackenfold.Services;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Services;
+using Brackenfold.Game.UI;
 using Brackenfold.Tests.Game.Data;
-using Brackenfold.UI;
 
 namespace Brackenfold.Tests.Game.UI;
 

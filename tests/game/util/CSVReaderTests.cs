@@ -1,4 +1,4 @@
-using Brackenfold.Util;
+using Brackenfold.Game.Util;
 
 namespace Brackenfold.Tests.Game.Util;
 

@@ -1,7 +1,7 @@
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Util;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Util;
-using Timer = Brackenfold.Util.Timer;
+using Timer = Brackenfold.Game.Util.Timer;
 
 namespace Brackenfold.Tests.Game.Util;
 

@@ -1,13 +1,17 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Animation;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Navigation;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Engine.Rendering;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Messages;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.UI;
-using Brackenfold.Util;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Game.Warriors;
 
@@ -87,7 +91,7 @@ public sealed class Battle : IDisposable
         w.animator = go.AddComponent<Animator>();
         w.agent = go.AddComponent<NavMeshAgent>();
         w.agent.radius = 0.4f;
-        w.timerAttack = go.AddComponent<Brackenfold.Util.Timer>();
+        w.timerAttack = go.AddComponent<Brackenfold.Game.Util.Timer>();
         Zone(go, "Head Zone", 1.7f, PartOfBody.Head);
         Zone(go, "Chest Zone", 1.1f, PartOfBody.Other);
         go.SetActive(true);

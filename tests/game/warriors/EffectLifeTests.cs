@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Engine;
-using Brackenfold.Pool;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
 
 namespace Brackenfold.Tests.Game.Warriors;
 

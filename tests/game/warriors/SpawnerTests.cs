@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.Flow;
-using Brackenfold.Pool;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Flow;
+using Brackenfold.Game.Pool;
+using Brackenfold.Game.Warriors;
 using Brackenfold.Tests.TestKit;
-using Brackenfold.Warriors;
 
 namespace Brackenfold.Tests.Game.Warriors;
 
@@ -21,7 +21,7 @@ public sealed class SpawnerTests
 
         public override void OnAttackSound() { }
         public override void OnGetHitSound() { }
-        public void Kill() => TakeDamage(new Brackenfold.Characters.DamageMessage { Damage = 1000f });
+        public void Kill() => TakeDamage(new Brackenfold.Motion.Messages.DamageMessage { Damage = 1000f });
     }
 
     sealed class Ally : FightTarget

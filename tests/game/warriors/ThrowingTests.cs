@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Engine;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Audio;
+using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Physics;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Messages;
 
 namespace Brackenfold.Tests.Game.Warriors;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brackenfold.Characters;
-using Brackenfold.Combat;
-using Brackenfold.Engine;
-using Brackenfold.UI;
-using Brackenfold.Util;
-using Brackenfold.Warriors;
+using Brackenfold.Engine.Core;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.UI;
+using Brackenfold.Game.Util;
+using Brackenfold.Game.Warriors;
+using Brackenfold.Motion.Messages;
 
 namespace Brackenfold.Tests.Game.Warriors;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brackenfold.Combat;
-using Brackenfold.Util;
-using Brackenfold.Warriors;
+using Brackenfold.Game.Combat;
+using Brackenfold.Game.Util;
+using Brackenfold.Game.Warriors;
 
 namespace Brackenfold.Tests.Game.Warriors;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// Walking and running. In the travel stance the body turns to face the stick (taken from the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Camera;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Math;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// Base of the framework's own motions (idle, walk-run, jump, fall, land, hit, death): the stances a

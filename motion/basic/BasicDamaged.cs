@@ -1,4 +1,7 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// The hit reaction, started by a defender-damaged message from someone else. The activation

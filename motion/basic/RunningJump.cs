@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>The longer jump taken from a run: a little higher, and it carries more of the run's speed.</summary>
 [Serializable]

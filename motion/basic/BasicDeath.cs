@@ -1,4 +1,7 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Messages;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// The death, started by a defender-killed message from someone else; the parameter is the hit's

@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>When a walk-run motion runs: the one rule every way of walking shares.</summary>
 public static class WalkRunRule

@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// How a walk-run motion walks and runs: its speeds, how long it holds the last direction once the

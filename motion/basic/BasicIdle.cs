@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// Standing still when nothing else runs on the layer. In the ranged-combat stance the body keeps

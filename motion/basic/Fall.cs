@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>Falling: the character left the ground without jumping (off a ledge) for more than a moment.</summary>
 [Serializable]

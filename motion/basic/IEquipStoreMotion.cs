@@ -1,4 +1,4 @@
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>A motion that equips or stores an item; the overrides name the item and slot for its next use only.</summary>
 public interface IEquipStoreMotion

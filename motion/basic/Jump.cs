@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Host;
+using Brackenfold.Motion.Input;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>
 /// A jump on the "Jump" alias: the body is launched up and keeps the speed it had on the ground.

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brackenfold.Engine;
+using Brackenfold.Engine.Core;
+using Brackenfold.Motion.Math;
+using Brackenfold.Motion.Messages;
 
-namespace Brackenfold.Characters;
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>Where a hit came from, as the hit and death motions pass it to their animations.</summary>
 public static class HitAngles

@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>The landing after a jump or fall long enough to show one; the stick cuts it short.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Brackenfold.Characters;
+using Brackenfold.Motion.Host;
+
+namespace Brackenfold.Motion.Basic;
 
 /// <summary>The framework's motions for a character's base layer, so that every stance stands, walks, jumps, falls and falls over.</summary>
 public static class BasicMotionSet

@@ -1,4 +1,6 @@
-namespace Brackenfold.Engine;
+using Brackenfold.Engine.Physics;
+
+namespace Brackenfold.Engine.Core;
 
 public abstract partial class Behaviour
 {
