@@ -4,7 +4,12 @@ using Brackenfold.Engine.Prefs;
 namespace Brackenfold.Game.Data;
 
 /// <summary>
-/// The moment the free prize was last collected, kept in the preference store. It is written in the
+/// The moment the free prize was last collected. The save file keeps it with the money (see
+/// <see cref="MoneyData.freePrizeCollected"/>), written in the same write as the prize's payment; the
+/// preference store keeps it too, written only after that save, as older versions kept it there
+/// alone. The later of the two counts: the save's is never earlier than the last payment it holds,
+/// so a prize is never paid twice, and a player from an older version keeps the hour that was running.
+/// In the preference store it is written in the
 /// round-trip form with the local offset, which reads back the same under any language. Older
 /// versions wrote the local time in the system's general date-and-time form; that text is still
 /// read when the current language understands it. Anything else (another language's text, a hand
@@ -21,12 +26,16 @@ public static class FreePrizeTime
     /// <summary>The stored text for <paramref name="moment"/>.</summary>
     public static string Format(DateTimeOffset moment) => moment.ToString("o", CultureInfo.InvariantCulture);
 
+    /// <summary>Reads the round-trip form only, as the save file holds it.</summary>
+    public static bool TryParseStored(string? text, out DateTimeOffset moment) =>
+        DateTimeOffset.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out moment);
+
     /// <summary>Reads a stored text: the round-trip form, else the older local general form of <paramref name="culture"/>.</summary>
     public static bool TryParse(string? text, CultureInfo culture, out DateTimeOffset moment)
     {
         moment = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        if (DateTimeOffset.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out moment)) return true;
+        if (TryParseStored(text, out moment)) return true;
         if (!DateTime.TryParse(text, culture, DateTimeStyles.AssumeLocal, out var local)) return false;
         try
         {
@@ -41,11 +50,19 @@ public static class FreePrizeTime
     }
 
     /// <summary>The stored moment; with none readable, one hour before <paramref name="now"/>, so a prize is ready at once.</summary>
-    public static DateTimeOffset Read(DateTimeOffset now, CultureInfo? culture = null)
+    public static DateTimeOffset Read(DateTimeOffset now, CultureInfo? culture = null) => Read(now, null, culture);
+
+    /// <summary>
+    /// The later of the preference's moment and <paramref name="saved"/>, the save file's; with
+    /// neither, one hour before <paramref name="now"/>, so a prize is ready at once.
+    /// </summary>
+    public static DateTimeOffset Read(DateTimeOffset now, DateTimeOffset? saved, CultureInfo? culture = null)
     {
         culture ??= CultureInfo.CurrentCulture;
         string text = Prefs.GetString(KEY, "", t => TryParse(t, culture, out _), "no date");
-        return TryParse(text, culture, out var moment) ? moment : now.AddSeconds(-REWARD_TIME_SECONDS);
+        DateTimeOffset? stored = TryParse(text, culture, out var moment) ? moment : null;
+        if (stored is { } p && saved is { } s) return p > s ? p : s;
+        return stored ?? saved ?? now.AddSeconds(-REWARD_TIME_SECONDS);
     }
 
     /// <summary>

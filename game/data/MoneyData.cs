@@ -7,6 +7,12 @@ public sealed class MoneyData : DataAsset
 {
     public int money;
 
+    /// <summary>
+    /// The moment the free prize was last collected, or null when the save holds none. It is saved
+    /// with the money, in the same write, so a prize is stored together with its payment or not at all.
+    /// </summary>
+    public DateTimeOffset? freePrizeCollected;
+
     public event Action? MoneyChanged;
 
     public int Money

@@ -37,12 +37,21 @@ public sealed class FreePrizeManager : Behaviour
     /// <summary>Seconds of game time between two updates of the gauge.</summary>
     public float tickSeconds = 1f;
 
-    /// <summary>The moment of the last collection, as stored.</summary>
+    /// <summary>
+    /// The moment of the last collection, as stored: the later of the save's (kept with the money)
+    /// and the preference's. Setting it sets both; the save's is written with the next save.
+    /// </summary>
     public DateTimeOffset LastReward
     {
-        get => FreePrizeTime.Read(now());
-        set => FreePrizeTime.Write(value);
+        get => FreePrizeTime.Read(now(), Money?.freePrizeCollected);
+        set
+        {
+            if (Money is { } money) money.freePrizeCollected = value;
+            FreePrizeTime.Write(value);
+        }
     }
+
+    MoneyData? Money => (mHub ?? hub)?.moneyData;
 
     /// <summary>Seconds since the last collection at the last update, before clamping.</summary>
     public double elapsed { get; private set; }
@@ -92,16 +101,32 @@ public sealed class FreePrizeManager : Behaviour
         if (getRewardButton is not null) getRewardButton.interactable = e >= REWARD_TIME_SECONDS;
     }
 
-    /// <summary>Pays the prize, shows it, stores the moment and saves.</summary>
+    /// <summary>
+    /// Pays the prize, shows it, stores the moment and saves. The moment goes into the save with the
+    /// money, in one atomic write: a run that ends at any instant leaves both stored or neither. The
+    /// preference follows only once that save is written, so it never claims a prize the save lacks.
+    /// </summary>
     public void Collect()
     {
         rewardObject?.SetActive(true);
-        Store(now());
+        var moment = now();
+        mLast = moment;
         int prize = DrawPrize();
         var data = mHub;
-        if (data?.moneyData is { } money) money.Money += prize;
+        if (data?.moneyData is { } money)
+        {
+            money.freePrizeCollected = moment;
+            money.Money += prize;
+        }
         if (prizeText is not null) prizeText.text = prize.ToString(CultureInfo.InvariantCulture);
-        if (data?.saveData is { } save && save) save.Save();
+        bool saved = true;
+        if (data?.saveData is { } save && save)
+        {
+            save.Save();
+            saved = save.lastWrite?.written == true;
+        }
+        // Unsaved, the prize is paid only in memory; the save at quit still stores both together.
+        if (saved) FreePrizeTime.Write(moment);
         Tick();
     }
 

@@ -21,6 +21,15 @@ internal static class SaveFileFormat
 
     public static readonly ClassLayout Money = new(SaveFileNames.Money, false, Int("gold"));
 
+    /// <summary>
+    /// The money record once a free prize was collected. Only then is the member written, so a file
+    /// without one keeps the bytes it always had; readers that know only "gold" skip the extra member.
+    /// </summary>
+    public static readonly ClassLayout MoneyWithPrize = new(SaveFileNames.Money, false, Int("gold"), Text(LastFreePrize));
+
+    /// <summary>The money record's optional member: the moment of the last free prize.</summary>
+    public const string LastFreePrize = "lastFreePrize";
+
     public static readonly ClassLayout Customization = new(SaveFileNames.Customization, false,
         Bool("firstLaunch"), Bool("showTutorial"), BoolArray("boughtSkins"), Int("skinCurrentIndex"));
 
@@ -108,8 +117,9 @@ internal static class SaveFileFormat
                     Refer(l.completedLevels);
                     break;
                 case MoneySaveData m:
-                    w.Class(Money, id);
+                    w.Class(m.lastFreePrize is null ? Money : MoneyWithPrize, id);
                     w.Int32(m.gold);
+                    if (m.lastFreePrize is not null) w.String(m.lastFreePrize);
                     break;
                 case CustomizationSaveData c:
                     w.Class(Customization, id);

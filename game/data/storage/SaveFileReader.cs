@@ -10,7 +10,8 @@ namespace Brackenfold.Game.Data.Storage;
 /// in the stream. Only the save records and the types inside them are accepted, matched by the
 /// names of <see cref="SaveFileNames"/> whatever library the stream names, so a file written by
 /// another program loads too. The file must be whole: all six records in their order (or the first
-/// five, as older files hold), every member present. Any deviation throws
+/// five, as older files hold), every member present (the money record's time of the last free
+/// prize is optional: older files lack it). Any deviation throws
 /// <see cref="InvalidDataException"/> (or the decoder's own exception).
 /// </summary>
 internal static class SaveFileReader
@@ -83,7 +84,7 @@ internal static class SaveFileReader
     static ISavable ReadRecord(ClassRecord c, int index) => index switch
     {
         0 => new LevelSaveData { openedLevels = BoolArray(c, "openedLevels"), completedLevels = BoolArray(c, "completedLevels") },
-        1 => new MoneySaveData { gold = Int(c, "gold") },
+        1 => new MoneySaveData { gold = Int(c, "gold"), lastFreePrize = OptionalText(c, SaveFileFormat.LastFreePrize) },
         2 => new CustomizationSaveData
         {
             firstLaunch = Bool(c, "firstLaunch"),
@@ -206,6 +207,15 @@ internal static class SaveFileReader
     /// <summary>A member that refers to an object; the writer never leaves one empty.</summary>
     static SerializationRecord Value(ClassRecord c, string member) =>
         Member(c, member) as SerializationRecord ?? throw new InvalidDataException($"{c.TypeName.Name}.{member} is empty");
+
+    /// <summary>A text member that files before it existed do not hold (null then).</summary>
+    static string? OptionalText(ClassRecord c, string member) => c.HasMember(member) ? Member(c, member) switch
+    {
+        null => null,
+        string s => s,
+        PrimitiveTypeRecord<string> r => r.Value,
+        var other => throw new InvalidDataException($"{c.TypeName.Name}.{member} is not a text"),
+    } : null;
 
     static int Int(ClassRecord c, string member) =>
         Member(c, member) is int i ? i : throw new InvalidDataException($"{c.TypeName.Name}.{member} is not a whole number");

@@ -97,4 +97,56 @@ public sealed class FreePrizeTimeTests
         FreePrizeTime.Write(Noon);
         Assert.Equal(Noon, FreePrizeTime.Read(Noon.AddDays(2), Culture("de")));
     }
+
+    /// <summary>Minutes from noon of the preference's and the save's moment (none: not stored), and the moment read.</summary>
+    [Theory]
+    [InlineData(null, null, -60)] // a first start: the prize is ready
+    [InlineData(-20, null, -20)]  // a player from before the save kept it: the running hour goes on
+    [InlineData(null, -20, -20)]
+    [InlineData(-50, -20, -20)]   // the save's collection came after the preference was last written
+    [InlineData(-20, -50, -20)]   // the clock went back and the hour restarted, not yet saved
+    public void TheLaterOfThePreferenceAndTheSaveCounts(int? preference, int? saved, int expected)
+    {
+        using var runner = new SceneRunner();
+        using var dir = new TempFolder();
+        if (preference is { } p) FreePrizeTime.Write(Noon.AddMinutes(p));
+        DateTimeOffset? save = saved is { } s ? Noon.AddMinutes(s) : null;
+        Assert.Equal(Noon.AddMinutes(expected), FreePrizeTime.Read(Noon, save));
+    }
+
+    /// <summary>The save keeps the moment with its offset; a text there that is no date is left out as a repair, the money still applied.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSaveFileKeepsTheMomentOfTheLastPrize(bool damaged)
+    {
+        using var w = new SaveWorld();
+        w.Restart(); // a first start's state
+        w.money.Money = 250;
+        w.money.freePrizeCollected = Noon;
+        w.save.Save();
+        if (damaged)
+        {
+            byte[] bytes = File.ReadAllBytes(w.filePath);
+            byte[] text = System.Text.Encoding.ASCII.GetBytes(FreePrizeTime.Format(Noon));
+            int at = bytes.AsSpan().IndexOf(text);
+            System.Text.Encoding.ASCII.GetBytes("not a date at all, nor anything".PadRight(text.Length, '!')).CopyTo(bytes, at);
+            File.WriteAllBytes(w.filePath, bytes);
+        }
+
+        w.Restart();
+
+        Assert.Equal(250, w.money.money);
+        Assert.Equal(damaged ? 1 : 0, w.save.lastLoad!.repairs);
+        Assert.Equal(damaged, File.Exists(w.filePath + ".bad"));
+        if (damaged) Assert.Null(w.money.freePrizeCollected);
+        else
+        {
+            Assert.Equal(Noon, w.money.freePrizeCollected);
+            Assert.Equal(Noon.Offset, w.money.freePrizeCollected!.Value.Offset);
+        }
+
+        w.save.ClearData(); // a fresh start forgets it
+        Assert.Null(w.money.freePrizeCollected);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Formats.Nrbf;
 using System.Text;
+using Brackenfold.Game.Data;
+using Brackenfold.Game.Data.Storage;
 using static Brackenfold.Tests.Game.Data.NrbfBytes;
 
 namespace Brackenfold.Tests.Game.Data;
@@ -168,5 +170,25 @@ public sealed class SaveFileFormatTests
         Assert.Equal($"System.Collections.Generic.List`1[[Brackenfold.Data.ISavable, {OtherLibrary}]]", root.TypeName.FullName);
         Assert.Equal($"System.Collections.Generic.List`1[[Brackenfold.Skills.SkillData+CharacterSkills, {OtherLibrary}]]",
             Items(root)[3].GetClassRecord("characters")!.TypeName.FullName);
+    }
+
+    /// <summary>
+    /// The moment of the last free prize is one text member more in the money record, written only
+    /// when there is one: a file without it keeps the bytes it always had.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("2026-03-14T12:00:00.0000000+03:00")]
+    public void TheFreePrizeTimeIsAnOptionalTextOfTheMoneyRecord(string? time)
+    {
+        byte[] written = SaveFileFormat.Write([new MoneySaveData { gold = 7, lastFreePrize = time }]);
+
+        var expected = new NrbfBytes().Header().Library(2, GameLibrary)
+            .SystemClassRecord(1, $"System.Collections.Generic.List`1[[Brackenfold.Data.ISavable, {GameLibrary}]]",
+                Cls("_items", "Brackenfold.Data.ISavable[]", 2), Int("_size"), Int("_version")).Ref(3).I(1).I(1)
+            .ClassArray(3, 1, "Brackenfold.Data.ISavable", 2).Ref(4);
+        if (time is null) expected.ClassRecord(4, "Brackenfold.Data.MoneySaveData", 2, Int("gold")).I(7);
+        else expected.ClassRecord(4, "Brackenfold.Data.MoneySaveData", 2, Int("gold"), Str("lastFreePrize")).I(7).ObjectString(5, time);
+        Assert.Equal(expected.End().ToArray(), written);
     }
 }

@@ -1,6 +1,9 @@
 using Brackenfold.Engine.Core;
+using Brackenfold.Engine.Prefs;
+using Brackenfold.Game.Data;
 using Brackenfold.Engine.UI;
 using Brackenfold.Game.UI;
+using Brackenfold.Tests.Engine.Prefs;
 using Brackenfold.Tests.Game.Data;
 
 namespace Brackenfold.Tests.Game.UI;
@@ -16,7 +19,20 @@ public sealed class FreePrizeManagerTests
         public DateTimeOffset clock = Noon;
         public FreePrizeManager prize = null!;
 
-        public PrizeWorld() => Open();
+        /// <param name="disk">The data folder's files, as a run that ended left them; they are loaded before the menu opens.</param>
+        public PrizeWorld(IReadOnlyDictionary<string, byte[]>? disk = null)
+        {
+            if (disk is not null)
+            {
+                foreach (var (name, bytes) in disk) File.WriteAllBytes(Path.Combine(data.folder.path, name), bytes);
+                data.Restart();
+            }
+            Open();
+        }
+
+        /// <summary>What the data folder holds now: all a run killed at this instant leaves.</summary>
+        public Dictionary<string, byte[]> Disk() =>
+            Directory.GetFiles(data.folder.path).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
         /// <summary>A new menu on the same data folder, as after a restart of the game.</summary>
         public void Open()
@@ -128,6 +144,80 @@ public sealed class FreePrizeManagerTests
         Assert.Equal("59:59", w.countdown);
         w.At(back.AddHours(1));
         Assert.True(w.ready);
+    }
+
+    /// <summary>
+    /// A run ends at some instant of a collection and the game starts again from what the disk held.
+    /// Either the prize was stored with its money or not at all: never paid twice, nothing else lost.
+    /// </summary>
+    [Theory]
+    [InlineData("before collecting", false)]
+    [InlineData("after the save, before the frame ends", true)]
+    [InlineData("after the frame", true)]
+    [InlineData("after the frame, with the save failing", false)]
+    [InlineData("at quit, after the save failed and the quit save wrote", true)]
+    public void AKillAtAnyInstantOfACollectionNeverPaysTwice(string instant, bool paidBefore)
+    {
+        Dictionary<string, byte[]> disk;
+        int paid;
+        using (var w = new PrizeWorld(new Dictionary<string, byte[]>())) // a started game: its save owner quits with it
+        {
+            w.data.money.Money = 148;
+            w.data.save.Save();
+            w.data.runner.Step();
+            var before = w.Disk();
+            bool failing = instant.Contains("fail", StringComparison.Ordinal);
+            // Something in the way of the temporary file: the save fails before its rename.
+            if (failing) Directory.CreateDirectory(AtomicFileTests.TemporaryPathOf(w.data.filePath));
+
+            w.prize.Collect();
+            paid = w.data.money.money - 148;
+            Assert.InRange(paid, 20, 59);
+            disk = instant switch
+            {
+                "before collecting" => before,
+                "after the save, before the frame ends" => w.Disk(),
+                _ => Step(w),
+            };
+            if (instant.StartsWith("at quit", StringComparison.Ordinal))
+            {
+                Directory.Delete(AtomicFileTests.TemporaryPathOf(w.data.filePath));
+                w.data.runner.runtime.NotifyQuit();
+                disk = w.Disk();
+            }
+        }
+
+        using var next = new PrizeWorld(disk);
+        Assert.Equal(paidBefore ? (148 + paid, false) : (148, true), (next.data.money.money, next.ready));
+        if (paidBefore) Assert.NotEqual("", next.countdown);
+    }
+
+    [Fact]
+    public void APlayerFromBeforeTheSaveKeptTheMomentKeepsTheRunningHour()
+    {
+        Dictionary<string, byte[]> disk;
+        using (var older = new PrizeWorld(new Dictionary<string, byte[]>()))
+        {
+            // What an older version left: the moment in the preferences only, a save without it.
+            older.data.money.Money = 148;
+            older.data.save.Save();
+            Prefs.SetString(FreePrizeTime.KEY, FreePrizeTime.Format(Noon.AddMinutes(-20)));
+            older.data.runner.Step();
+            disk = older.Disk();
+        }
+
+        using var w = new PrizeWorld(disk);
+        Assert.Equal(("40:00", false), (w.countdown, w.ready));
+        w.At(Noon.AddMinutes(40));
+        w.prize.Collect();
+        w.data.Restart();
+        Assert.Equal(Noon.AddMinutes(40), w.data.money.freePrizeCollected);
+    }
+
+    static Dictionary<string, byte[]> Step(PrizeWorld w)
+    {
+        w.data.runner.Step();
+        return w.Disk();
     }
 
     [Theory]
