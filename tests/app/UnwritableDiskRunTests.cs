@@ -4,8 +4,8 @@ using Brackenfold.Tests.Engine.Prefs;
 
 namespace Brackenfold.Tests.App;
 
-/// <summary>The game played with its data folder on a small disk that is already full.</summary>
-public sealed class FullDiskRunTests
+/// <summary>The game played with its data folder on a small disk that takes no writes: full, or read-only.</summary>
+public sealed class UnwritableDiskRunTests
 {
     static int Run(string command, string args)
     {
@@ -19,44 +19,49 @@ public sealed class FullDiskRunTests
         catch (System.ComponentModel.Win32Exception) { return -1; }
     }
 
-    [Fact]
-    public void AFullDiskLosesTheLogAndTheSavesButNotTheRun()
+    [Theory]
+    [InlineData("full", "diskFull")]
+    [InlineData("read-only", "denied")]
+    public void TheRunGoesOnWithoutTheLogAndTheSaves(string disk, string failure)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempFolder();
-        string disk = Path.Combine(temp.path, "disk");
-        Directory.CreateDirectory(disk);
+        string mount = Path.Combine(temp.path, "disk");
+        Directory.CreateDirectory(mount);
         // Mounting needs the superuser; where it is refused, the injected faults of the log and
         // save tests stand in.
-        if (Run("mount", $"-t tmpfs -o size=64k tmpfs \"{disk}\"") != 0) return;
+        if (Run("mount", $"-t tmpfs -o size=64k tmpfs \"{mount}\"") != 0) return;
         try
         {
-            string data = Path.Combine(disk, "data");
+            string data = Path.Combine(mount, "data");
             Directory.CreateDirectory(data);
-            // Unbuffered: a buffer left over would fail again when the file is closed.
-            using (var fill = new FileStream(Path.Combine(disk, "fill"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (disk == "full")
             {
+                // Unbuffered: a buffer left over would fail again when the file is closed.
+                using var fill = new FileStream(Path.Combine(mount, "fill"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 var block = new byte[1024];
                 try { while (true) fill.Write(block); }
                 catch (IOException) { }
             }
+            else Assert.Equal(0, Run("mount", $"-o remount,ro \"{mount}\""));
             string report = Path.Combine(temp.path, "r.json");
 
             var (code, _, err) = AppRunTests.RunApp($"--headless --level 1 --seconds 3 --data-dir \"{data}\" --report \"{report}\"");
 
             Assert.True(code == 0, err);
+            Assert.DoesNotContain("Unhandled exception", err, StringComparison.Ordinal);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var save = doc.RootElement.GetProperty("save");
             Assert.False(save.GetProperty("written").GetBoolean());
-            Assert.Contains("No space left on device", save.GetProperty("writeError").GetString(), StringComparison.Ordinal);
+            Assert.Equal(failure, save.GetProperty("writeFailure").GetString());
+            Assert.StartsWith("Cannot write the save file", save.GetProperty("writeError").GetString(), StringComparison.Ordinal);
             Assert.Contains(AppRunTests.ErrorLines(err), l => l.Contains("Cannot write the save file", StringComparison.Ordinal));
-            Assert.DoesNotContain("Unhandled exception", err, StringComparison.Ordinal);
-            // The log file is dropped at its first line, once.
+            // The log file is given up once: at its first line on the full disk, at its opening on the read-only one.
             Assert.Single(err.Split('\n'), l => l.Contains("cannot write the log file", StringComparison.Ordinal));
         }
         finally
         {
-            Run("umount", $"\"{disk}\"");
+            Run("umount", $"\"{mount}\"");
         }
     }
 }
