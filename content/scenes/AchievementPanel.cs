@@ -94,10 +94,10 @@ internal static class AchievementPanel
     }
 
     /// <summary>A hidden gold line centred above the bottom edge, that fades out after each write.</summary>
-    static GUITextFadeOut NewsLine(Transform parent, Vector2 offset)
+    internal static GUITextFadeOut NewsLine(Transform parent, Vector2 offset, string name = "AchievementNews", float width = 900f, float fontSize = 30f)
     {
-        var news = Ui.Rect(parent, "AchievementNews", new Vector2(0.5f, 0f), offset, new Vector2(900, 48));
-        var line = UiKit.Label(news.transform, "Line", null, 30f, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 48), color: UiKit.Gold, bold: true);
+        var news = Ui.Rect(parent, name, new Vector2(0.5f, 0f), offset, new Vector2(width, 48));
+        var line = UiKit.Label(news.transform, "Line", null, fontSize, new Vector2(0.5f), Vector2.Zero, new Vector2(width, 48), color: UiKit.Gold, bold: true);
         line.raycastTarget = false;
         line.gameObject.SetActive(false);
         var fade = news.gameObject.AddComponent<GUITextFadeOut>();

@@ -26,6 +26,7 @@ internal static class LevelHud
         ouch.raycastTarget = false;
         ouch.transform.SetSiblingIndex(0);
         AchievementPanel.LevelNews();
+        SaveNoticeLine.Create();
 
         var (attributeBar, receiverBar) = Bar(hud, "HealthBar", GameIcons.Heart, Life, new Vector2(70, -24));
         root.AddComponent<HUDController>().healthImage = attributeBar;

@@ -63,6 +63,7 @@ public sealed class MenuScene : ISceneDefinition
         main.AddComponent<MoneyLabel>().text = money;
         var prize = FreePrizePanel.Create(m, c);
         var achievements = AchievementPanel.Create(m, c, time);
+        SaveNoticeLine.Create();
         StoreLinksPanel.Create(m);
         StoreLinksPanel.AddPortal();
         var skins = SkinShopPanel.Create(main, c, root, time);

@@ -7,13 +7,15 @@ public enum LogLevel { Info, Warning, Error }
 /// current runtime's buffer as written, and to standard error and a log file when the app turns
 /// those on for its run; those two get the text without its rich-text tags (&lt;b&gt;, &lt;color=...&gt;).
 /// Everything but the lines themselves belongs to the run: a line logged with no runtime current
-/// goes nowhere.
+/// goes nowhere. Logging never fails the run: a log file that cannot be written (a full disk) is
+/// dropped with one warning, and the lines go on to the buffer and standard error.
 /// </summary>
 public static class Log
 {
     sealed class Sink
     {
-        public StreamWriter? file;
+        public TextWriter? file;
+        public string filePath = "";
         public int errorCount;
         public bool toStandardError;
         public Action<LogLevel, string>? lineLogged;
@@ -69,12 +71,28 @@ public static class Log
         sink.lineLogged?.Invoke(level, text);
         if (!sink.toStandardError && sink.file is null) return;
         line = RichText.Strip(line);
-        if (sink.toStandardError)
-            lock (sStandardErrorLock) Console.Error.WriteLine(line);
+        if (sink.toStandardError) StandardError(line);
         if (sink.file is not null)
         {
             try { sink.file.WriteLine(line); }
-            catch (IOException) { Close(sink); }
+            catch (Exception e) when (IsWriteFault(e))
+            {
+                string path = sink.filePath;
+                Close(sink);
+                Write(LogLevel.Warning, $"cannot write the log file {path}: {e.Message}; it is not written for the rest of this run.");
+            }
+        }
+    }
+
+    static bool IsWriteFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
+
+    static void StandardError(string line)
+    {
+        lock (sStandardErrorLock)
+        {
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (IsWriteFault(e)) { }
         }
     }
 
@@ -107,14 +125,26 @@ public static class Log
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
-            sink.file = new StreamWriter(path, append: false) { AutoFlush = true };
+            Use(sink, new StreamWriter(path, append: false) { AutoFlush = true }, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            sink.file = null;
-            if (sink.toStandardError)
-                lock (sStandardErrorLock) Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
+            if (sink.toStandardError) StandardError($"warning: cannot write the log file {path}: {e.Message}");
         }
+    }
+
+    /// <summary>Appends the run's lines to <paramref name="writer"/> as to the log file at <paramref name="path"/> (tests hand in faulty writers).</summary>
+    internal static void OpenFile(TextWriter writer, string path)
+    {
+        var sink = sSink.Value;
+        Close(sink);
+        Use(sink, writer, path);
+    }
+
+    static void Use(Sink sink, TextWriter writer, string path)
+    {
+        sink.file = writer;
+        sink.filePath = path;
     }
 
     /// <summary>Stops writing the run's log file.</summary>
@@ -126,9 +156,14 @@ public static class Log
     /// <summary>Closes the file of a run that ends.</summary>
     internal static void EndRun(Runtime runtime) => Close(sSink[runtime]);
 
+    /// <summary>Forgets the file before disposing it: a dispose that fails (its flush hits the same full disk) must not leave a closed writer behind.</summary>
     static void Close(Sink sink)
     {
-        sink.file?.Dispose();
+        var file = sink.file;
         sink.file = null;
+        sink.filePath = "";
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (IsWriteFault(e)) { }
     }
 }

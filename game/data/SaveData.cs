@@ -104,7 +104,8 @@ public sealed class SaveData : Behaviour
     /// when nothing loaded a save file), "error" (the load's message logged, or empty), "repairs"
     /// (stored values brought into range), "written" (true when the last save attempted wrote the
     /// file; false when it failed, was refused, or no save was attempted), "writeError" (why the last
-    /// save failed or was refused; empty when it wrote or none was attempted) }.
+    /// save failed or was refused; empty when it wrote or none was attempted), "writeFailure" (its
+    /// kind: "diskFull", "denied", "fileKept", "other", or empty) }.
     /// </summary>
     public static void WriteReport(Utf8JsonWriter w) => WriteReport(w, LastLoad, LastWrite);
 
@@ -117,6 +118,7 @@ public sealed class SaveData : Behaviour
         w.WriteNumber("repairs", load?.repairs ?? 0);
         w.WriteBoolean("written", write?.written ?? false);
         w.WriteString("writeError", write?.error ?? "");
+        w.WriteString("writeFailure", write?.failure is { } f and not SaveFailure.None ? JsonNamingPolicy.CamelCase.ConvertName(f.ToString()) : "");
         w.WriteEndObject();
     }
 
@@ -140,24 +142,44 @@ public sealed class SaveData : Behaviour
         string path = filePath;
         if (savingOff.Length > 0)
         {
-            Wrote(false, "Not saved: " + savingOff + ".");
+            Wrote(false, "Not saved: " + savingOff + ".", SaveFailure.FileKept);
             return;
         }
         var records = GetISavableData();
         foreach (var r in records) r.Save();
         try
         {
-            AtomicFile.WriteAllBytes(path, SaveFileFormat.Write(records));
+            writeFile(path, SaveFileFormat.Write(records));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Wrote(false, $"Cannot write the save file {path}: {e.Message}");
+            Wrote(false, $"Cannot write the save file {path}: {e.Message}", FailureOf(e));
             Log.Error(lastSaveError);
             return;
         }
         Wrote(true, "");
         Log.Info("<b>File saved at: </b>" + path);
     });
+
+    /// <summary>Writes the file's bytes; tests put in the faults of a full or read-only disk.</summary>
+    internal Action<string, byte[]> writeFile = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes);
+
+    // The system's error numbers: on Unix systems the exception carries errno, on Windows an HRESULT.
+    const int ENOSPC = 28, EROFS = 30, EDQUOT_LINUX = 122, EDQUOT_BSD = 69;
+    const int DiskFullWindows = unchecked((int)0x80070070), HandleDiskFullWindows = unchecked((int)0x80070027), WriteProtectWindows = unchecked((int)0x80070013);
+
+    /// <summary>The kind of fault a failed write met.</summary>
+    internal static SaveFailure FailureOf(Exception e) => e switch
+    {
+        UnauthorizedAccessException => SaveFailure.Denied,
+        IOException { HResult: DiskFullWindows or HandleDiskFullWindows } => SaveFailure.DiskFull,
+        IOException { HResult: WriteProtectWindows } => SaveFailure.Denied,
+        IOException io when !OperatingSystem.IsWindows() && io.HResult is ENOSPC => SaveFailure.DiskFull,
+        IOException io when OperatingSystem.IsLinux() && io.HResult is EDQUOT_LINUX => SaveFailure.DiskFull,
+        IOException io when (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) && io.HResult is EDQUOT_BSD => SaveFailure.DiskFull,
+        IOException io when !OperatingSystem.IsWindows() && io.HResult is EROFS => SaveFailure.Denied,
+        _ => SaveFailure.Other,
+    };
 
     /// <summary>
     /// Reads the file and applies its records in stored order. Without a file, the defaults; with
@@ -266,10 +288,10 @@ public sealed class SaveData : Behaviour
         }
     }
 
-    void Wrote(bool written, string error)
+    void Wrote(bool written, string error, SaveFailure failure = SaveFailure.None)
     {
         lastSaveError = error;
-        lastWrite = new SaveWriteReport(written, error);
+        lastWrite = new SaveWriteReport(written, error, failure);
         sLastWrite.Value = lastWrite;
     }
 
