@@ -10,7 +10,8 @@ namespace Brackenfold.Engine.Prefs;
 /// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of
 /// one type; reading it as another type gives the default. Changes are written atomically: at the
 /// end of the frame when a runtime is running on this thread, at once otherwise, and at quit.
-/// A damaged file is logged and read as empty (a copy is kept beside it, see <see cref="DamagedCopies"/>).
+/// A damaged file is logged and read as empty (a copy is kept beside it, see <see cref="DamagedCopies"/>);
+/// one no copy can be made of (a pipe or a device in its place) is never written over in that run.
 /// The store never grows past what it reads back (<see cref="MaxFileBytes"/>, <see cref="MaxTextChars"/>):
 /// a change that would is refused.
 /// </summary>
