@@ -12,7 +12,7 @@ namespace Brackenfold.App;
 /// The executable. Every flag value is checked before anything is written: a bad one costs one line
 /// and status 2, and leaves the data folder, the log and the save file untouched. A run that could
 /// not write its screenshot (also one found before the run to be unwritable) or its report ends
-/// with status 1.
+/// with status 1. A data folder that another run holds is status 2, with nothing touched.
 /// </summary>
 public static class Program
 {
@@ -100,7 +100,17 @@ public static class Program
             Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {e.Message}");
             return 2;
         }
+        // Two games on one folder would each save over the other's progress: the second one stops
+        // here, before it has touched the log, the preferences or the save.
+        if (!DataFolder.TryLock(dataDir, out var held, out var lockProblem))
+        {
+            Console.Error.WriteLine($"error: {lockProblem}; close it first, or pass another --data-dir.");
+            return 2;
+        }
+        // Held until the process is gone: the last preference writes happen at its exit.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => GC.KeepAlive(held);
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (lockProblem.Length > 0) Log.Warning($"The data folder {dataDir} cannot be locked ({lockProblem}); another run on it would not be stopped.");
         if (o.aimStyle is { } style)
         {
             Brackenfold.Motion.Stance.AimStyleSetting.OverrideForRun(style);

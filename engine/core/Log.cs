@@ -124,7 +124,10 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
+            // Only a regular file is rotated, by a rename that reads nothing; a pipe or a device is left alone.
+            var kind = Brackenfold.Engine.IO.RegularFile.KindOf(path);
+            if (kind == Brackenfold.Engine.IO.FileKind.Special) throw new IOException("it is not a regular file");
+            if (kind == Brackenfold.Engine.IO.FileKind.Regular) File.Move(path, path + ".1", overwrite: true);
             Use(sink, new StreamWriter(path, append: false) { AutoFlush = true }, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

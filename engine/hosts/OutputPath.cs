@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Brackenfold.Engine.IO;
 
 namespace Brackenfold.Engine.Hosts;
 
@@ -7,7 +7,7 @@ namespace Brackenfold.Engine.Hosts;
 /// without touching the disk: its folder must exist or be makeable, and the path must not name a
 /// folder, a device, a pipe or any other file that is not a regular file.
 /// </summary>
-public static partial class OutputPath
+public static class OutputPath
 {
     /// <summary>Null when <paramref name="path"/> can take the file, else why not.</summary>
     public static string? Problem(string path)
@@ -29,24 +29,5 @@ public static partial class OutputPath
     }
 
     /// <summary>True when <paramref name="path"/> exists and is neither a regular file nor a folder (links followed).</summary>
-    public static bool IsSpecialFile(string path)
-    {
-        if (!File.Exists(path)) return false;
-        if (!OperatingSystem.IsLinux()) return false;
-        var buffer = new byte[StatxSize];
-        if (Statx(AtCwd, path, 0, StatxType, buffer) != 0) return false;
-        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
-        return (mode & FileTypeMask) != RegularFile;
-    }
-
-    // statx(2): the one stat call whose record has the same layout on every Linux architecture.
-    const int AtCwd = -100;
-    const uint StatxType = 0x1;
-    const int StatxSize = 256;
-    const int StatxModeOffset = 28;
-    const int FileTypeMask = 0xF000;
-    const int RegularFile = 0x8000;
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
+    public static bool IsSpecialFile(string path) => RegularFile.KindOf(path) == FileKind.Special;
 }

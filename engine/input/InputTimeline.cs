@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brackenfold.Engine.Core;
+using Brackenfold.Engine.IO;
 
 namespace Brackenfold.Engine.Input;
 
@@ -27,6 +28,9 @@ public sealed class InputTimeline : RuntimeSystem
     public override int Order => SystemOrder.InputTimeline;
 
     public IReadOnlyList<Step> steps => mSteps;
+
+    /// <summary>Largest timeline file read: hours of scripted play, far past any real script.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>Whether every event has been played.</summary>
     public bool done => mNext >= mSteps.Length && mReleaseNextFrame.Count == 0;
@@ -59,8 +63,14 @@ public sealed class InputTimeline : RuntimeSystem
     public static InputTimeline? Load(string path, out string error, IReadOnlyCollection<string>? buttons = null, IReadOnlyCollection<string>? axes = null)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        try
+        {
+            // A pipe or a device is refused before it is opened: one would block, the other never end.
+            var bytes = RegularFile.ReadAll(path, MaxFileBytes);
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
             error = $"cannot read {path}: {e.Message}";
             return null;

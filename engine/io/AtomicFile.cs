@@ -7,6 +7,8 @@ namespace Brackenfold.Engine.IO;
 /// Writes files so that a reader never sees half a file: the bytes go to a temporary file in the
 /// same folder, are flushed to disk, the temporary file is renamed over the target, and the folder
 /// itself is flushed so the rename survives a power loss too (where the platform allows it).
+/// A path that is a link (a save kept in a synced folder) is written where the link leads, in that
+/// folder, and the link stays.
 /// </summary>
 public static class AtomicFile
 {
@@ -15,7 +17,7 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
+        var full = FinalPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var tmp = TemporaryPath(full, Environment.ProcessId);
@@ -26,6 +28,26 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+        SyncFolder(dir);
+    }
+
+    /// <summary>Copies <paramref name="source"/> to <paramref name="path"/> the same way: whole, or not at all.</summary>
+    public static void Copy(string source, string path)
+    {
+        var full = FinalPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        var tmp = TemporaryPath(full, Environment.ProcessId);
+        try
+        {
+            File.Copy(source, tmp, overwrite: true);
+            using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) fs.Flush(flushToDisk: true);
             File.Move(tmp, full, overwrite: true);
         }
         catch
@@ -50,7 +72,7 @@ public static class AtomicFile
     /// </summary>
     public static int RemoveStaleTemporaries(string path)
     {
-        var full = Path.GetFullPath(path);
+        var full = FinalPath(path);
         var dir = Path.GetDirectoryName(full)!;
         string prefix = "." + Path.GetFileName(full) + ".";
         string[] candidates;
@@ -71,6 +93,20 @@ public static class AtomicFile
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return removed;
+    }
+
+    /// <summary>The full path of the file <paramref name="path"/> leads to, through any links; the path itself when it is no link.</summary>
+    public static string FinalPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) return Path.GetFullPath(target.FullName);
+        }
+        // Missing, or a loop of links: the path itself, which the rename then replaces.
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return full;
     }
 
     static bool IsRunning(int pid)

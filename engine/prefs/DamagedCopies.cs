@@ -28,6 +28,8 @@ public static class DamagedCopies
     /// </summary>
     public static string? Keep(string file, byte[]? bytes)
     {
+        // A pipe or a device has no bytes to keep: reading one would block or never end.
+        if (bytes is null && RegularFile.KindOf(file) != FileKind.Regular) return null;
         try
         {
             string? free = null;
@@ -36,13 +38,13 @@ public static class DamagedCopies
                 string copy = PathOf(file, i);
                 if (File.Exists(copy))
                 {
-                    if (SameBytes(copy, file, bytes)) return copy;
+                    if (RegularFile.KindOf(copy) == FileKind.Regular && SameBytes(copy, file, bytes)) return copy;
                 }
                 else if (!Directory.Exists(copy)) { free ??= copy; }
             }
             string target = free ?? PathOf(file, MaxCopies - 1);
             if (bytes is not null) AtomicFile.WriteAllBytes(target, bytes);
-            else File.Copy(file, target, overwrite: true);
+            else AtomicFile.Copy(file, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return null; }

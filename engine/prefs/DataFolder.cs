@@ -1,4 +1,5 @@
 using Brackenfold.Engine.Core;
+using Brackenfold.Engine.IO;
 
 namespace Brackenfold.Engine.Prefs;
 
@@ -11,6 +12,49 @@ namespace Brackenfold.Engine.Prefs;
 public static class DataFolder
 {
     public static string path => Application.persistentDataPath;
+
+    /// <summary>The file a running game holds locked in its data folder.</summary>
+    public const string LockFileName = "in-use.lock";
+
+    /// <summary>
+    /// Holds <paramref name="folder"/> for this process until <paramref name="held"/> is disposed, so
+    /// a second game on the same folder cannot save over the first one's progress. The lock is the
+    /// system's lock on an open file: it goes with the process, however it ends, so a killed run
+    /// leaves nothing that blocks the next. False when another process holds the folder; true with
+    /// <paramref name="held"/> null and <paramref name="why"/> set when no lock could be taken (a
+    /// read-only folder), which the run goes on without.
+    /// </summary>
+    public static bool TryLock(string folder, out IDisposable? held, out string why)
+    {
+        held = null;
+        why = "";
+        string file = Path.Combine(folder, LockFileName);
+        // A pipe in its place would block the open.
+        if (RegularFile.KindOf(file) is FileKind.Special or FileKind.Folder)
+        {
+            why = $"{file} is not a regular file";
+            return true;
+        }
+        try
+        {
+            held = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            why = $"the data folder {folder} is in use by another run of the game";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return true;
+        }
+    }
+
+    // The lock refused: EWOULDBLOCK where files are locked with flock, a sharing or lock violation on Windows.
+    static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) : e.HResult is 11 or 35;
 
     /// <summary>Makes <paramref name="folder"/> the data folder of <paramref name="runtime"/>.</summary>
     public static void Set(Runtime runtime, string folder) => Application.dataPath[runtime] = folder;

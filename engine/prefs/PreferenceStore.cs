@@ -10,7 +10,8 @@ namespace Brackenfold.Engine.Prefs;
 /// Typed key-value preferences (int, float, string) kept in one JSON file. A key holds one value of
 /// one type; reading it as another type gives the default. Changes are written atomically: at the
 /// end of the frame when a runtime is running on this thread, at once otherwise, and at quit.
-/// A damaged file is logged and read as empty (a copy is kept beside it, see <see cref="DamagedCopies"/>).
+/// A damaged file is logged and read as empty (a copy is kept beside it, see <see cref="DamagedCopies"/>);
+/// one no copy can be made of (a pipe or a device in its place) is never written over in that run.
 /// The store never grows past what it reads back (<see cref="MaxFileBytes"/>, <see cref="MaxTextChars"/>):
 /// a change that would is refused.
 /// </summary>
@@ -65,6 +66,8 @@ public sealed class PreferenceStore
     /// <summary>Keys whose value was repaired but stays in the file, as no copy of it could be made.</summary>
     readonly HashSet<string> mLeftInFile = new(StringComparer.Ordinal);
     int mRepairs;
+    /// <summary>The file could not be read and no copy of it was made: nothing is written over it.</summary>
+    bool mWritingOff;
 
     /// <summary>Full path of the store's file.</summary>
     public string path { get; }
@@ -342,7 +345,7 @@ public sealed class PreferenceStore
     {
         lock (mLock)
         {
-            if (!mDirty) return;
+            if (!mDirty || mWritingOff) return;
             mDirty = false;
             try
             {
@@ -404,14 +407,9 @@ public sealed class PreferenceStore
     {
         tooLong = null;
         byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return "";
-            if (info.Length > MaxFileBytes) return Damaged($"the file is {info.Length} bytes, more than {MaxFileBytes}", null);
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { bytes = RegularFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return ""; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Damaged(e.Message, null);
         }
@@ -473,8 +471,10 @@ public sealed class PreferenceStore
     string Damaged(string why, byte[]? bytes)
     {
         string? copy = DamagedCopies.Keep(path, bytes);
+        // Its bytes exist nowhere else: the file stays as it is, and changes live for this run only.
+        if (copy is null) mWritingOff = true;
         string message = $"The preference store {path} is damaged ({why}); starting with no preferences" +
-            (copy is null ? "; no copy of it could be made." : $", a copy is kept as {copy}.");
+            (copy is null ? "; no copy of it could be made, so changes are kept for this run only and the file stays as it was." : $", a copy is kept as {copy}.");
         Log.Error(message);
         return message;
     }

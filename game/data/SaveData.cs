@@ -273,20 +273,7 @@ public sealed class SaveData : Behaviour
     }
 
     /// <summary>The file's bytes, or null when there is no file.</summary>
-    static byte[]? ReadFile(string path)
-    {
-        FileStream stream;
-        try { stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
-        using (stream)
-        {
-            long length = stream.Length;
-            if (length > SaveFileReader.MaxFileBytes) throw new InvalidDataException($"the file is {length} bytes, more than a save file can be");
-            var bytes = new byte[length];
-            stream.ReadExactly(bytes);
-            return bytes;
-        }
-    }
+    static byte[]? ReadFile(string path) => SaveFileReader.ReadFile(path);
 
     void Wrote(bool written, string error, SaveFailure failure = SaveFailure.None)
     {

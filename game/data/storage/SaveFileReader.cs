@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Brackenfold.Engine.IO;
 using Brackenfold.Game.Data.Levels;
 using Brackenfold.Game.Skills;
 using static Brackenfold.Game.Data.Storage.SaveFileNames;
@@ -24,6 +25,17 @@ internal static class SaveFileReader
 
     // Some writers split a long generic type name between the type and the library name.
     static readonly PayloadOptions sOptions = new() { UndoTruncatedTypeNames = true };
+
+    /// <summary>
+    /// The bytes of the save file at <paramref name="path"/>, or null when there is none. Only a
+    /// regular file of at most <see cref="MaxFileBytes"/> is read: anything else (a pipe, a device,
+    /// a link to one) throws <see cref="InvalidDataException"/> before it is opened.
+    /// </summary>
+    public static byte[]? ReadFile(string path)
+    {
+        try { return RegularFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+    }
 
     /// <summary>The records of the stream in stored order (null entries left out).</summary>
     public static List<ISavable> Read(byte[] bytes)
