@@ -89,6 +89,22 @@ public static class Program
         return null;
     }
 
+    /// <summary>
+    /// In the window, the same words on a card until the player closes it (at most a minute, or the
+    /// run's own --frames/--seconds); nothing in the data folder is read or written.
+    /// </summary>
+    static void ShowFolderInUse(Options o, Runtime runtime, string line)
+    {
+        Brackenfold.Content.Scenes.FolderInUseScene.message.Value = line;
+        runtime.scenes.LoadSceneNow(Brackenfold.Content.Scenes.FolderInUseScene.SceneName);
+        double limit = o.seconds > 0 ? o.seconds : FolderInUseSeconds;
+        try { new WindowHost(runtime, Title) { screenshotPath = o.screenshot }.Run((done, elapsedAfterNext) => (o.frames > 0 && done + 1 >= o.frames) || elapsedAfterNext >= limit); }
+        catch (WindowUnavailableException) { }
+    }
+
+    /// <summary>Seconds the folder-in-use card stays up when the player does not close it.</summary>
+    const double FolderInUseSeconds = 60;
+
     static int Run(Options o, Runtime runtime)
     {
         Log.toStandardError = true;
@@ -104,7 +120,9 @@ public static class Program
         // here, before it has touched the log, the preferences or the save.
         if (!DataFolder.TryLock(dataDir, out var held, out var lockProblem))
         {
-            Console.Error.WriteLine($"error: {lockProblem}; close it first, or pass another --data-dir.");
+            var line = $"{lockProblem}; close it first, or pass another --data-dir.";
+            Console.Error.WriteLine("error: " + line);
+            if (!o.headless) ShowFolderInUse(o, runtime, char.ToUpperInvariant(line[0]) + line[1..]);
             return 2;
         }
         // Held until the process is gone: the last preference writes happen at its exit.

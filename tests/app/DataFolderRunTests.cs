@@ -3,6 +3,7 @@ using System.Text.Json;
 using Brackenfold.Engine.Hosts;
 using Brackenfold.Engine.Prefs;
 using Brackenfold.Tests.Engine.Prefs;
+using Brackenfold.Tests.TestKit;
 
 namespace Brackenfold.Tests.App;
 
@@ -82,6 +83,28 @@ public sealed class DataFolderRunTests
 
         (code, _, err) = AppRunTests.RunApp($"--headless --frames 5 --data-dir \"{data}\" --report \"{report}\"");
         Assert.True(code == 0, err);
+    }
+
+    /// <summary>In the window the player reads it on a card too, and the folder is still untouched.</summary>
+    [DisplayFact]
+    public void AWindowedStartOnAFolderInUseSaysSoOnACard()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.path, "data");
+        var shot = Path.Combine(temp.path, "in-use.png");
+        var (code, _, err) = AppRunTests.RunApp($"--headless --frames 5 --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        var before = Snapshot(data);
+
+        Assert.True(DataFolder.TryLock(data, out var held, out var why), why);
+        using (held)
+        {
+            (code, _, err) = AppRunTests.RunApp($"--frames 30 --screenshot \"{shot}\" --data-dir \"{data}\"");
+            Assert.Equal(2, code);
+            Assert.Contains("is in use by another run of the game", Assert.Single(AppRunTests.ErrorLines(err)));
+            Assert.True(PngProbe.Read(shot).distinctColours > 20, "the card was not drawn");
+            Assert.Equal(before, Snapshot(data));
+        }
     }
 
     /// <summary>
