@@ -130,7 +130,7 @@ public sealed partial class Autopilot
             bool stands = Mark(t, head: false).Y >= LyingHeight;
             float d = Vector3.DistanceSquared(at, t.Transform.position);
             // A thrower within its reach of the archer counts as nearer than any other: it is wearing her down.
-            bool threat = ThreatensArcher(t) && d < ThreatRange * ThreatRange;
+            bool threat = t is WarriorThrowing thrower && Threatens(thrower, at);
             if (threat) d -= ThreatRange * ThreatRange;
             if ((stands && !bestStands) || (stands == bestStands && d < bestDistance)) { best = t; bestDistance = d; bestStands = stands; }
         }

@@ -139,7 +139,4 @@ public sealed partial class Autopilot
             if (Threatens(thrower, at)) return true;
         return false;
     }
-
-    /// <summary>Whether a foe is aiming its throws at the archer: it comes first, before it wears her down.</summary>
-    static bool ThreatensArcher(FightTarget t) => t is WarriorThrowing { enemy: PlayerDamageListner };
 }

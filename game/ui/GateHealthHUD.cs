@@ -47,14 +47,11 @@ public sealed class GateHealthHUD : Behaviour, IGateHealthDisplay
         }
     }
 
-    /// <summary>The text of the latest warning; null before the first.</summary>
-    public string? lastWarning { get; private set; }
-
     void Warn(string key)
     {
-        lastWarning = Localize.Text(key);
-        Log.Info($"Gate: {lastWarning}");
-        warning!.Write(lastWarning);
+        var text = Localize.Text(key);
+        Log.Info($"Gate: {text}");
+        warning!.Write(text);
     }
 
     void Flash()

@@ -30,6 +30,21 @@ public sealed class SaveNoticeTests
 
     static string Text(string key) => LocalizationService.Instance!.GetTextByKey(key);
 
+    /// <summary>The game's content and hub in <paramref name="s"/>, and the menu entered; the hub's save.</summary>
+    static SaveData EnterMenu(SceneRunner s)
+    {
+        ContentCatalog.RegisterAll(s.runtime);
+        var save = Hub.Ensure().saveData;
+        LoadMenu(s);
+        return save;
+    }
+
+    static void LoadMenu(SceneRunner s)
+    {
+        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
+        s.Step(2);
+    }
+
     [Theory]
     [InlineData("disk full", "saveFailedDiskFull")]
     [InlineData("read-only disk", "saveFailedDenied")]
@@ -39,10 +54,7 @@ public sealed class SaveNoticeTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        var save = Hub.Ensure().saveData;
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        var save = EnterMenu(s);
         Text line() => EngineObject.FindObjectOfType<SaveNotice>()!.line!.textUI!;
         bool shown() => line().gameObject.activeInHierarchy;
         void fadeOut() => s.RunSeconds(GUITextFadeOut.RealtimeHoldSeconds + 4.2f);
@@ -60,8 +72,7 @@ public sealed class SaveNoticeTests
         save.Save();
         s.Step();
         Assert.False(shown());
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        LoadMenu(s);
         save.Save();
         s.Step();
         Assert.False(shown());
@@ -84,10 +95,7 @@ public sealed class SaveNoticeTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        var save = Hub.Ensure().saveData;
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        var save = EnterMenu(s);
         var notice = EngineObject.FindObjectOfType<SaveNotice>()!;
         string told = "";
         void saveAndRead()
@@ -119,10 +127,7 @@ public sealed class SaveNoticeTests
     {
         using var s = new SceneRunner();
         using var folder = new TempFolder();
-        ContentCatalog.RegisterAll(s.runtime);
-        var save = Hub.Ensure().saveData;
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        var save = EnterMenu(s);
         Text line() => EngineObject.FindObjectOfType<SaveNotice>()!.line!.textUI!;
 
         // The save on the way out of the menu: its line is up for one frame.
@@ -130,14 +135,12 @@ public sealed class SaveNoticeTests
         save.Save();
         s.Step();
         Assert.True(line().gameObject.activeInHierarchy);
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        LoadMenu(s);
         Assert.True(line().gameObject.activeInHierarchy);
         Assert.Contains(Text("saveFailedDiskFull"), line().text, StringComparison.Ordinal);
 
         s.RunSeconds(GUITextFadeOut.RealtimeHoldSeconds + 4.2f);
-        s.runtime.scenes.LoadSceneNow(MenuScene.SceneName);
-        s.Step(2);
+        LoadMenu(s);
         Assert.False(line().gameObject.activeInHierarchy);
     }
 }
